@@ -1,0 +1,24 @@
+namespace Regolith.Engine.Core;
+
+/// <summary>The world's platform services (store, audio, vibrator, ...) and its shared subsystems, by type.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> services = new();
+
+    public void Set<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T Get<T>() where T : class =>
+        TryGet<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the world.");
+
+    public T? TryGet<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var service = create();
+        services[typeof(T)] = service;
+        return service;
+    }
+
+    internal IEnumerable<object> All => services.Values;
+}

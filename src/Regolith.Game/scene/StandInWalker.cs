@@ -1,0 +1,35 @@
+using System.Numerics;
+using Regolith.Engine.Scene;
+
+namespace Regolith.Game.Scene;
+
+/// <summary>
+/// Walks the astronaut's capsule over the ground in the direction it is given (x right, y forward, length up
+/// to 1), turning to face where it goes and staying on the open ground inside the rocks.
+/// </summary>
+public sealed class StandInWalker : Component
+{
+    /// <summary>Units per second at full stick.</summary>
+    public float Speed { get; set; } = 6f;
+
+    /// <summary>Degrees per second the body turns towards where it walks.</summary>
+    public float TurnSpeed { get; set; } = 720f;
+
+    public Vector2 Direction { get; set; }
+
+    protected override void OnFrame()
+    {
+        var direction = Direction;
+        var length = direction.Length();
+        if (length < 0.01f) return;
+        if (length > 1f) direction /= length;
+
+        var move = new Vector3(direction.X, 0, direction.Y);
+        var limit = ColonyLayout.GroundHalfSize - 1f;
+        var next = Object.Position + move * Speed * Time.DeltaTime;
+        next.X = Math.Clamp(next.X, -limit, limit);
+        next.Z = Math.Clamp(next.Z, -limit, limit);
+        Object.Position = next;
+        Object.Rotation = Rotations.RotateTowards(Object.Rotation, Rotations.LookRotation(move), TurnSpeed * Time.DeltaTime);
+    }
+}

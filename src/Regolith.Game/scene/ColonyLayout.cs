@@ -44,14 +44,14 @@ public static class ColonyLayout
     /// <summary>Half the side of the square of open ground; rocks ring it beyond this.</summary>
     public const float GroundHalfSize = 24f;
 
-    /// <summary>Where the player stands when a level begins: a few steps in front of the Mars walker.</summary>
-    public static readonly Vector3 PlayerEndPoint = new(0, 0, -10);
+    /// <summary>Where the player stands when a level begins: a few steps from the Mars walker's door.</summary>
+    public static readonly Vector3 PlayerEndPoint = new(0, 0, -12);
 
     /// <summary>Where the starship appears, high above the southern plain.</summary>
-    public static readonly Vector3 StarshipStartPoint = new(0, 30, -60);
+    public static readonly Vector3 StarshipStartPoint = new(-8, 30, -60);
 
     /// <summary>Where the starship hovers to set the Mars walker down and pick it up again: over the landing spot.</summary>
-    public static readonly Vector3 StarshipDeliverPoint = new(0, 5, -16);
+    public static readonly Vector3 StarshipDeliverPoint = new(-8, 5, -17);
 
     /// <summary>Where the starship flies off to, beyond the northern rim.</summary>
     public static readonly Vector3 StarshipEndPoint = new(0, 35, 70);
@@ -61,8 +61,8 @@ public static class ColonyLayout
 
     public static IReadOnlyList<ColonyPlace> Places { get; } =
     [
-        new(MarsWalker, PlaceKind.MarsWalker, new Vector3(0, 0, -16)),
-        new(StartPad, PlaceKind.StartPad, new Vector3(-7, 0, -11)),
+        new(MarsWalker, PlaceKind.MarsWalker, new Vector3(-8, 0, -17), Heading: 90),
+        new(StartPad, PlaceKind.StartPad, new Vector3(-7, 0, -10)),
         new(AndroidPost, PlaceKind.AndroidPost, new Vector3(7, 0, -11), Heading: 200),
         new(MainStorage, PlaceKind.MainStorage, new Vector3(-8, 0, -3), Heading: 90),
         new(Workbench, PlaceKind.Workbench, new Vector3(0, 0, -2)),

@@ -87,7 +87,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = Json.Options.Encoder }))
         {
             writer.WriteStartObject();
             // Sorted, so that a file that did not change in meaning does not change in text either.
@@ -138,6 +138,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return null;
         }
         catch (JsonException e)
+        {
+            return e.Message;
+        }
+        catch (InvalidOperationException e) // a string that is not valid UTF-8
         {
             return e.Message;
         }

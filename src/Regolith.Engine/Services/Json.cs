@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -6,7 +7,7 @@ namespace Regolith.Engine.Services;
 
 /// <summary>
 /// Plain records to and from JSON with one set of options for the whole game: public fields and properties
-/// under their names as written, enumerations as numbers, compact output. Reading ignores keys the type
+/// under their names as written, enumerations as numbers, compact output with only the escapes JSON needs. Reading ignores keys the type
 /// does not have, leaves absent ones at their defaults and accepts comments and trailing commas, so
 /// authored tables can be annotated.
 /// </summary>
@@ -64,6 +65,8 @@ public static class Json
             WriteIndented = false,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
+            // Nothing here goes into a web page, and saves stay readable: "<Name>" rather than "\u003CName\u003E".
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         options.MakeReadOnly();

@@ -164,6 +164,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
         DamagedCopyPath = copy;
+        // The next save replaces the damaged file even if nothing is set, so it is not copied again at every start.
+        HasUnsavedChanges = true;
         log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' " +
                     "and starting with empty preferences.");
     }

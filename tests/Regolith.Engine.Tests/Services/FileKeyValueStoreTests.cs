@@ -115,10 +115,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains(Prefs, warning.Message);
         Assert.Contains(expectedCopy, warning.Message);
 
-        store.SetString("a", "fresh");
         store.Save();
-        Assert.Equal("fresh", Open().GetString("a"));
+        var reopened = Open();
+        Assert.Null(reopened.DamagedCopyPath);
+        Assert.False(reopened.HasKey("a"));
         Assert.Equal(damaged, File.ReadAllBytes(expectedCopy));
+        Assert.Single(log.Entries);
     }
 
     [Fact]

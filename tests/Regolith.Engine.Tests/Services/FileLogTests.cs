@@ -1,7 +1,7 @@
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 
-namespace Regolith.Engine.Tests.Diagnostics;
+namespace Regolith.Engine.Tests.Services;
 
 public sealed class FileLogTests : IDisposable
 {

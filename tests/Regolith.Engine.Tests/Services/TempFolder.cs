@@ -1,4 +1,4 @@
-namespace Regolith.Engine.Tests;
+namespace Regolith.Engine.Tests.Services;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it.</summary>
 public sealed class TempFolder : IDisposable

@@ -7,9 +7,9 @@ namespace Regolith.Engine.Services;
 
 /// <summary>
 /// Plain records to and from JSON with one set of options for the whole game: public fields and properties
-/// under their names as written, enumerations as numbers, compact output with only the escapes JSON needs. Reading ignores keys the type
-/// does not have, leaves absent ones at their defaults and accepts comments and trailing commas, so
-/// authored tables can be annotated.
+/// under their names as written, enumerations as numbers, compact output with only the escapes JSON needs.
+/// Reading ignores keys the type does not have, leaves absent ones at their defaults and accepts comments
+/// and trailing commas, so authored tables can be annotated.
 /// </summary>
 public static class Json
 {

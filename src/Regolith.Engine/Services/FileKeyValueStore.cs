@@ -41,6 +41,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public bool HasUnsavedChanges { get; private set; }
 
+    /// <summary>
+    /// True when the file found at start could be neither read nor kept aside: saving then would destroy
+    /// it, so saves are refused for this run.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") =>
@@ -67,6 +73,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void Save()
     {
         if (!HasUnsavedChanges) return;
+        if (IsReadOnly)
+        {
+            log.Error($"Not saving preferences: '{FilePath}' could not be read at start and is left as it is.");
+            return;
+        }
         try
         {
             var bytes = Serialize();
@@ -108,7 +119,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not read preferences from '{FilePath}': {e.Message}; starting with empty preferences.");
+            IsReadOnly = true;
+            log.Error($"Could not read preferences from '{FilePath}': {e.Message}; starting with empty preferences " +
+                      "and leaving the file untouched.");
             return;
         }
 
@@ -159,8 +172,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            IsReadOnly = true;
             log.Error($"Preferences in '{FilePath}' are damaged ({problem}) and could not be copied to '{copy}' " +
-                      $"({e.Message}); starting with empty preferences, and the next save replaces the damaged file.");
+                      $"({e.Message}); starting with empty preferences and leaving the damaged file untouched.");
             return;
         }
         DamagedCopyPath = copy;

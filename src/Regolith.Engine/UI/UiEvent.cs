@@ -1,0 +1,76 @@
+using Regolith.Engine.Core;
+using Regolith.Engine.Diagnostics;
+
+namespace Regolith.Engine.UI;
+
+/// <summary>
+/// Listeners of a widget. They run in the order added; a listener that throws is logged and the others
+/// still run. Listeners added or removed during a call take effect from the next call.
+/// </summary>
+public abstract class UiEventBase<TListener> where TListener : Delegate
+{
+    private readonly List<TListener> listeners = new();
+    private TListener[] snapshot = [];
+    private bool dirty;
+
+    public int Count => listeners.Count;
+
+    public void Add(TListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+        dirty = true;
+    }
+
+    /// <summary>Removes the last added copy of the listener, if present.</summary>
+    public void Remove(TListener listener)
+    {
+        var index = listeners.LastIndexOf(listener);
+        if (index < 0) return;
+        listeners.RemoveAt(index);
+        dirty = true;
+    }
+
+    public void RemoveAll()
+    {
+        listeners.Clear();
+        dirty = true;
+    }
+
+    /// <summary>The listeners as they were when the call began.</summary>
+    protected TListener[] Current()
+    {
+        if (dirty)
+        {
+            snapshot = listeners.ToArray();
+            dirty = false;
+        }
+        return snapshot;
+    }
+
+    protected static void Report(World world, string what, Exception e) => world.Log.Error($"{what} listener failed: {e}");
+}
+
+public sealed class UiEvent : UiEventBase<Action>
+{
+    internal void Invoke(World world, string what)
+    {
+        foreach (var listener in Current())
+        {
+            try { listener(); }
+            catch (Exception e) { Report(world, what, e); }
+        }
+    }
+}
+
+public sealed class UiEvent<T> : UiEventBase<Action<T>>
+{
+    internal void Invoke(World world, T value, string what)
+    {
+        foreach (var listener in Current())
+        {
+            try { listener(value); }
+            catch (Exception e) { Report(world, what, e); }
+        }
+    }
+}

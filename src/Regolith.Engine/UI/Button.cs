@@ -20,7 +20,7 @@ public sealed class Button : Selectable
     public void Click()
     {
         if (!CanTakeInput) return;
-        Clicked.Invoke(World, $"Click of button '{Name}'");
+        Clicked.Invoke(this, "Click");
     }
 
     internal override void PointerDown(Vector2 point, UiRect rect) => pressed = true;

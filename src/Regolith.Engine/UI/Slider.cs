@@ -51,7 +51,7 @@ public sealed class Slider : Selectable
             var clamped = Clamp(value);
             if (float.IsNaN(clamped) || clamped == this.value) return;
             this.value = clamped;
-            ValueChanged.Invoke(World, clamped, $"Value change of slider '{Name}'");
+            ValueChanged.Invoke(this, "Value change", clamped);
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class Toggle : Selectable
         {
             if (isOn == value) return;
             SetIsOnWithoutNotify(value);
-            ValueChanged.Invoke(World, value, $"Value change of toggle '{Name}'");
+            ValueChanged.Invoke(this, "Value change", value);
         }
     }
 

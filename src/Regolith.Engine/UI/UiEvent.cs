@@ -1,5 +1,5 @@
-using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Scene;
 
 namespace Regolith.Engine.UI;
 
@@ -48,29 +48,31 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
         return snapshot;
     }
 
-    protected static void Report(World world, string what, Exception e) => world.Log.Error($"{what} listener failed: {e}");
+    /// <summary>The message is built only on failure, so raising an event allocates nothing.</summary>
+    protected static void Report(Component owner, string kind, Exception e) =>
+        owner.World.Log.Error($"{kind} listener of {owner.GetType().Name} on '{owner.Name}' failed: {e}");
 }
 
 public sealed class UiEvent : UiEventBase<Action>
 {
-    internal void Invoke(World world, string what)
+    internal void Invoke(Component owner, string kind)
     {
         foreach (var listener in Current())
         {
             try { listener(); }
-            catch (Exception e) { Report(world, what, e); }
+            catch (Exception e) { Report(owner, kind, e); }
         }
     }
 }
 
 public sealed class UiEvent<T> : UiEventBase<Action<T>>
 {
-    internal void Invoke(World world, T value, string what)
+    internal void Invoke(Component owner, string kind, T value)
     {
         foreach (var listener in Current())
         {
             try { listener(value); }
-            catch (Exception e) { Report(world, what, e); }
+            catch (Exception e) { Report(owner, kind, e); }
         }
     }
 }

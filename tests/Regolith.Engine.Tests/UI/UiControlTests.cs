@@ -71,11 +71,12 @@ public class UiControlTests
         var after = 0;
         button.Clicked.Add(() => throw new InvalidOperationException("boom"));
         button.Clicked.Add(() => after++);
-        t.Log.ExpectError("Click of button 'Play'");
+        t.Log.ExpectError("Click listener of Button on 'Play'");
 
         button.Click();
 
         Assert.Equal(1, after);
+        Assert.True(t.Log.Contains("boom"));
     }
 
     [Fact]

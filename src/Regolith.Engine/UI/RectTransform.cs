@@ -48,12 +48,5 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle as drawn on a canvas of the given size in canvas pixels.</summary>
-    public UiRect ComputeRect(Vector2 canvasSize) => ComputeFrame(Object, canvasSize).Rect;
-
-    /// <summary>The frame of any object under a canvas; the canvas itself fills the canvas size.</summary>
-    public static UiFrame ComputeFrame(SceneObject obj, Vector2 canvasSize)
-    {
-        if (obj.Parent is null || obj.GetComponent<Canvas>() is not null) return UiFrame.Root(canvasSize);
-        return ComputeFrame(obj.Parent, canvasSize).Child(obj.GetComponent<RectTransform>());
-    }
+    public UiRect ComputeRect(Vector2 canvasSize) => UiFrame.Of(Object, canvasSize).Rect;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Scene;
 
 namespace Regolith.Engine.UI;
 
@@ -9,6 +10,13 @@ namespace Regolith.Engine.UI;
 public readonly record struct UiFrame(UiRect Layout, Vector2 Offset, Vector2 Scale)
 {
     public static UiFrame Root(Vector2 canvasSize) => new(new UiRect(0, 0, canvasSize.X, canvasSize.Y), Vector2.Zero, Vector2.One);
+
+    /// <summary>The frame of any object under a canvas; the canvas's own object fills the canvas size.</summary>
+    public static UiFrame Of(SceneObject obj, Vector2 canvasSize)
+    {
+        if (obj.Parent is null || obj.GetComponent<Canvas>() is not null) return Root(canvasSize);
+        return Of(obj.Parent, canvasSize).Child(obj.GetComponent<RectTransform>());
+    }
 
     /// <summary>The rectangle as drawn, in canvas pixels.</summary>
     public UiRect Rect => UiRect.FromMinMax(ToCanvas(Layout.Min), ToCanvas(Layout.Max));

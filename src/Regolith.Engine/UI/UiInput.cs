@@ -86,7 +86,7 @@ public sealed class UiInput
 
     private void Deliver(Selectable target, Canvas canvas, Vector2 screenPoint, bool down)
     {
-        var rect = RectTransform.ComputeFrame(target.Object, canvas.CanvasSize(ScreenSize)).Rect;
+        var rect = UiFrame.Of(target.Object, canvas.CanvasSize(ScreenSize)).Rect;
         var point = ToCanvas(canvas, screenPoint);
         if (down) target.PointerDown(point, rect);
         else target.PointerDrag(point, rect);

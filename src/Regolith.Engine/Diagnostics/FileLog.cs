@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+using Regolith.Engine.Core;
+
+namespace Regolith.Engine.Diagnostics;
+
+/// <summary>
+/// The engine log on disk: timestamped lines in <c>regolith.log</c> in the save folder, each flushed at once
+/// so the last lines survive a crash, and optionally echoed to another writer such as standard error.
+/// A log that grew past <see cref="RotateAtBytes"/> is moved to <c>regolith.1.log</c> when a new one starts.
+/// Writing is serialised by a lock, so a signal handler on another thread may log too.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    public const string FileName = "regolith.log";
+    public const string PreviousFileName = "regolith.1.log";
+    public const long RotateAtBytes = 1024 * 1024;
+
+    private readonly object gate = new();
+    private readonly IUtcClock clock;
+    private readonly TextWriter? echo;
+    private StreamWriter? file;
+
+    /// <param name="echo">Also receives every line, for example <see cref="Console.Error"/>; null for none.</param>
+    public FileLog(string folder, TextWriter? echo = null, IUtcClock? clock = null)
+    {
+        this.clock = clock ?? new SystemUtcClock();
+        this.echo = echo;
+        FilePath = Path.Combine(folder, FileName);
+        PreviousFilePath = Path.Combine(folder, PreviousFileName);
+        try
+        {
+            RotateIfLarge();
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a log file the game still runs; the lines go to standard error instead.
+            Console.Error.WriteLine($"Cannot write the log file '{FilePath}': {e.Message}");
+        }
+    }
+
+    public string FilePath { get; }
+
+    public string PreviousFilePath { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"{clock.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
+            echo?.WriteLine(line);
+            // Without a working log file the lines must still go somewhere.
+            if (!TryWriteFile(line) && echo is null) Console.Error.WriteLine(line);
+        }
+    }
+
+    private bool TryWriteFile(string line)
+    {
+        if (file is null) return false;
+        try
+        {
+            file.WriteLine(line);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Cannot write the log file '{FilePath}' any more: {e.Message}");
+            // Closing would try to flush again and fail the same way; the handle goes with the writer.
+            file = null;
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private void RotateIfLarge()
+    {
+        var current = new FileInfo(FilePath);
+        if (current.Exists && current.Length > RotateAtBytes) File.Move(FilePath, PreviousFilePath, overwrite: true);
+    }
+}

@@ -1,0 +1,58 @@
+using Regolith.Engine.Core;
+using Regolith.Engine.Diagnostics;
+
+namespace Regolith.Engine.Tests.Services;
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly ManualUtcClock clock = new(new DateTime(2026, 12, 23, 12, 0, 1, 250, DateTimeKind.Utc));
+
+    public void Dispose() => folder.Dispose();
+
+    private string LogFile => folder.File(FileLog.FileName);
+    private string PreviousFile => folder.File(FileLog.PreviousFileName);
+
+    [Fact]
+    public void Writes_timestamped_lines_to_the_file_and_the_echo()
+    {
+        var echo = new StringWriter();
+        using (var log = new FileLog(folder.Path, echo, clock))
+        {
+            log.Info("started");
+            clock.Advance(TimeSpan.FromSeconds(2));
+            log.Warning("low fuel");
+        }
+
+        string[] expected = ["2026-12-23T12:00:01.250Z [Info] started", "2026-12-23T12:00:03.250Z [Warning] low fuel"];
+        Assert.Equal(expected, File.ReadAllLines(LogFile));
+        Assert.Equal(expected, echo.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_small_log_is_continued_and_a_large_one_moved_aside_at_start()
+    {
+        File.WriteAllText(LogFile, "earlier run\n");
+        using (var log = new FileLog(folder.Path, clock: clock)) log.Info("second run");
+        Assert.Equal(["earlier run", "2026-12-23T12:00:01.250Z [Info] second run"], File.ReadAllLines(LogFile));
+        Assert.False(File.Exists(PreviousFile));
+
+        File.AppendAllText(LogFile, new string('x', (int)FileLog.RotateAtBytes));
+        using (var log = new FileLog(folder.Path, clock: clock)) log.Info("third run");
+
+        Assert.Equal(["2026-12-23T12:00:01.250Z [Info] third run"], File.ReadAllLines(LogFile));
+        Assert.StartsWith("earlier run", File.ReadAllText(PreviousFile));
+    }
+
+    [Fact]
+    public void Lines_from_several_threads_stay_whole()
+    {
+        using (var log = new FileLog(folder.Path, clock: clock))
+            Parallel.For(0, 400, i => log.Info($"line {i} {new string('y', 200)}"));
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(400, lines.Length);
+        Assert.All(lines, line => Assert.Matches(@"^2026-12-23T12:00:01\.250Z \[Info\] line \d+ y{200}$", line));
+        Assert.Equal(400, lines.Select(l => l.Split(' ')[3]).Distinct().Count());
+    }
+}

@@ -4,6 +4,7 @@ using Regolith.Desktop.Session;
 using Regolith.Desktop.Startup;
 using Regolith.Desktop.Window;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Services;
 
 namespace Regolith.Desktop;
 
@@ -27,20 +28,27 @@ public static class Program
             return 0;
         }
 
-        var saveDir = SaveLocation.Resolve(options.SaveDir);
-        Directory.CreateDirectory(saveDir);
-        ILog log = new ConsoleLog();
-        log.Info($"Saves and the log live in {saveDir}.");
+        string saveDir;
+        try
+        {
+            saveDir = SaveFolder.Prepare(options.SaveDir);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Regolith: {e.Message}");
+            return 1;
+        }
+        using var log = new FileLog(saveDir, echo: Console.Error);
+        log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
 
         using var signals = new QuitSignals();
+        if (!options.Headless) return RunWindow(options, log, saveDir, signals);
         using var session = new GameSession(log, saveDir);
-        return options.Headless
-            ? HeadlessRunner.Run(session, options.Frames, signals)
-            : RunWindow(session, options, signals);
+        return HeadlessRunner.Run(session, options.Frames, signals);
     }
 
     // Kept apart so the headless path never touches the native library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(GameSession session, LaunchOptions options, QuitSignals signals) =>
-        WindowRunner.Run(session, options, signals);
+    private static int RunWindow(LaunchOptions options, ILog log, string saveDir, QuitSignals signals) =>
+        WindowRunner.Run(options, log, saveDir, signals);
 }

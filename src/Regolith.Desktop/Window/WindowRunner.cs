@@ -1,52 +1,59 @@
 using System.Numerics;
 using Raylib_cs;
+using Regolith.Desktop.Audio;
 using Regolith.Desktop.Input;
 using Regolith.Desktop.Rendering;
 using Regolith.Desktop.Session;
 using Regolith.Desktop.Startup;
+using Regolith.Desktop.UI;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Input;
 
 namespace Regolith.Desktop.Window;
 
 /// <summary>
-/// The game in its window: reads input and window events, runs a world frame, draws the scene and the overlays,
-/// and quits the same way whether the window is closed, the frame count runs out or a signal arrives.
+/// The game in its window: reads input and window events, runs a world frame, draws the scene and the
+/// interface, and quits the same way whether the window is closed, the pause menu's quit is clicked, the frame
+/// count runs out or a signal arrives.
 /// </summary>
 internal sealed class WindowRunner : IDisposable
 {
     public const float MaxFrameTime = 0.1f;
+    public const float JoystickRadius = 90f;
     public const string Title = "Regolith";
 
     private readonly GameSession session;
     private readonly LaunchOptions options;
     private readonly QuitSignals signals;
+    private readonly RaylibAudioBackend? audio;
     private readonly PauseTracker pauseTracker = new();
-    private readonly PauseOverlay pauseOverlay = new();
-    private readonly FollowCamera camera = new();
-    private readonly SceneRenderer renderer;
-    private readonly UiFonts fonts;
+    private readonly PointerRouter pointer = new();
+    private readonly SceneRenderer renderer = new();
+    private readonly UiFonts fonts = new();
+    private readonly CanvasRenderer canvases;
     private bool screenshotRequested;
-    private bool quitRequested;
 
-    private WindowRunner(GameSession session, LaunchOptions options, QuitSignals signals)
+    private WindowRunner(GameSession session, LaunchOptions options, QuitSignals signals, RaylibAudioBackend? audio)
     {
         this.session = session;
         this.options = options;
         this.signals = signals;
-        renderer = new SceneRenderer();
-        fonts = new UiFonts();
+        this.audio = audio;
+        canvases = new CanvasRenderer(fonts);
     }
 
-    public static int Run(GameSession session, LaunchOptions options, QuitSignals signals)
+    public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            session.Log.Error("The window could not be opened (is there a display?).");
+            log.Error("The window could not be opened (is there a display?).");
             return 1;
         }
+        var audio = RaylibAudioBackend.TryOpen(log);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,11 +61,13 @@ internal sealed class WindowRunner : IDisposable
             // A fixed target: under Xvfb the monitor's refresh rate reads 0.
             Raylib.SetTargetFPS(60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            using var runner = new WindowRunner(session, options, signals);
+            using var session = new GameSession(log, saveDir, audio);
+            using var runner = new WindowRunner(session, options, signals, audio);
             runner.Loop();
         }
         finally
         {
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
@@ -68,22 +77,27 @@ internal sealed class WindowRunner : IDisposable
     {
         var world = session.World;
         long frames = 0;
-        while (!quitRequested && !signals.Requested && !Raylib.WindowShouldClose())
+        while (!session.QuitRequested && !signals.Requested && !Raylib.WindowShouldClose())
         {
             HandleShortcuts();
             if (pauseTracker.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
             {
                 session.Log.Info(paused ? "Window left: application pause." : "Window back: application resumed.");
+                if (paused) PointerRouter.Cancel(world);
                 world.RaiseApplicationPause(paused);
             }
 
-            var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            session.Walker.Direction = pauseOverlay.Visible ? Vector2.Zero
-                : StickMath.Strongest(DesktopControls.KeyboardDirection(), DesktopControls.GamepadDirection());
-            if (!pauseOverlay.Visible) world.RunFrame(delta);
-            camera.Follow(session.Colony.Astronaut.Position, delta);
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var uiScale = MathF.Min(screen.X / 1280f, screen.Y / 720f);
+            if (Joystick.Of(world) is { } joystick) joystick.Radius = JoystickRadius * MathF.Max(uiScale, 0.3f);
+            var menuOpen = session.PauseMenu.Visible;
+            pointer.Update(world, screen, steeringAllowed: !menuOpen);
 
-            DrawFrame();
+            var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            if (!menuOpen) world.RunFrame(delta);
+            audio?.Pump();
+
+            DrawFrame(screen);
             frames++;
 
             if (screenshotRequested)
@@ -104,29 +118,29 @@ internal sealed class WindowRunner : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pauseOverlay.Visible = !pauseOverlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (session.PauseMenu.Visible) session.PauseMenu.Hide();
+            else session.PauseMenu.Show();
+        }
     }
 
-    private void DrawFrame()
+    private void DrawFrame(Vector2 screen)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var uiScale = MathF.Min(width / 1280f, height / 720f);
+        var world = session.World;
+        var main = CameraRegistry.Of(world).Main;
+        if (main is not null) main.Aspect = screen.X / MathF.Max(screen.Y, 1f);
+        var view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColors.From(renderer.Lighting.SkyHorizon));
-        Sky.Draw(renderer.Lighting, width, height);
-        Raylib.BeginMode3D(camera.ToRaylib());
-        renderer.Draw(session.World, camera.Eye);
+        Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
+        Raylib.BeginMode3D(view.ToRaylib());
+        renderer.Draw(world, view.Eye);
         Raylib.EndMode3D();
-        switch (pauseOverlay.Draw(fonts, uiScale, width, height))
-        {
-            case PauseChoice.Resume:
-                pauseOverlay.Visible = false;
-                break;
-            case PauseChoice.Quit:
-                quitRequested = true;
-                break;
-        }
+        canvases.DrawWorldSpace(world, view, screen);
+        canvases.DrawScreenSpace(world, screen);
+        JoystickOverlay.Draw(Joystick.Of(world));
         Raylib.EndDrawing();
     }
 

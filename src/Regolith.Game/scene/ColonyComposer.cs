@@ -1,5 +1,7 @@
 using System.Numerics;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
+using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 
@@ -33,6 +35,8 @@ public static class ColonyComposer
         scene.StarshipEndPoint = Point(world, root, "StarshipEndPoint", ColonyLayout.StarshipEndPoint);
         scene.Starship = BuildStarship(world, root, palette, scene);
         scene.Astronaut = BuildAstronaut(world, root, palette);
+        BuildCameras(world, root, scene);
+        scene.Joystick = world.CreateObject("Joystick", root).AddComponent<Joystick>();
         return scene;
     }
 
@@ -208,6 +212,25 @@ public static class ColonyComposer
         return ship;
     }
 
+    /// <summary>The main camera with its brain, and the game's view from above and behind the astronaut.</summary>
+    private static void BuildCameras(World world, SceneObject root, ColonyScene scene)
+    {
+        var cameras = world.CreateObject("Cameras", root);
+        var main = world.CreateObject("MainCamera", cameras);
+        // Start where the game view is, so even a frame drawn before the brain has run shows the colony.
+        var target = scene.Astronaut.Position + new Vector3(0, 1, 0);
+        main.Position = scene.Astronaut.Position + ColonyLayout.GameCameraOffset;
+        main.Rotation = Rotations.LookRotation(target - main.Position);
+        main.AddComponent<MainCamera>().FieldOfView = ColonyLayout.GameCameraFieldOfView;
+        main.AddComponent<CameraBrain>();
+        var view = world.CreateObject("GameCamera", cameras).AddComponent<VirtualCamera>();
+        view.FollowOffset = ColonyLayout.GameCameraOffset;
+        view.FieldOfView = ColonyLayout.GameCameraFieldOfView;
+        view.Follow = scene.Astronaut;
+        view.LookAt = scene.Astronaut.Find("CameraTarget");
+        scene.GameCamera = view;
+    }
+
     private static SceneObject BuildAstronaut(World world, SceneObject root, ColonyPalette p)
     {
         var astronaut = world.CreateObject("Astronaut", root);
@@ -216,6 +239,7 @@ public static class ColonyComposer
         Body(world, astronaut, "PlayerBody", PrimitiveMesh.Capsule(0.8f, 1.8f), p.Astronaut, new Vector3(0, 0.9f, 0), shadow: true);
         Body(world, astronaut, "Visor", PrimitiveMesh.Sphere(0.42f), p.Visor, new Vector3(0, 1.45f, 0.28f));
         Body(world, astronaut, "Pack", PrimitiveMesh.Box(0.6f, 0.7f, 0.3f), p.Hull, new Vector3(0, 1.05f, -0.45f));
+        Point(world, astronaut, "CameraTarget", new Vector3(0, 1f, 0));
         return astronaut;
     }
 }

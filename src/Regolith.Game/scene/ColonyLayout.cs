@@ -59,6 +59,11 @@ public static class ColonyLayout
     /// <summary>Where the Mars walker hangs under the starship, in the starship's space.</summary>
     public static readonly Vector3 MarsWalkerCarryPoint = new(0, -2.2f, 0);
 
+    /// <summary>The game camera's place relative to the astronaut: above and behind, looking down over the base.</summary>
+    public static readonly Vector3 GameCameraOffset = new(0, 12, -15);
+
+    public const float GameCameraFieldOfView = 48f;
+
     public static IReadOnlyList<ColonyPlace> Places { get; } =
     [
         new(MarsWalker, PlaceKind.MarsWalker, new Vector3(-8, 0, -17), Heading: 90),

@@ -9,7 +9,7 @@ namespace Regolith.Game.Scene;
 public sealed class ColonyPalette
 {
     public Material Ground { get; } = new("Ground", Color.FromHex("#BC6A42"));
-    public Material GroundPatch { get; } = new("GroundPatch", Color.FromHex("#A95B36"));
+    public Material GroundPatch { get; } = new("GroundPatch", Color.FromHex("#B36440"));
     public Material RockDark { get; } = new("RockDark", Color.FromHex("#6E3522"));
     public Material RockLight { get; } = new("RockLight", Color.FromHex("#8F4B2D"));
     public Material Mesa { get; } = new("Mesa", Color.FromHex("#9A4E30"));

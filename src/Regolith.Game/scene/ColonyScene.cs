@@ -1,3 +1,5 @@
+using Regolith.Engine.Cameras;
+using Regolith.Engine.Input;
 using Regolith.Engine.Scene;
 
 namespace Regolith.Game.Scene;
@@ -30,6 +32,12 @@ public sealed class ColonyScene
 
     /// <summary>Where the crew leaves and boards the Mars walker.</summary>
     public SceneObject PlayerStartPoint { get; internal set; } = null!;
+
+    /// <summary>The game's view, above and behind the astronaut.</summary>
+    public VirtualCamera GameCamera { get; internal set; } = null!;
+
+    /// <summary>The floating stick that steers the astronaut.</summary>
+    public Joystick Joystick { get; internal set; } = null!;
 
     public SceneObject Place(string name) =>
         places.TryGetValue(name, out var obj) ? obj : throw new KeyNotFoundException($"The colony has no place called '{name}'.");

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Regolith.Engine.Input;
 using Regolith.Engine.Scene;
 
 namespace Regolith.Game.Scene;
 
 /// <summary>
-/// Walks the astronaut's capsule over the ground in the direction it is given (x right, y forward, length up
-/// to 1), turning to face where it goes and staying on the open ground inside the rocks.
+/// Walks the astronaut's capsule over the ground where the world's joystick points (x right, y forward),
+/// turning to face where it goes and staying on the open ground inside the rocks. Stands in for the player's
+/// controller until that exists.
 /// </summary>
 public sealed class StandInWalker : Component
 {
@@ -15,11 +17,10 @@ public sealed class StandInWalker : Component
     /// <summary>Degrees per second the body turns towards where it walks.</summary>
     public float TurnSpeed { get; set; } = 720f;
 
-    public Vector2 Direction { get; set; }
-
     protected override void OnFrame()
     {
-        var direction = Direction;
+        if (Joystick.Of(World) is not { IsActiveAndEnabled: true } joystick) return;
+        var direction = joystick.Direction;
         var length = direction.Length();
         if (length < 0.01f) return;
         if (length > 1f) direction /= length;

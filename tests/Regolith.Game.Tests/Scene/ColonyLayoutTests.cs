@@ -57,17 +57,19 @@ public class ColonyLayoutTests
         Assert.Equal(ColonyLayout.PlayerEndPoint, scene.PlayerEndPoint.Position);
         Assert.Equal(ColonyLayout.StarshipDeliverPoint, scene.StarshipDeliverPoint.Position);
         Assert.True(scene.PlayerStartPoint.IsDescendantOf(scene.Place(ColonyLayout.MarsWalker)));
+        Assert.Same(scene.Astronaut, scene.GameCamera.Follow);
+        Assert.Same(scene.Joystick, Regolith.Engine.Input.Joystick.Of(t.World));
     }
 
     [Fact]
-    public void The_stand_in_walker_moves_at_its_speed_and_diagonals_are_not_faster()
+    public void The_stand_in_walker_follows_the_joystick_at_its_speed_and_diagonals_are_not_faster()
     {
         using var t = new TestWorld();
         var scene = ColonyComposer.Compose(t.World);
         var walker = scene.Astronaut.AddComponent<StandInWalker>();
         var start = scene.Astronaut.Position;
 
-        walker.Direction = new Vector2(1, 1);
+        scene.Joystick.SetInput(1, 1);
         t.World.RunSeconds(0.5);
 
         var moved = scene.Astronaut.Position - start;

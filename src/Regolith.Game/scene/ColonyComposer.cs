@@ -4,6 +4,7 @@ using Regolith.Engine.Core;
 using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
+using Regolith.Engine.UI;
 
 namespace Regolith.Game.Scene;
 
@@ -156,6 +157,7 @@ public static class ColonyComposer
                     Body(world, panel, "Post", PrimitiveMesh.Box(0.2f, 1.2f, 0.2f), p.Steel, new Vector3(x, 0.6f, 0));
                 for (var i = 0; i < 3; i++)
                     Body(world, panel, "Bar", PrimitiveMesh.Box(0.5f, 1.4f, 0.05f), p.PanelBar, new Vector3(-0.9f + i * 0.9f, 2.2f, 0.13f));
+                Sign(world, panel, "Colony power", new Vector3(0, 3.7f, 0));
                 break;
             case PlaceKind.MarsWalker:
                 Body(world, place, "Body", PrimitiveMesh.Box(3.2f, 1.6f, 4.6f), p.Vehicle, new Vector3(0, 1.5f, 0));
@@ -192,6 +194,22 @@ public static class ColonyComposer
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
+    }
+
+    /// <summary>A board of text over a place, facing the camera.</summary>
+    private static void Sign(World world, SceneObject parent, string text, Vector3 position)
+    {
+        var sign = world.CreateObject("Sign", parent);
+        sign.LocalPosition = position;
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Size = new Vector2(320, 64);
+        canvas.UnitsPerPixel = 0.015f;
+        sign.AddComponent<Panel>().Color = new Color(0.16f, 0.09f, 0.06f, 0.8f);
+        var label = world.CreateObject("Text", sign).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = 38;
+        label.Color = Color.FromHex("#FFF3E0");
     }
 
     private static (float X, float Z)[] Corners(float x, float z) => [(-x, -z), (x, -z), (-x, z), (x, z)];

@@ -40,15 +40,17 @@ internal sealed unsafe class BlobShadows : IDisposable
         instances.Add(Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(at.X, GroundLift, at.Z)));
     }
 
-    public void Draw()
+    /// <summary>Draws the shadows gathered this frame; false when there were none.</summary>
+    public bool Draw()
     {
-        if (instances.Count == 0) return;
+        if (instances.Count == 0) return false;
         Raylib.SetShaderValue(shader, colorLocation, new Vector4(0.22f, 0.09f, 0.04f, 0.5f), ShaderUniformDataType.Vec4);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         fixed (Matrix4x4* items = instances.Items)
             Raylib.DrawMeshInstanced(disc, material, items, instances.Count);
         Rlgl.EnableDepthMask();
+        return true;
     }
 
     public void Dispose()

@@ -4,23 +4,21 @@ using RColor = Regolith.Engine.Rendering.Color;
 
 namespace Regolith.Desktop.Rendering;
 
-/// <summary>One compiled lit program (single or instanced) with its uniform locations and a raylib material that uses it.</summary>
+/// <summary>The lit, fogged, instanced program with its uniform locations and a raylib material that uses it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int baseColor, stripeColor, stripes, stripeOffset, unlit;
+    private readonly int stripeColor, stripes, stripeOffset;
     private readonly int lightDirection, lightColor, ambientColor, fogColor, fogRange, viewPosition;
 
-    public LitShader(bool instanced)
+    public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.LitInstancedVertex : Shaders.LitSingleVertex, Shaders.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
-        if (instanced)
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
+        // Without this raylib finds no model-matrix slot and instanced draws show nothing.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         stripeColor = Raylib.GetShaderLocation(Shader, "stripeColor");
         stripes = Raylib.GetShaderLocation(Shader, "stripes");
         stripeOffset = Raylib.GetShaderLocation(Shader, "stripeOffset");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -44,17 +42,13 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 
-    public void SetMaterial(Regolith.Engine.Rendering.Material material)
+    /// <summary>Stripes of a colour scrolled by an offset for the next draw, or none.</summary>
+    public void SetStripes(RColor? color, Vector2 offset)
     {
-        Raylib.SetShaderValue(Shader, baseColor, ToVector(material.Color), ShaderUniformDataType.Vec4);
-        var stripe = material.StripeColor;
-        Raylib.SetShaderValue(Shader, stripes, stripe is null ? 0f : 1f, ShaderUniformDataType.Float);
-        if (stripe is { } s)
-        {
-            Raylib.SetShaderValue(Shader, stripeColor, ToVector(s), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(Shader, stripeOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
-        }
-        Raylib.SetShaderValue(Shader, unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, stripes, color is null ? 0f : 1f, ShaderUniformDataType.Float);
+        if (color is not { } c) return;
+        Raylib.SetShaderValue(Shader, stripeColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, stripeOffset, offset, ShaderUniformDataType.Vec2);
     }
 
     private void Set(int location, RColor color) =>
@@ -62,11 +56,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
-    private static Vector4 ToVector(RColor c) => new(c.R, c.G, c.B, c.A);
-
-    public void Dispose()
-    {
-        // Unloads the shader with the material.
-        Raylib.UnloadMaterial(Material);
-    }
+    // Unloads the shader with the material.
+    public void Dispose() => Raylib.UnloadMaterial(Material);
 }

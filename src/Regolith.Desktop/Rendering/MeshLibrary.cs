@@ -4,53 +4,74 @@ using Regolith.Engine.Rendering;
 
 namespace Regolith.Desktop.Rendering;
 
-/// <summary>A GPU mesh for a primitive, and the shift that centres it on its object's origin.</summary>
-internal readonly record struct MeshEntry(Mesh Mesh, Matrix4x4 Pivot);
+/// <summary>A shared GPU mesh (by id) and the matrix that gives it a primitive's size and centres it on the origin.</summary>
+internal readonly record struct MeshEntry(int MeshId, Mesh Mesh, Matrix4x4 Local);
 
-/// <summary>Builds each distinct primitive once, at its exact size, and keeps it for the life of the window.</summary>
+/// <summary>
+/// One unit mesh per shape (capsules also per proportion), scaled to each primitive's size by its local matrix,
+/// so bodies of any size share a mesh and can be drawn together in one instanced call.
+/// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     private const int Slices = 18;
-    private readonly Dictionary<PrimitiveMesh, MeshEntry> meshes = new();
+    private readonly Dictionary<PrimitiveMesh, MeshEntry> entries = new();
+    private readonly Dictionary<(PrimitiveShape Shape, int Proportion), (int Id, Mesh Mesh)> units = new();
+    private readonly List<Mesh> loaded = new();
 
     public MeshEntry Get(PrimitiveMesh primitive)
     {
-        if (meshes.TryGetValue(primitive, out var entry)) return entry;
+        if (entries.TryGetValue(primitive, out var entry)) return entry;
         entry = Build(primitive);
-        meshes.Add(primitive, entry);
+        entries.Add(primitive, entry);
         return entry;
     }
 
-    private static MeshEntry Build(PrimitiveMesh primitive)
+    private MeshEntry Build(PrimitiveMesh primitive)
     {
         var s = primitive.Size;
         switch (primitive.Shape)
         {
             case PrimitiveShape.Box:
-                return new MeshEntry(Raylib.GenMeshCube(s.X, s.Y, s.Z), Matrix4x4.Identity);
+                return Entry(PrimitiveShape.Box, 0, () => Raylib.GenMeshCube(1, 1, 1), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Sphere:
-                // Unit sphere scaled, so ellipsoids share the body's proportions.
-                return new MeshEntry(Raylib.GenMeshSphere(0.5f, 12, Slices), Matrix4x4.CreateScale(s));
+                return Entry(PrimitiveShape.Sphere, 0, () => Raylib.GenMeshSphere(0.5f, 12, Slices), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cylinder:
                 // raylib's cylinder and cone stand on y = 0; shift them down by half their height.
-                return new MeshEntry(Raylib.GenMeshCylinder(s.X * 0.5f, s.Y, Slices), Shift(s.Y, s.Z / s.X));
+                return Entry(PrimitiveShape.Cylinder, 0, () => Raylib.GenMeshCylinder(0.5f, 1, Slices),
+                    Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cone:
-                return new MeshEntry(Raylib.GenMeshCone(s.X * 0.5f, s.Y, Slices), Shift(s.Y, s.Z / s.X));
+                return Entry(PrimitiveShape.Cone, 0, () => Raylib.GenMeshCone(0.5f, 1, Slices),
+                    Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s));
             case PrimitiveShape.Capsule:
-                return new MeshEntry(CapsuleMesh.Build(s.X, MathF.Max(s.Y, s.X), 6, Slices), Matrix4x4.CreateScale(1, 1, s.Z / s.X));
+                // The caps stay round: one unit-wide capsule per height-to-width proportion, in twentieths.
+                var diameter = MathF.Max(s.X, 0.001f);
+                var proportion = (int)MathF.Round(MathF.Max(s.Y / diameter, 1f) * 20f);
+                return Entry(PrimitiveShape.Capsule, proportion, () => CapsuleMesh.Build(1f, proportion / 20f, 6, Slices),
+                    Matrix4x4.CreateScale(diameter, diameter, s.Z));
             case PrimitiveShape.Plane:
-                return new MeshEntry(Raylib.GenMeshPlane(s.X, s.Z, 1, 1), Matrix4x4.Identity);
+                return Entry(PrimitiveShape.Plane, 0, () => Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.CreateScale(s.X, 1, s.Z));
             default:
                 throw new ArgumentOutOfRangeException(nameof(primitive), primitive.Shape, null);
         }
     }
 
-    private static Matrix4x4 Shift(float height, float depthRatio) =>
-        Matrix4x4.CreateScale(1, 1, float.IsFinite(depthRatio) ? depthRatio : 1) * Matrix4x4.CreateTranslation(0, -height * 0.5f, 0);
+    private MeshEntry Entry(PrimitiveShape shape, int proportion, Func<Mesh> make, Matrix4x4 local)
+    {
+        if (!units.TryGetValue((shape, proportion), out var unit))
+        {
+            var mesh = make();
+            loaded.Add(mesh);
+            unit = (loaded.Count - 1, mesh);
+            units.Add((shape, proportion), unit);
+        }
+        return new MeshEntry(unit.Id, unit.Mesh, local);
+    }
 
     public void Dispose()
     {
-        foreach (var entry in meshes.Values) Raylib.UnloadMesh(entry.Mesh);
-        meshes.Clear();
+        foreach (var mesh in loaded) Raylib.UnloadMesh(mesh);
+        loaded.Clear();
+        units.Clear();
+        entries.Clear();
     }
 }

@@ -7,17 +7,17 @@ using EngineMaterial = Regolith.Engine.Rendering.Material;
 namespace Regolith.Desktop.Rendering;
 
 /// <summary>
-/// Draws every visible mesh renderer of a world with the lit shader. Renderers with the same primitive and
-/// material are gathered into one batch and drawn with one instanced call; a batch of one is drawn plainly.
-/// Opaque batches go first, then the blob shadows, then translucent ones.
+/// Draws every visible mesh renderer of a world with the lit shader. Bodies of one shape share a unit mesh and
+/// their colours ride with their matrices, so a whole shape goes out in one instanced call whatever the sizes
+/// and colours; only striped materials (whose stripes are uniforms) get batches of their own. Opaque batches
+/// go first, then the blob shadows, then translucent ones.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary meshes = new();
-    private readonly LitShader single = new(instanced: false);
-    private readonly LitShader instanced = new(instanced: true);
+    private readonly LitShader shader = new();
     private readonly BlobShadows shadows = new();
-    private readonly Dictionary<(PrimitiveMesh, EngineMaterial), Batch> batches = new();
+    private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> opaque = new();
     private readonly List<Batch> translucent = new();
 
@@ -30,13 +30,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Vector3 eye)
     {
         Collect(world);
-        var lighting = Lighting;
-        var rayEye = Handedness.ToRaylib(eye);
-        single.SetScene(lighting, rayEye);
-        instanced.SetScene(lighting, rayEye);
+        shader.SetScene(Lighting, Handedness.ToRaylib(eye));
         DrawCalls = 0;
         foreach (var batch in opaque) DrawBatch(batch);
-        shadows.Draw();
+        if (shadows.Draw()) DrawCalls++;
         foreach (var batch in translucent) DrawBatch(batch);
     }
 
@@ -53,39 +50,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var materials = renderer.Materials;
             if (materials.Count == 0) continue;
             var entry = meshes.Get(renderer.Mesh);
-            var objectMatrix = renderer.Object.WorldMatrix;
-            var offset = Matrix4x4.CreateTranslation(renderer.MeshOffset) * objectMatrix;
-            var model = Handedness.ToRaylib(entry.Pivot * offset);
+            var placed = Matrix4x4.CreateTranslation(renderer.MeshOffset) * renderer.Object.WorldMatrix;
+            var model = Handedness.ToRaylib(entry.Local * placed);
             for (var m = 0; m < materials.Count; m++)
             {
                 var material = materials[m];
-                if (material.Color.A <= 0f) continue;
-                BatchFor(renderer.Mesh, entry, material).Instances.Add(model);
+                var color = material.Color;
+                if (color.A <= 0f) continue;
+                // The bottom row is free in an affine matrix: it carries the colour to the shader.
+                model.M41 = color.R;
+                model.M42 = color.G;
+                model.M43 = color.B;
+                model.M44 = Math.Min(color.A, 1f) + (material.Unlit ? 2f : 0f);
+                BatchFor(entry, material).Instances.Add(model);
             }
             if (renderer.CastsBlobShadow)
             {
-                var centre = offset.Translation;
+                var centre = placed.Translation;
                 var scale = renderer.Object.LossyScale;
-                shadows.Add(centre with { Y = centre.Y - renderer.Mesh.Size.Y * 0.5f * scale.Y },
-                    MathF.Max(renderer.Mesh.Size.X * scale.X, renderer.Mesh.Size.Z * scale.Z));
+                var size = renderer.Mesh.Size;
+                shadows.Add(centre with { Y = centre.Y - size.Y * 0.5f * scale.Y }, MathF.Max(size.X * scale.X, size.Z * scale.Z));
             }
         }
     }
 
-    private Batch BatchFor(PrimitiveMesh primitive, MeshEntry entry, EngineMaterial material)
+    private Batch BatchFor(in MeshEntry entry, EngineMaterial material)
     {
-        if (!batches.TryGetValue((primitive, material), out var batch))
+        var key = new BatchKey(entry.MeshId, material.StripeColor is null ? null : material, material.Color.A < 1f);
+        if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(entry, material);
-            batches.Add((primitive, material), batch);
-        }
-        // A material may turn translucent (a fade) or opaque again: keep it in the right list.
-        var wantsTranslucent = material.Color.A < 1f;
-        if (batch.Listed is null || batch.Listed != (wantsTranslucent ? translucent : opaque))
-        {
-            batch.Listed?.Remove(batch);
-            batch.Listed = wantsTranslucent ? translucent : opaque;
-            batch.Listed.Add(batch);
+            batch = new Batch(entry.Mesh, key.Striped);
+            batches.Add(key, batch);
+            (key.Translucent ? translucent : opaque).Add(batch);
         }
         return batch;
     }
@@ -95,31 +91,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var count = batch.Instances.Count;
         if (count == 0) return;
         DrawCalls++;
-        var items = batch.Instances.Items;
-        if (count == 1)
-        {
-            single.SetMaterial(batch.Material);
-            Raylib.DrawMesh(batch.Mesh.Mesh, single.Material, items[0]);
-            return;
-        }
-        instanced.SetMaterial(batch.Material);
-        fixed (Matrix4x4* transforms = items)
-            Raylib.DrawMeshInstanced(batch.Mesh.Mesh, instanced.Material, transforms, count);
+        // A striped material's colour may have changed since the batch was made: read it each frame.
+        shader.SetStripes(batch.Striped?.StripeColor, batch.Striped?.TextureOffset ?? Vector2.Zero);
+        fixed (Matrix4x4* transforms = batch.Instances.Items)
+            Raylib.DrawMeshInstanced(batch.Mesh, shader.Material, transforms, count);
     }
 
     public void Dispose()
     {
         shadows.Dispose();
-        instanced.Dispose();
-        single.Dispose();
+        shader.Dispose();
         meshes.Dispose();
     }
 
-    private sealed class Batch(MeshEntry mesh, EngineMaterial material)
+    /// <summary>A shape, and the striped material if any: plain materials of every colour share one batch.</summary>
+    private readonly record struct BatchKey(int MeshId, EngineMaterial? Striped, bool Translucent);
+
+    private sealed class Batch(Mesh mesh, EngineMaterial? striped)
     {
-        public MeshEntry Mesh { get; } = mesh;
-        public EngineMaterial Material { get; } = material;
+        public Mesh Mesh { get; } = mesh;
+        public EngineMaterial? Striped { get; } = striped;
         public InstanceBuffer Instances { get; } = new();
-        public List<Batch>? Listed { get; set; }
     }
 }

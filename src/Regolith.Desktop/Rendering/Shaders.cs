@@ -3,29 +3,11 @@ namespace Regolith.Desktop.Rendering;
 /// <summary>GLSL sources of the lit surface and the blob shadow, kept in code so the window needs no shader files.</summary>
 internal static class Shaders
 {
-    /// <summary>One body per draw: raylib supplies mvp, matModel and matNormal.</summary>
-    public const string LitSingleVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>Many bodies per draw: each instance's model matrix arrives as a vertex attribute.</summary>
-    public const string LitInstancedVertex = """
+    /// <summary>
+    /// Many bodies per draw: each instance's model matrix arrives as a vertex attribute, and its colour rides in
+    /// the matrix's unused bottom row (rgb, then alpha plus 2 when unlit), cleared here before use.
+    /// </summary>
+    public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -35,13 +17,20 @@ internal static class Shaders
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out vec4 fragColor;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             // Inverse transpose keeps normals right on bodies scaled unevenly.
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
             gl_Position = mvp * world;
         }
         """;
@@ -51,11 +40,10 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        uniform vec4 baseColor;
+        flat in vec4 fragColor;
         uniform vec4 stripeColor;
         uniform float stripes;
         uniform vec2 stripeOffset;
-        uniform float unlit;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -65,7 +53,8 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 color = baseColor;
+            float unlit = step(1.5, fragColor.a);
+            vec4 color = vec4(fragColor.rgb, fragColor.a - 2.0 * unlit);
             if (stripes > 0.5)
             {
                 float s = fract((fragTexCoord.x + stripeOffset.x + fragTexCoord.y + stripeOffset.y) * 4.0);

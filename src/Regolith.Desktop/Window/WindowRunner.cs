@@ -46,7 +46,7 @@ internal sealed class WindowRunner : IDisposable
     public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -59,7 +59,7 @@ internal sealed class WindowRunner : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
             // A fixed target: under Xvfb the monitor's refresh rate reads 0.
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var session = new GameSession(log, saveDir, audio);
             using var runner = new WindowRunner(session, options, signals, audio);
@@ -97,7 +97,9 @@ internal sealed class WindowRunner : IDisposable
             if (!menuOpen) world.RunFrame(delta);
             audio?.Pump();
 
+            var sw = System.Diagnostics.Stopwatch.StartNew();
             DrawFrame(screen);
+            times.Add(sw.Elapsed.TotalMilliseconds);
             frames++;
 
             if (screenshotRequested)
@@ -111,8 +113,10 @@ internal sealed class WindowRunner : IDisposable
                 break;
             }
         }
+        times.Sort(); Console.WriteLine($"colony draw median {times[times.Count/2]:0.00} ms calls {renderer.DrawCalls}");
         session.Quit();
     }
+    private readonly List<double> times = new();
 
     private void HandleShortcuts()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Regolith.Engine.Rendering;
 
@@ -99,9 +98,9 @@ internal readonly struct ContentNode
     public TEnum Enum<TEnum>(string key) where TEnum : struct, System.Enum
     {
         var value = Get(key, required: true)!.Value;
-        if (value.ValueKind == JsonValueKind.String && System.Enum.TryParse<TEnum>(value.GetString(), ignoreCase: false, out var result)
-            && System.Enum.IsDefined(result) && !char.IsDigit(value.GetString()![0]))
-            return result;
+        // Only the exact names: a number in quotes or a name with spaces is a mistake, not a value.
+        if (value.ValueKind == JsonValueKind.String && System.Enum.GetNames<TEnum>().Contains(value.GetString()))
+            return System.Enum.Parse<TEnum>(value.GetString()!);
         throw new ContentException(file,
             $"{Join(key)}: {value.GetRawText()} is not a {typeof(TEnum).Name} (expected one of {string.Join(", ", System.Enum.GetNames<TEnum>())})");
     }
@@ -115,5 +114,5 @@ internal readonly struct ContentNode
         return null;
     }
 
-    private string Join(string key) => Path.Length == 0 ? key : string.Create(CultureInfo.InvariantCulture, $"{Path}.{key}");
+    private string Join(string key) => Path.Length == 0 ? key : $"{Path}.{key}";
 }

@@ -8,9 +8,8 @@ public sealed class JsonDateTime
     /// <summary>The largest file time a date can have.</summary>
     public static readonly long MaxValue = DateTime.MaxValue.ToFileTimeUtc();
 
-#pragma warning disable IDE1006 // the stored key is "value"
+    /// <summary>Lower case, as the stored key is.</summary>
     public long value;
-#pragma warning restore IDE1006
 
     public bool IsNever => value == 0;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Regolith.Engine.Diagnostics;
 using Regolith.Game.Core;
@@ -255,7 +256,11 @@ public static class SaveRecordReader
         private float Float(JsonElement o, string key, float fallback)
         {
             if (!o.TryGetProperty(key, out var value)) return fallback;
-            if (value.ValueKind == JsonValueKind.Number && float.IsFinite((float)value.GetDouble())) return (float)value.GetDouble();
+            // Parsed straight to single precision, so the shortest form written for a float gives that float back.
+            if (value.ValueKind == JsonValueKind.Number
+                && float.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+                && float.IsFinite(number))
+                return number;
             log.Warning($"Save record: {key} is {Describe(value)}, not a number the game can use; using {fallback}.");
             return fallback;
         }

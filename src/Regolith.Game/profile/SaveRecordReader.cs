@@ -141,13 +141,13 @@ public static class SaveRecordReader
             {
                 if (!IsRecord(entry, key)) continue;
                 var type = Enum(entry, SaveKeys.PlayerHelperType, default(PlayerHelperType));
-                var position = perType[(int)type];
-                if (position == MaxHelpersPerType)
+                var position = perType[(int)type]++;
+                if (position >= MaxHelpersPerType)
                 {
-                    log.Warning($"Save record: {key} has more than {MaxHelpersPerType} helpers of type {type}; the rest are dropped.");
+                    if (position == MaxHelpersPerType)
+                        log.Warning($"Save record: {key} has more than {MaxHelpersPerType} helpers of type {type}; the rest are dropped.");
                     continue;
                 }
-                perType[(int)type]++;
                 var helper = new PlayerHelper(type, Enum(entry, SaveKeys.PlayerHelperCountType, (PlayerHelperCountType)position));
                 helper.HelperInResources = Items(entry, SaveKeys.HelperInResources, helper.HelperInResources);
                 helpers.Add(helper);

@@ -204,7 +204,7 @@ public class SaveRecordJsonTests
         Assert.Equal(10, player.PlayerHelpers.Count(h => h.PlayerHelperType == PlayerHelperType.Astronaut));
         Assert.Equal(PlayerHelperCountType.Fourth, player.PlayerHelpers[3].PlayerHelperCountType);
         Assert.Equal(PlayerHelperType.Drone, player.PlayerHelpers[^1].PlayerHelperType);
-        Assert.True(log.Contains("more than 10 helpers of type Astronaut", LogLevel.Warning));
+        Assert.Single(log.Entries, e => e.Message.Contains("more than 10 helpers of type Astronaut"));
     }
 
     [Fact]

@@ -288,7 +288,7 @@ public sealed class TweenRunner
     {
         s = free.Count > 0 ? free.Pop() : new TweenState(this);
         s.Reset(kind, target, Math.Max(0f, duration));
-        s.End = end;
+        s.To = end;
         if (activeCount == active.Length)
         {
             if (!advancing && holes > 0) Compact();

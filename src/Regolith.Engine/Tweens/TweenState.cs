@@ -22,9 +22,9 @@ internal sealed class TweenState
     public Delegate? Setter;
 
     // Values of every kind are held as four floats: xyz of a vector, rgba of a colour, x of a number.
-    public Vector4 End;
+    // From and To bound the current loop; To starts as the requested end.
     public Vector4 From;
-    public Vector4 Change;
+    public Vector4 To;
     public bool HasFrom;
     public Quaternion RotationFrom;
     public Quaternion RotationTo;
@@ -62,7 +62,7 @@ internal sealed class TweenState
         Target = target;
         Getter = null;
         Setter = null;
-        End = From = Change = Vector4.Zero;
+        From = To = Vector4.Zero;
         HasFrom = false;
         RotationFrom = RotationTo = Quaternion.Identity;
         RotateMode = RotateMode.Shortest;
@@ -142,7 +142,7 @@ internal sealed class TweenState
                 if (RotateMode == RotateMode.Shortest)
                 {
                     RotationFrom = rotation;
-                    RotationTo = Rotations.FromEuler(Narrow(End));
+                    RotationTo = Rotations.FromEuler(Narrow(To));
                     return;
                 }
                 From = Widen(Rotations.ToEuler(rotation));
@@ -170,13 +170,13 @@ internal sealed class TweenState
                 From = Widen(((Func<Color>)Getter!)());
                 break;
         }
-        Change = End - From;
     }
 
     /// <summary>Writes the value at eased progress <paramref name="e"/> (0 the start, 1 the end).</summary>
     public void Write(float e)
     {
-        var v = From + Change * e;
+        // Weighted so that e = 0 and e = 1 give the ends exactly: a jump lands on its target, not next to it.
+        var v = From * (1f - e) + To * e;
         switch (Kind)
         {
             case TweenKind.Position:
@@ -250,7 +250,9 @@ internal sealed class TweenState
                 RotationTo = Quaternion.Normalize(RotationTo * step);
                 return;
             default:
-                From += Change;
+                var change = To - From;
+                From = To;
+                To += change;
                 return;
         }
     }

@@ -67,7 +67,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Called after every change of the value, the last one included.</summary>
+    /// <summary>Called each frame after the value changed, the last frame included (not on <c>Kill(complete: true)</c>).</summary>
     public Tween OnUpdate(Action callback)
     {
         if (Live is { } s) s.UpdateCallback = callback;

@@ -123,11 +123,12 @@ public sealed class TweenRunner
             Free(s);
             return;
         }
-        if (!s.Started && !Start(s)) return;
+        var generation = s.Generation;
+        if (!s.Started && (!Start(s) || s.Generation != generation)) return;
         // Play out the loops that are left, so the end is where the last loop would have ended.
         if (s.Loops > 0)
             for (var loop = s.CompletedLoops + 1; loop < s.Loops; loop++) NextLoop(s);
-        if (Write(s, 1f)) Finish(s);
+        if (Write(s, 1f) && s.Generation == generation) Finish(s);
     }
 
     internal void Advance(float gameDelta, float realDelta)
@@ -154,17 +155,17 @@ public sealed class TweenRunner
     {
         for (var i = 0; i < activeCount; i++)
             if (active[i] is { } s) Free(s);
-        Compact();
+        if (!advancing) Compact();
     }
 
     private void Step(TweenState s, float delta)
     {
-        if (s.Paused) return;
         if (s.TargetDestroyed)
         {
             Free(s);
             return;
         }
+        if (s.Paused) return;
         if (s.Delay > 0f)
         {
             s.Delay -= delta;
@@ -172,7 +173,9 @@ public sealed class TweenRunner
             delta = -s.Delay;
             s.Delay = 0f;
         }
-        if (!s.Started && !Start(s)) return;
+        // Getters, setters and callbacks may kill this tween and start another in the same pooled state.
+        var generation = s.Generation;
+        if (!s.Started && (!Start(s) || s.Generation != generation)) return;
 
         s.Elapsed += delta;
         var finished = false;
@@ -188,10 +191,9 @@ public sealed class TweenRunner
             NextLoop(s);
         }
 
-        if (!Write(s, finished ? 1f : s.Elapsed / s.Duration)) return;
+        if (!Write(s, finished ? 1f : s.Elapsed / s.Duration) || s.Generation != generation) return;
         if (s.UpdateCallback is { } update)
         {
-            var generation = s.Generation;
             Call(update, s.Target, "update callback");
             if (s.Generation != generation) return;
         }

@@ -195,4 +195,38 @@ public class TweenControlTests
         Assert.True(arrived);
         Assert.Equal(new Vector3(1, 0, 3), item.Position);
     }
+
+    [Fact]
+    public void A_setter_that_replaces_its_own_tween_leaves_the_new_one_running()
+    {
+        using var t = new TestWorld();
+        var crate = t.World.CreateObject("crate");
+        Tween first = default, second = default;
+        first = t.World.Tweens.To(() => 0f, _ =>
+        {
+            first.Kill();
+            second = crate.TweenMove(Vector3.One, 0.5f);
+        }, 1f, 0f);
+
+        t.World.RunFrame(1.0 / 60.0);
+        Assert.True(second.IsActive);
+
+        t.World.RunSeconds(0.6);
+        Assert.Equal(Vector3.One, crate.Position);
+    }
+
+    [Fact]
+    public void A_paused_tween_of_a_destroyed_object_is_let_go()
+    {
+        using var t = new TestWorld();
+        var crate = t.World.CreateObject("crate");
+        var move = crate.TweenMove(Vector3.One, 1f);
+        move.Pause();
+
+        crate.Destroy();
+        t.World.RunFrame(1.0 / 60.0);
+
+        Assert.False(move.IsActive);
+        Assert.Equal(0, t.World.Tweens.Count);
+    }
 }

@@ -118,7 +118,7 @@ public sealed class TweenRunner
 
     internal void Kill(TweenState s, bool complete)
     {
-        if (!complete)
+        if (!complete || s.TargetDestroyed)
         {
             Free(s);
             return;

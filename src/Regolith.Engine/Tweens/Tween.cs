@@ -60,7 +60,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Attaches the tween to an object, for <see cref="TweenRunner.KillTweensOf"/> and so that it ends with a destroyed object.</summary>
+    /// <summary>
+    /// Attaches the tween to an owner, for <see cref="TweenRunner.KillTweensOf"/> and the log, and so that it ends when that
+    /// scene object or component is destroyed (a belt material's scroll with its building). What it writes to stays the same.
+    /// </summary>
     public Tween SetTarget(object target)
     {
         if (Live is { } s) s.Target = target;

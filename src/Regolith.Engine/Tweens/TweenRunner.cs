@@ -284,12 +284,12 @@ public sealed class TweenRunner
         return tween;
     }
 
-    private Tween Make(TweenKind kind, object? target, Vector4 end, float duration) => Make(kind, target, end, duration, out _);
+    private Tween Make(TweenKind kind, object? subject, Vector4 end, float duration) => Make(kind, subject, end, duration, out _);
 
-    private Tween Make(TweenKind kind, object? target, Vector4 end, float duration, out TweenState s)
+    private Tween Make(TweenKind kind, object? subject, Vector4 end, float duration, out TweenState s)
     {
         s = free.Count > 0 ? free.Pop() : new TweenState(this);
-        s.Reset(kind, target, Math.Max(0f, duration));
+        s.Reset(kind, subject, Math.Max(0f, duration));
         s.To = end;
         if (activeCount == active.Length)
         {

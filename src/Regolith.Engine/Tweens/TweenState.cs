@@ -17,6 +17,9 @@ internal sealed class TweenState
     public int ActiveIndex = -1;
 
     public TweenKind Kind;
+    /// <summary>The object or material written to; null for accessor and value tweens.</summary>
+    public object? Subject;
+    /// <summary>What the tween belongs to, for killing by target and for the log: the subject unless set otherwise.</summary>
     public object? Target;
     public Delegate? Getter;
     public Delegate? Setter;
@@ -53,13 +56,14 @@ internal sealed class TweenState
     public Action? UpdateCallback;
     public Action? CompleteCallback;
 
-    private SceneObject Object => (SceneObject)Target!;
-    private Material Material => (Material)Target!;
+    private SceneObject Object => (SceneObject)Subject!;
+    private Material Material => (Material)Subject!;
 
-    public void Reset(TweenKind kind, object? target, float duration)
+    public void Reset(TweenKind kind, object? subject, float duration)
     {
         Kind = kind;
-        Target = target;
+        Subject = subject;
+        Target = subject;
         Getter = null;
         Setter = null;
         From = To = Vector4.Zero;
@@ -91,6 +95,7 @@ internal sealed class TweenState
     /// <summary>Lets go of everything the tween pointed at, so a pooled state keeps nothing alive.</summary>
     public void Release()
     {
+        Subject = null;
         Target = null;
         Getter = null;
         Setter = null;
@@ -99,8 +104,10 @@ internal sealed class TweenState
     }
 
     /// <summary>True when the object it moves is gone; such a tween ends quietly.</summary>
-    public bool TargetDestroyed =>
-        Target is SceneObject { IsDestroyed: true } || Target is Component { IsDestroyed: true };
+    public bool TargetDestroyed => IsDestroyed(Subject) || (!ReferenceEquals(Target, Subject) && IsDestroyed(Target));
+
+    private static bool IsDestroyed(object? target) =>
+        target is SceneObject { IsDestroyed: true } || target is Component { IsDestroyed: true };
 
     /// <summary>How the log names what a tween is attached to.</summary>
     public static string NameOf(object? target) => target switch

@@ -229,4 +229,24 @@ public class TweenControlTests
         Assert.False(move.IsActive);
         Assert.Equal(0, t.World.Tweens.Count);
     }
+
+    [Fact]
+    public void A_material_tween_set_on_a_building_ends_with_it_and_is_killed_with_its_tweens()
+    {
+        using var t = new TestWorld();
+        var building = t.World.CreateObject("workbench");
+        var other = t.World.CreateObject("storage");
+        var belt = new Rendering.Material("belt", Rendering.Color.White);
+        var scroll = t.World.Tweens.TextureOffset(belt, new Vector2(0, -2), 1.7f).SetLoops(-1, LoopType.Incremental).SetTarget(building);
+        var glow = t.World.Tweens.Color(belt, Rendering.Color.Black, 1f).SetTarget(other);
+        t.World.RunSeconds(0.5);
+
+        Assert.True(belt.TextureOffset.Y < 0);
+        Assert.Equal(1, other.KillTweens());
+        building.Destroy();
+        t.World.RunFrame(1.0 / 60.0);
+
+        Assert.False(scroll.IsActive);
+        Assert.False(glow.IsActive);
+    }
 }

@@ -83,7 +83,7 @@ public sealed class NavigationAgent : Component
     /// <summary>Plans a path to the point. False (and nothing changes) while the agent is disabled or there is no walkable ground.</summary>
     public bool SetDestination(Vector3 destination)
     {
-        if (grid is null) return false;
+        if (grid is null || !float.IsFinite(destination.X) || !float.IsFinite(destination.Z)) return false;
         grid.SyncObstacles();
         var position = Object.Position;
         // Asked again for the same place with nothing changed: keep walking the path already held.
@@ -134,14 +134,19 @@ public sealed class NavigationAgent : Component
             return;
         }
 
-        var remaining = RemainingDistance;
-        var budget = MathF.Min(Speed * deltaTime, remaining - StoppingDistance);
-        var ground = Ground(position);
-        if (budget <= Arrived)
+        var left = RemainingDistance - StoppingDistance;
+        if (left <= Arrived)
         {
             Arrive(position);
             return;
         }
+        var budget = MathF.Min(Speed * deltaTime, left);
+        if (!(budget > 0f))
+        {
+            lastPlaced = position;
+            return;
+        }
+        var ground = Ground(position);
 
         var start = ground;
         var heading = Vector2.Zero;

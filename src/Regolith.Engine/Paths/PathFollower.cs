@@ -13,6 +13,7 @@ namespace Regolith.Engine.Paths;
 public sealed class PathFollower : Component
 {
     private float travelled;
+    private PathEvents? worldEvents;
 
     public PathCurve? Path { get; private set; }
 
@@ -54,6 +55,8 @@ public sealed class PathFollower : Component
         IsMoving = true;
         Distance = distance;
     }
+
+    protected internal override void OnActivated() => worldEvents = PathEvents.Of(World);
 
     protected internal override void OnPhysicsStep()
     {
@@ -135,6 +138,6 @@ public sealed class PathFollower : Component
         {
             World.Log.Error($"An end-of-road listener of '{Name}' failed: {e}");
         }
-        PathEvents.Of(World).RaiseEndOfRoad(this);
+        (worldEvents ?? PathEvents.Of(World)).RaiseEndOfRoad(this);
     }
 }

@@ -215,4 +215,18 @@ public class NavigationAgentTests
         Assert.True(agent.HasArrived);
         Assert.Equal(3f, agent.Object.Position.Z, 3);
     }
+
+    [Fact]
+    public void A_standing_agent_with_no_speed_has_not_arrived_and_bad_destinations_are_refused()
+    {
+        using var t = new TestWorld();
+        var agent = Agent(t, Vector3.Zero, speed: 0f);
+        Assert.True(agent.SetDestination(new Vector3(3, 0, 0)));
+        t.World.RunSeconds(1);
+        Assert.False(agent.HasArrived);
+        Assert.True(agent.HasPath);
+
+        Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 0)));
+        Assert.Equal(new Vector3(3, 0, 0), agent.Destination);
+    }
 }

@@ -18,6 +18,9 @@ internal sealed class GridPathfinder
     private int[] cameFrom = Array.Empty<int>();
     private int[] seenInSearch = Array.Empty<int>();
     private bool[] closed = Array.Empty<bool>();
+    private int[] region = Array.Empty<int>();
+    private int[] floodQueue = Array.Empty<int>();
+    private int regionVersion = -1;
     private int[] heapCells = new int[256];
     private float[] heapKeys = new float[256];
     private int heapCount;
@@ -31,7 +34,50 @@ internal sealed class GridPathfinder
         cameFrom = new int[cells];
         seenInSearch = new int[cells];
         closed = new bool[cells];
+        region = new int[cells];
+        floodQueue = new int[cells];
+        regionVersion = -1;
         search = 0;
+    }
+
+    /// <summary>
+    /// Labels each walkable cell with its connected region (again only after the ground changed). Four neighbours
+    /// suffice: a diagonal step needs both cells beside it open, so it never joins what the straight steps do not.
+    /// </summary>
+    private void UpdateRegions()
+    {
+        if (regionVersion == grid.Version) return;
+        regionVersion = grid.Version;
+        var width = grid.Width;
+        var height = grid.Height;
+        Array.Fill(region, -1);
+        var label = 0;
+        for (var seed = 0; seed < region.Length; seed++)
+        {
+            if (region[seed] >= 0 || !grid.IsWalkableCell(seed)) continue;
+            var head = 0;
+            var tail = 0;
+            region[seed] = label;
+            floodQueue[tail++] = seed;
+            while (head < tail)
+            {
+                var cell = floodQueue[head++];
+                var x = cell % width;
+                var z = cell / width;
+                if (x > 0) Visit(cell - 1);
+                if (x < width - 1) Visit(cell + 1);
+                if (z > 0) Visit(cell - width);
+                if (z < height - 1) Visit(cell + width);
+            }
+            label++;
+
+            void Visit(int next)
+            {
+                if (region[next] >= 0 || !grid.IsWalkableCell(next)) return;
+                region[next] = label;
+                floodQueue[tail++] = next;
+            }
+        }
     }
 
     public bool FindPath(Vector2 from, Vector2 to, List<Vector2> corners, out bool complete)
@@ -40,13 +86,19 @@ internal sealed class GridPathfinder
         complete = false;
         var start = WalkableCellAt(from);
         if (start < 0) return false;
-        var goal = WalkableCellAt(to);
-        if (goal < 0) return false;
-        var goalPoint = IsWalkablePoint(to) ? to : grid.CellCenter(goal);
+        var target = WalkableCellAt(to);
+        if (target < 0) return false;
+
+        // Only ground joined to the start can be walked to; otherwise head for its point nearest the target.
+        UpdateRegions();
+        var goal = target;
+        complete = region[target] == region[start];
+        if (!complete) goal = NearestWalkable(to, region[start]);
+        var goalPoint = complete && IsWalkablePoint(to) ? to : grid.CellCenter(goal);
 
         var reached = Search(start, goal);
-        complete = reached == goal;
-        var end = complete ? goalPoint : grid.CellCenter(reached);
+        complete &= reached == goal;
+        var end = reached == goal ? goalPoint : grid.CellCenter(reached);
 
         cellPath.Clear();
         for (var c = reached; c != start; c = cameFrom[c]) cellPath.Add(c);
@@ -56,8 +108,8 @@ internal sealed class GridPathfinder
         return true;
     }
 
-    /// <summary>The walkable cell whose centre is nearest to the point, or -1 when no cell is walkable.</summary>
-    public int NearestWalkable(Vector2 point)
+    /// <summary>The walkable cell (of the given region, or any) whose centre is nearest to the point; -1 when there is none.</summary>
+    public int NearestWalkable(Vector2 point, int inRegion = -1)
     {
         var (px, pz) = grid.CellCoords(point);
         var cx = Math.Clamp(px, 0, grid.Width - 1);
@@ -74,7 +126,7 @@ internal sealed class GridPathfinder
                 var onEdge = z == cz - ring || z == cz + ring;
                 for (var x = cx - ring; x <= cx + ring; x += onEdge || ring == 0 ? 1 : 2 * ring)
                 {
-                    if (!grid.IsWalkableCell(x, z)) continue;
+                    if (!grid.IsWalkableCell(x, z) || (inRegion >= 0 && region[z * grid.Width + x] != inRegion)) continue;
                     var d = Vector2.DistanceSquared(grid.CellCenter(x, z), point);
                     if (d < bestDistance) { bestDistance = d; best = z * grid.Width + x; }
                 }
@@ -179,7 +231,9 @@ internal sealed class GridPathfinder
     {
         var dx = Math.Abs(x - goalX);
         var dz = Math.Abs(z - goalZ);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        // Slightly over one so that among equally good cells the one nearer the goal is taken first; on open
+        // ground A* then runs straight at the goal instead of flooding the ties.
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
     }
 
     private void Open(int cell, float g, int from, float key)

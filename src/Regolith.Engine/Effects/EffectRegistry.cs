@@ -10,7 +10,7 @@ public sealed class EffectRegistry
     public IReadOnlyList<ParticleEffect> Effects => effects;
 
     public static EffectRegistry Of(World world) =>
-        world.Services.TryGet<EffectRegistry>() ?? world.Services.GetOrAdd(static () => new EffectRegistry());
+        world.Services.GetOrAdd(static () => new EffectRegistry());
 
     internal void Add(ParticleEffect effect) => effects.Add(effect);
 

@@ -152,7 +152,8 @@ internal sealed class GridPathfinder
         var tMaxX = stepX > 0 ? (x + 1 - originX) * tDeltaX : stepX < 0 ? (originX - x) * tDeltaX : float.PositiveInfinity;
         var tMaxZ = stepZ > 0 ? (z + 1 - originZ) * tDeltaZ : stepZ < 0 ? (originZ - z) * tDeltaZ : float.PositiveInfinity;
         var guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
-        while ((x != endX || z != endZ) && guard-- > 0)
+        // t runs from 0 at a to 1 at b: stop at b's cell or once past b, whichever the rounding reaches first.
+        while ((x != endX || z != endZ) && MathF.Min(tMaxX, tMaxZ) <= 1f + 1e-6f && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {

@@ -69,9 +69,6 @@ public sealed class PathCurve
         }
     }
 
-    /// <summary>Whether the distance, after the end rule, is the curve's very end.</summary>
-    public bool IsAtEnd(float distance, EndOfPath rule) => Resolve(distance, rule) >= Length;
-
     public Vector3 PointAtDistance(float distance, EndOfPath rule = EndOfPath.Stop)
     {
         var (i, f) = Locate(Resolve(distance, rule));

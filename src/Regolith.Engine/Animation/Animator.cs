@@ -33,7 +33,7 @@ public sealed class Animator : Component
     public float StateTime { get; private set; }
 
     /// <summary>Playback rate; 0 holds the state time.</summary>
-    public float Speed { get; set; } = 1f;
+    public float PlaybackSpeed { get; set; } = 1f;
 
     public float GetFloat(int id) => floats.GetValueOrDefault(id);
 
@@ -116,7 +116,7 @@ public sealed class Animator : Component
             if (!triggers.Remove(transitions[i].Trigger)) continue;
             Play(transitions[i].State);
         }
-        Advance(Time.DeltaTime * Speed);
+        Advance(Time.DeltaTime * PlaybackSpeed);
     }
 
     private void Advance(float delta)

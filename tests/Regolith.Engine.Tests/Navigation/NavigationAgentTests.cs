@@ -229,4 +229,28 @@ public class NavigationAgentTests
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 0)));
         Assert.Equal(new Vector3(3, 0, 0), agent.Destination);
     }
+
+    [Fact]
+    public void Paths_do_not_squeeze_between_blocks_that_touch_at_a_corner()
+    {
+        using var t = new TestWorld();
+        var grid = NavigationGrid.Of(t.World);
+        grid.Configure(new Vector2(-5, -5), new Vector2(5, 5), cellSize: 1f, clearance: 0f);
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(0.5f, 0.5f), Vector2.One));
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(1.5f, 1.5f), Vector2.One));
+
+        var corners = new List<Vector2>();
+        Assert.True(grid.FindPath(new Vector3(1.5f, 0, 0.5f), new Vector3(0.5f, 0, 1.5f), corners, out var complete));
+
+        Assert.True(complete);
+        Assert.True(corners.Count >= 2, "went around instead of through the touching corners");
+        var length = 0f;
+        var from = new Vector2(1.5f, 0.5f);
+        foreach (var c in corners)
+        {
+            length += Vector2.Distance(from, c);
+            from = c;
+        }
+        Assert.True(length > 3f);
+    }
 }

@@ -30,6 +30,14 @@ public sealed class CharacterController : CapsuleCollider
     /// <summary>How fast the last physics step actually moved the object (zero after a step without a move).</summary>
     public Vector3 Velocity { get; internal set; }
 
+    /// <summary>Height of the capsule's lowest point above the object's origin.</summary>
+    internal float FeetHeight()
+    {
+        var obj = Object;
+        var scale = Vector3.Abs(obj.LossyScale);
+        return Vector3.Transform(Center * obj.LossyScale, obj.Rotation).Y - Height * 0.5f * scale.Y;
+    }
+
     private protected override bool CanBeTrigger => false;
 
     private protected override bool StaysUpright => true;

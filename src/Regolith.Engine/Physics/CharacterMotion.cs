@@ -51,7 +51,9 @@ internal sealed class CharacterMotion : IPhysicsSystem
     private void Resolve(CharacterController controller, Vector3 move, float deltaTime)
     {
         var obj = controller.Object;
+        var origin = obj.Position;
         var shape = controller.ComputeShape();
+        var feet = controller.FeetHeight();
         var wasGrounded = controller.IsGrounded;
         controller.FallSpeed = wasGrounded ? 0f : controller.FallSpeed + CharacterController.Gravity * deltaTime;
         move.Y -= controller.FallSpeed * deltaTime + (wasGrounded ? GroundSnap : 0f);
@@ -92,18 +94,18 @@ internal sealed class CharacterMotion : IPhysicsSystem
             previousNormal = normal;
         }
 
-        // Resting on the ground plane: sit exactly on it rather than a skin above.
-        var bottom = Bottom(shape);
-        if (bottom <= Skin)
+        var target = origin + offset;
+        if (Bottom(shape) <= Skin)
         {
-            offset.Y -= bottom;
+            // Resting on the ground plane: exactly on it rather than a skin or a rounding error above.
+            target.Y = -feet;
             grounded = true;
         }
 
         controller.IsGrounded = grounded;
         if (grounded) controller.FallSpeed = 0f;
-        if (offset != Vector3.Zero) obj.Position += offset;
-        controller.Velocity = offset / deltaTime;
+        if (target != origin) obj.Position = target;
+        controller.Velocity = (target - origin) / deltaTime;
     }
 
     /// <summary>The solid colliders within reach of this move, other than the controller's own object and what it carries.</summary>

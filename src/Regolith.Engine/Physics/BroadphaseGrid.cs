@@ -22,10 +22,8 @@ internal sealed class BroadphaseGrid
         public int CellX;
         public int CellZ;
         public int Index;
-        public int Bucket;
     }
 
-    private Entry[] entries = new Entry[256];
     private Entry[] sorted = new Entry[256];
     private int[] bucketStarts = new int[513];
     private bool[] large = new bool[256];
@@ -33,19 +31,19 @@ internal sealed class BroadphaseGrid
     private float inverseCell;
 
     /// <summary>Pairs with overlapping bounds of which at least one is wanted, each once.</summary>
-    public void FindPairs(ReadOnlySpan<ColliderShape> shapes, ReadOnlySpan<bool> wanted, List<IndexPair> pairs)
+    public void FindPairs(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<bool> wanted, List<IndexPair> pairs)
     {
         pairs.Clear();
         largeIndices.Clear();
-        var count = shapes.Length;
+        var count = bounds.Length;
         if (count < 2) return;
         if (large.Length < count) large = new bool[Math.Max(count, large.Length * 2)];
 
-        inverseCell = 1f / ChooseCellSize(shapes);
+        inverseCell = 1f / ChooseCellSize(bounds);
         var total = 0;
         for (var i = 0; i < count; i++)
         {
-            CellRange(shapes[i], out var x0, out var x1, out var z0, out var z1);
+            CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             // Inverted bounds (a negative size) cover nothing.
             var cells = x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             large[i] = cells > MaxCellsPerCollider;
@@ -54,36 +52,34 @@ internal sealed class BroadphaseGrid
         }
 
         var bucketCount = 16;
-        while (bucketCount < total * 2) bucketCount <<= 1;
+        while (bucketCount < total) bucketCount <<= 1;
         var mask = bucketCount - 1;
-        if (entries.Length < total)
-        {
-            entries = new Entry[Math.Max(total, entries.Length * 2)];
-            sorted = new Entry[entries.Length];
-        }
+        if (sorted.Length < total) sorted = new Entry[Math.Max(total, sorted.Length * 2)];
         if (bucketStarts.Length < bucketCount + 1) bucketStarts = new int[bucketCount + 1];
         Array.Clear(bucketStarts, 0, bucketCount + 1);
 
-        var n = 0;
+        // Count per bucket, then place: computing the cells twice is cheaper than a second array to walk.
         for (var i = 0; i < count; i++)
         {
             if (large[i]) continue;
-            CellRange(shapes[i], out var x0, out var x1, out var z0, out var z1);
+            CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
+            for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                bucketStarts[(Hash(x, z) & mask) + 1]++;
+        }
+        for (var b = 0; b < bucketCount; b++) bucketStarts[b + 1] += bucketStarts[b];
+        for (var i = 0; i < count; i++)
+        {
+            if (large[i]) continue;
+            CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
             {
-                var bucket = Hash(x, z) & mask;
-                entries[n++] = new Entry { CellX = x, CellZ = z, Index = i, Bucket = bucket };
-                bucketStarts[bucket + 1]++;
+                ref var start = ref bucketStarts[Hash(x, z) & mask];
+                sorted[start++] = new Entry { CellX = x, CellZ = z, Index = i };
             }
         }
-        for (var b = 0; b < bucketCount; b++) bucketStarts[b + 1] += bucketStarts[b];
-        for (var e = 0; e < n; e++)
-        {
-            ref var start = ref bucketStarts[entries[e].Bucket];
-            sorted[start++] = entries[e];
-        }
-        // The fill moved each start to the next bucket's; shift back.
+        // Placing moved each start to the next bucket's; shift back.
         for (var b = bucketCount; b > 0; b--) bucketStarts[b] = bucketStarts[b - 1];
         bucketStarts[0] = 0;
 
@@ -100,9 +96,9 @@ internal sealed class BroadphaseGrid
                     var a = first.Index;
                     var c = second.Index;
                     if (!wanted[a] && !wanted[c]) continue;
-                    ref readonly var sa = ref shapes[a];
-                    ref readonly var sc = ref shapes[c];
-                    if (!sa.BoundsOverlap(sc)) continue;
+                    ref readonly var sa = ref bounds[a];
+                    ref readonly var sc = ref bounds[c];
+                    if (!sa.Overlaps(sc)) continue;
                     // Report the pair only from the cell holding the low corner of the bounds' overlap.
                     if (Cell(MathF.Max(sa.Min.X, sc.Min.X)) != first.CellX || Cell(MathF.Max(sa.Min.Z, sc.Min.Z)) != first.CellZ) continue;
                     pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
@@ -116,28 +112,31 @@ internal sealed class BroadphaseGrid
             {
                 if (c == a || (large[c] && c < a)) continue;
                 if (!wanted[a] && !wanted[c]) continue;
-                if (!shapes[a].BoundsOverlap(shapes[c])) continue;
+                if (!bounds[a].Overlaps(bounds[c])) continue;
                 pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
             }
         }
     }
 
-    /// <summary>About the mean footprint, so that a typical collider covers one to four cells.</summary>
-    private static float ChooseCellSize(ReadOnlySpan<ColliderShape> shapes)
+    /// <summary>
+    /// Twice the mean footprint: a typical collider covers one to four cells, and a cell holds few enough
+    /// entries that comparing them all is cheaper than entering everyone in more cells (measured).
+    /// </summary>
+    private static float ChooseCellSize(ReadOnlySpan<Bounds> bounds)
     {
         double sum = 0;
         var counted = 0;
-        foreach (ref readonly var s in shapes)
+        foreach (ref readonly var s in bounds)
         {
             var footprint = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
             if (!(footprint >= 0f && footprint < MaxCellSize)) continue;
             sum += footprint;
             counted++;
         }
-        return counted == 0 ? 1f : Math.Clamp((float)(sum / counted), MinCellSize, MaxCellSize);
+        return counted == 0 ? 1f : Math.Clamp((float)(2 * sum / counted), MinCellSize, MaxCellSize);
     }
 
-    private void CellRange(in ColliderShape s, out int x0, out int x1, out int z0, out int z1)
+    private void CellRange(in Bounds s, out int x0, out int x1, out int z0, out int z1)
     {
         x0 = Cell(s.Min.X);
         x1 = Cell(s.Max.X);
@@ -148,5 +147,12 @@ internal sealed class BroadphaseGrid
     // Far-away or broken coordinates all land in the border cells; the overlap tests still decide.
     private int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * inverseCell), -CoordinateLimit, CoordinateLimit);
 
-    private static int Hash(int x, int z) => (int)((uint)(x * 73856093) ^ (uint)(z * 19349663));
+    private static int Hash(int x, int z)
+    {
+        var h = unchecked((uint)x * 0x9E3779B1u + (uint)z * 0x85EBCA77u);
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return (int)(h & int.MaxValue);
+    }
 }

@@ -112,16 +112,14 @@ internal sealed class CharacterMotion : IPhysicsSystem
     private void FindNearby(CharacterController controller, in ColliderShape shape, float reach)
     {
         nearby.Clear();
-        var bounds = shape;
-        bounds.Min -= new Vector3(reach);
-        bounds.Max += new Vector3(reach);
+        var reachable = shape.Bounds.Grown(reach);
         var own = controller.Object;
         var active = scene.ActiveColliders;
         var shapes = scene.Shapes;
         for (var i = 0; i < shapes.Length; i++)
         {
             var other = active[i];
-            if (other.IsTrigger || other == controller || !bounds.BoundsOverlap(shapes[i])) continue;
+            if (other.IsTrigger || other == controller || !reachable.Overlaps(shapes[i].Bounds)) continue;
             if (other.Object.IsDescendantOf(own)) continue;
             nearby.Add(i);
         }

@@ -20,9 +20,7 @@ internal struct ColliderShape
     public Vector3 HalfSize;
     public Quaternion Rotation;
 
-    // World-aligned bounds.
-    public Vector3 Min;
-    public Vector3 Max;
+    public Bounds Bounds;
 
     public static ColliderShape Capsule(Vector3 a, Vector3 b, float radius)
     {
@@ -32,8 +30,7 @@ internal struct ColliderShape
             A = a,
             B = b,
             Radius = radius,
-            Min = Vector3.Min(a, b) - r,
-            Max = Vector3.Max(a, b) + r,
+            Bounds = new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r),
         };
     }
 
@@ -49,15 +46,9 @@ internal struct ColliderShape
             Center = center,
             HalfSize = halfSize,
             Rotation = rotation,
-            Min = center - extent,
-            Max = center + extent,
+            Bounds = new Bounds(center - extent, center + extent),
         };
     }
-
-    public readonly bool BoundsOverlap(in ColliderShape other) =>
-        Min.X <= other.Max.X && other.Min.X <= Max.X &&
-        Min.Y <= other.Max.Y && other.Min.Y <= Max.Y &&
-        Min.Z <= other.Max.Z && other.Min.Z <= Max.Z;
 
     /// <summary>The same shape moved by an offset.</summary>
     public readonly ColliderShape Moved(Vector3 offset)
@@ -66,8 +57,7 @@ internal struct ColliderShape
         s.A += offset;
         s.B += offset;
         s.Center += offset;
-        s.Min += offset;
-        s.Max += offset;
+        s.Bounds = new Bounds(Bounds.Min + offset, Bounds.Max + offset);
         return s;
     }
 }

@@ -17,6 +17,7 @@ public sealed class PhysicsScene : IPhysicsSystem
     private readonly TriggerContacts contacts;
     private Collider?[] byId = new Collider?[64];
     private ColliderShape[] shapes = new ColliderShape[64];
+    private Bounds[] bounds = new Bounds[64];
     private bool[] triggers = new bool[64];
     private int nextId;
 
@@ -63,7 +64,7 @@ public sealed class PhysicsScene : IPhysicsSystem
     public void Step(float deltaTime)
     {
         RefreshShapes();
-        grid.FindPairs(Shapes, triggers.AsSpan(0, active.Count), candidates);
+        grid.FindPairs(bounds.AsSpan(0, active.Count), triggers.AsSpan(0, active.Count), candidates);
         var found = contacts.BeginStep();
         foreach (var pair in candidates)
         {
@@ -82,16 +83,24 @@ public sealed class PhysicsScene : IPhysicsSystem
         if (shapes.Length < count)
         {
             shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
+            bounds = new Bounds[shapes.Length];
             triggers = new bool[shapes.Length];
         }
         for (var i = 0; i < count; i++)
         {
-            shapes[i] = active[i].ComputeShape();
-            triggers[i] = active[i].IsTrigger;
+            var c = active[i];
+            shapes[i] = c.ComputeShape();
+            bounds[i] = shapes[i].Bounds;
+            triggers[i] = c.IsTrigger;
         }
     }
 
-    internal void UpdateShape(Collider collider) => shapes[collider.ActiveIndex] = collider.ComputeShape();
+    internal void UpdateShape(Collider collider)
+    {
+        var index = collider.ActiveIndex;
+        shapes[index] = collider.ComputeShape();
+        bounds[index] = shapes[index].Bounds;
+    }
 
     internal Collider ById(int id) => byId[id]!;
 

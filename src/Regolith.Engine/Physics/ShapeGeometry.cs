@@ -6,12 +6,13 @@ namespace Regolith.Engine.Physics;
 internal static class ShapeGeometry
 {
     private const float Epsilon = 1e-6f;
-    private const int SearchIterations = 40;
+    // Narrows the search to a millionth of the segment.
+    private const int SearchIterations = 30;
     private static readonly float GoldenRatio = (MathF.Sqrt(5f) - 1f) / 2f;
 
     public static bool Overlaps(in ColliderShape a, in ColliderShape b)
     {
-        if (!a.BoundsOverlap(b)) return false;
+        if (!a.Bounds.Overlaps(b.Bounds)) return false;
         if (a.IsBox && b.IsBox) return BoxesOverlap(a, b);
         if (a.IsBox) return RoundOverlapsBox(b, a);
         if (b.IsBox) return RoundOverlapsBox(a, b);

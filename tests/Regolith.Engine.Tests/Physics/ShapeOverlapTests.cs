@@ -80,7 +80,7 @@ public class ShapeOverlapTests
         }
 
         var pairs = new List<IndexPair>();
-        new BroadphaseGrid().FindPairs(shapes, wanted, pairs);
+        new BroadphaseGrid().FindPairs(shapes.Select(s => s.Bounds).ToArray(), wanted, pairs);
         var fromGrid = new HashSet<(int, int)>();
         foreach (var p in pairs)
             if (ShapeGeometry.Overlaps(shapes[p.First], shapes[p.Second]))

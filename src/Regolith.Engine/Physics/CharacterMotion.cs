@@ -55,15 +55,38 @@ internal sealed class CharacterMotion : IPhysicsSystem
         var shape = controller.ComputeShape();
         var feet = controller.FeetHeight();
         var wasGrounded = controller.IsGrounded;
+        var slope = Math.Clamp(controller.SlopeLimit, 0f, 85f) * MathF.PI / 180f;
+        var walkable = MathF.Cos(slope) - 1e-4f;
         controller.FallSpeed = wasGrounded ? 0f : controller.FallSpeed + CharacterController.Gravity * deltaTime;
-        move.Y -= controller.FallSpeed * deltaTime + (wasGrounded ? GroundSnap : 0f);
+        // A grounded body is pulled down far enough to follow a walkable slope downhill.
+        var horizontal = new Vector2(move.X, move.Z).Length();
+        var fall = controller.FallSpeed * deltaTime + (wasGrounded ? GroundSnap + horizontal * MathF.Tan(slope) : 0f);
 
-        var walkable = MathF.Cos(controller.SlopeLimit * MathF.PI / 180f) - 1e-4f;
-        FindNearby(controller, shape, move.Length() + Skin);
+        FindNearby(controller, shape, move.Length() + fall + Skin);
         var offset = Depenetrate(ref shape);
+        // First the move itself, which walks up walkable slopes; then the fall, which stops on them.
+        var grounded = Slide(ref shape, ref offset, move, walkable, stopOnWalkable: false);
+        grounded |= Slide(ref shape, ref offset, new Vector3(0f, -fall, 0f), walkable, stopOnWalkable: true);
 
+        var target = origin + offset;
+        if (Bottom(shape) <= Skin)
+        {
+            // Resting on the ground plane: exactly on it rather than a skin or a rounding error above.
+            target.Y = -feet;
+            grounded = true;
+        }
+
+        controller.IsGrounded = grounded;
+        if (grounded) controller.FallSpeed = 0f;
+        if (target != origin) obj.Position = target;
+        controller.Velocity = (target - origin) / deltaTime;
+    }
+
+    /// <summary>Sweeps the shape along the motion, sliding along what it hits; true if it touched walkable ground.</summary>
+    private bool Slide(ref ColliderShape shape, ref Vector3 offset, Vector3 motion, float walkable, bool stopOnWalkable)
+    {
         var grounded = false;
-        var remaining = move;
+        var remaining = motion;
         var previousNormal = Vector3.Zero;
         for (var i = 0; i < SlideIterations && remaining.LengthSquared() > 1e-12f; i++)
         {
@@ -77,6 +100,7 @@ internal sealed class CharacterMotion : IPhysicsSystem
             if (normal.Y >= walkable)
             {
                 grounded = true;
+                if (stopOnWalkable) break;
             }
             else
             {
@@ -93,19 +117,7 @@ internal sealed class CharacterMotion : IPhysicsSystem
             }
             previousNormal = normal;
         }
-
-        var target = origin + offset;
-        if (Bottom(shape) <= Skin)
-        {
-            // Resting on the ground plane: exactly on it rather than a skin or a rounding error above.
-            target.Y = -feet;
-            grounded = true;
-        }
-
-        controller.IsGrounded = grounded;
-        if (grounded) controller.FallSpeed = 0f;
-        if (target != origin) obj.Position = target;
-        controller.Velocity = (target - origin) / deltaTime;
+        return grounded;
     }
 
     /// <summary>The solid colliders within reach of this move, other than the controller's own object and what it carries.</summary>

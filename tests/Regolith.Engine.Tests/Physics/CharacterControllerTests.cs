@@ -152,6 +152,39 @@ public class CharacterControllerTests
         Assert.Equal(0f, controller.Object.Position.Y);
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(40f, true)]
+    [InlineData(60f, false)]
+    public void It_walks_up_slopes_within_its_limit_and_not_steeper_ones(float angle, bool climbs)
+    {
+        using var t = new TestWorld();
+        var ramp = Wall(t, new Vector3(0, 0, 10), new Vector3(4, 0.2f, 20));
+        ramp.Object.Rotation = Rotations.FromEuler(-angle, 0, 0);
+        Assert.True(ramp.Object.Forward.Y > 0, "the ramp rises towards +Z");
+        var (controller, _) = Player(t, Vector3.Zero, new Vector3(0, 0, 4));
+        t.World.RunSeconds(4);
+        var p = controller.Object.Position;
+        if (climbs)
+        {
+            Assert.True(p.Z > 12f && p.Y > 0.5f, $"climbed to {p}");
+            Assert.True(controller.IsGrounded);
+
+            // Walking back down, it keeps to the slope instead of stepping off into the air.
+            controller.Object.GetComponent<Walk>()!.Velocity = new Vector3(0, 0, -4);
+            for (var i = 0; i < 25; i++)
+            {
+                t.World.Step();
+                Assert.True(controller.IsGrounded, $"in the air at {controller.Object.Position}");
+            }
+            Assert.True(controller.Object.Position.Y < p.Y - 0.5f);
+        }
+        else
+        {
+            Assert.True(p.Z < 10f && p.Y < 0.3f, $"held at the foot: {p}");
+        }
+    }
+
     [Fact]
     public void Triggers_and_solids_it_carries_do_not_block_it_but_a_wall_does()
     {

@@ -61,7 +61,7 @@ public sealed class PhysicsScene : IPhysicsSystem
     }
 
     /// <summary>One contact stage: find the overlapping pairs, then tell the objects whose contacts changed.</summary>
-    public void Step(float deltaTime)
+    void IPhysicsSystem.Step(float deltaTime)
     {
         RefreshShapes();
         grid.FindPairs(bounds.AsSpan(0, active.Count), triggers.AsSpan(0, active.Count), candidates);

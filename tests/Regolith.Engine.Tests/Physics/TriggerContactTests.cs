@@ -217,6 +217,30 @@ public class TriggerContactTests
         Assert.Empty(sphere.Contacts);
     }
 
+    [Fact]
+    public void A_zone_that_destroys_what_enters_hears_it_leave_at_the_next_step_and_its_id_is_reused_safely()
+    {
+        using var t = new TestWorld();
+        var (zoneObject, zone) = Zone(t, Vector3.Zero);
+        zoneObject.AddComponent<DestroyOnEnter>();
+        Walker(t, Vector3.Zero);
+        t.World.Step();
+        Assert.Equal(new[] { "zone enter walker(Player)" }, journal);
+        Assert.Single(zone.Contacts);
+
+        journal.Clear();
+        t.World.Step();
+        Assert.Equal(new[] { "zone exit walker(Player)" }, journal);
+        Assert.Empty(zone.Contacts);
+
+        // A newcomer may take the freed id; it must start a contact of its own.
+        journal.Clear();
+        var (late, _) = Walker(t, Vector3.Zero);
+        late.Name = "late";
+        t.World.Step(2);
+        Assert.Equal(new[] { "zone enter late(Player)", "zone exit late(Player)" }, journal);
+    }
+
     [Theory]
     [InlineData(1f, 1.4f, true)]
     [InlineData(1f, 1.6f, false)]
@@ -267,6 +291,11 @@ public class TriggerContactTests
             Calls++;
             throw new InvalidOperationException("boom");
         }
+    }
+
+    private sealed class DestroyOnEnter : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => other.Object.Destroy();
     }
 
     private sealed class HideOnEnter : Component

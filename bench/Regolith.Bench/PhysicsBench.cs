@@ -15,6 +15,7 @@ public static class PhysicsBench
 {
     private const float AreaPerCollider = 6f;
     private const int WarmUpSteps = 300;
+    private const int BatchSteps = 50;
 
     public static void Run(TextWriter output)
     {
@@ -62,13 +63,21 @@ public static class PhysicsBench
         }
 
         for (var i = 0; i < WarmUpSteps; i++) world.RunFrame(WorldTime.PhysicsStep);
+        // The median of short batches, so that a burst of other work on the machine does not decide the figure.
+        var batches = new double[steps / BatchSteps];
         var changesBefore = Changes(counters);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < steps; i++) world.RunFrame(WorldTime.PhysicsStep);
-        clock.Stop();
+        var clock = new Stopwatch();
+        for (var b = 0; b < batches.Length; b++)
+        {
+            clock.Restart();
+            for (var i = 0; i < BatchSteps; i++) world.RunFrame(WorldTime.PhysicsStep);
+            batches[b] = clock.Elapsed.TotalMicroseconds / BatchSteps;
+        }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return (clock.Elapsed.TotalMicroseconds / steps, allocated / steps, (double)(Changes(counters) - changesBefore) / steps);
+        var done = batches.Length * BatchSteps;
+        Array.Sort(batches);
+        return (batches[batches.Length / 2], allocated / done, (double)(Changes(counters) - changesBefore) / done);
     }
 
     private static long Changes(List<ContactCounter> counters)

@@ -19,6 +19,7 @@ public sealed class CharacterController : CapsuleCollider
     internal bool HasPendingMove;
     internal float FallSpeed;
 
+    /// <summary>With the default size the feet are at the object's origin, so a body placed at y = 0 stands on the ground.</summary>
     public CharacterController() => Center = new Vector3(0f, 1f, 0f);
 
     /// <summary>Steepest surface, in degrees from level, that the controller stands on; steeper ones are walls.</summary>

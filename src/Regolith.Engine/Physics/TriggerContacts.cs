@@ -94,7 +94,7 @@ internal sealed class TriggerContacts
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Callbacks.Triggers || c.IsDestroyed) continue;
+            if (!c.Callbacks.Triggers || !c.IsWoken || c.IsDestroyed) continue;
             if (!everyone && !c.IsActiveAndEnabled) continue;
             world.Invoke(c, other, call, name);
         }

@@ -58,7 +58,7 @@ internal sealed class BroadphaseGrid
         if (bucketStarts.Length < bucketCount + 1) bucketStarts = new int[bucketCount + 1];
         Array.Clear(bucketStarts, 0, bucketCount + 1);
 
-        // Count per bucket, then place: computing the cells twice is cheaper than a second array to walk.
+        // Count per bucket, then place: the cells are computed twice to save a second array of entries.
         for (var i = 0; i < count; i++)
         {
             if (large[i]) continue;

@@ -4,6 +4,7 @@ using Regolith.Bench;
 var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
 {
     ["engine"] = EngineBench.Run,
+    ["physics"] = _ => PhysicsBench.Run(Console.Out),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -1,1 +1,17 @@
+using Regolith.Bench;
+
+// Each benchmark is one line: its name on the command line and the method that runs it.
+var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
+{
+    ["engine"] = EngineBench.Run,
+};
+
+if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Regolith.Bench -- <benchmark> [options]");
+    Console.Error.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys));
+    return 2;
+}
+
+run(args[1..]);
 return 0;

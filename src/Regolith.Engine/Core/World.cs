@@ -93,6 +93,8 @@ public sealed class World : IDisposable
     /// <summary>Runs frames until the given game time has passed.</summary>
     public void RunSeconds(double seconds, double realDelta = 1.0 / 60.0)
     {
+        if (Time.TimeScale <= 0)
+            throw new InvalidOperationException("Game time stands still at time scale 0; run frames instead.");
         var end = Time.GameTime + seconds - 1e-9;
         while (Time.GameTime < end && !IsDisposed) RunFrame(realDelta);
     }

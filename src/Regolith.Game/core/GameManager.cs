@@ -102,7 +102,7 @@ public sealed class GameManager : Component
     private void FinishLevel(bool win)
     {
         // Every finished level asks for an advert, won or not.
-        AdsController.Instance?.ShowInterAds();
+        AdsController.Instance?.ShowInterAds(AdsController.LevelFinishPlacement);
         if (LevelStarted) LevelStarted = false;
     }
 

@@ -3,6 +3,8 @@ using Regolith.Bench;
 // Each benchmark is one line: its name on the command line and the method that runs it.
 var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
 {
+    ["engine"] = EngineBench.Run,
+    ["physics"] = _ => PhysicsBench.Run(Console.Out),
     ["render"] = RenderBench.Run,
 };
 

@@ -93,6 +93,8 @@ public sealed class World : IDisposable
     /// <summary>Runs frames until the given game time has passed.</summary>
     public void RunSeconds(double seconds, double realDelta = 1.0 / 60.0)
     {
+        if (Time.TimeScale <= 0)
+            throw new InvalidOperationException("Game time stands still at time scale 0; run frames instead.");
         var end = Time.GameTime + seconds - 1e-9;
         while (Time.GameTime < end && !IsDisposed) RunFrame(realDelta);
     }
@@ -159,6 +161,19 @@ public sealed class World : IDisposable
         try
         {
             call(component);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{name} of {component.GetType().Name} on '{component.Name}' failed: {e}");
+        }
+    }
+
+    /// <summary>The same, with an argument for the callback, so that hot paths need no closure.</summary>
+    internal void Invoke<TArg>(Component component, TArg arg, Action<Component, TArg> call, string name)
+    {
+        try
+        {
+            call(component, arg);
         }
         catch (Exception e)
         {

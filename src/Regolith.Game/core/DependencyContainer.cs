@@ -1,0 +1,13 @@
+namespace Regolith.Game.Core;
+
+/// <summary>
+/// The registry through which scene controllers find each other: each controller writes itself into its slot
+/// when it wakes, and the last one to register holds the slot.
+/// </summary>
+public sealed class DependencyContainer
+{
+    /// <summary>False from scene load until the game panel is first shown; the player cannot move while false.</summary>
+    public bool GameStarted { get; set; }
+
+    public LevelGenerator? LevelGenerator { get; set; }
+}

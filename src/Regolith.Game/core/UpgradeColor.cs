@@ -1,0 +1,10 @@
+using Regolith.Engine.Rendering;
+
+namespace Regolith.Game.Core;
+
+/// <summary>The body material a building shows at one upgrade level.</summary>
+public sealed class UpgradeColor
+{
+    public UpdradeLevelType UpdradeLevelType { get; init; }
+    public required Material Material { get; init; }
+}

@@ -31,7 +31,8 @@ public static class RenderBench
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Environment.GetEnvironmentVariable("NOMSAA") is null) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The same window flags as the game, less the frame cap.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Regolith render benchmark");
         try
         {
@@ -130,7 +131,7 @@ public static class RenderBench
     private static List<SceneObject> BuildScene(World world)
     {
         var bodies = new List<SceneObject>();
-        if (Environment.GetEnvironmentVariable("NOGROUND") is null) Add(world, "Ground", PrimitiveMesh.Plane(80, 80), new Material("Ground", EngineColor.FromHex("#BC6A42")), Vector3.Zero);
+        Add(world, "Ground", PrimitiveMesh.Plane(80, 80), new Material("Ground", EngineColor.FromHex("#BC6A42")), Vector3.Zero);
 
         Material[] items =
         [

@@ -30,6 +30,7 @@ public sealed class GameSession : IDisposable
 
         Colony = ColonyComposer.Compose(World);
         Walker = Colony.Astronaut.AddComponent<StandInWalker>();
+        Walker.Dust = Colony.Astronaut.Find("MoveParticle")?.GetComponent<Regolith.Engine.Effects.ParticleEffect>();
 
         var sound = World.CreateObject("Sound");
         Music = sound.AddComponent<AudioSource>();

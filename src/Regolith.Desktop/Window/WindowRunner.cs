@@ -30,6 +30,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly PauseTracker pauseTracker = new();
     private readonly PointerRouter pointer = new();
     private readonly SceneRenderer renderer = new();
+    private readonly ParticleRenderer particles = new();
     private readonly UiFonts fonts = new();
     private readonly CanvasRenderer canvases;
     private bool screenshotRequested;
@@ -46,7 +47,7 @@ internal sealed class WindowRunner : IDisposable
     public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -59,7 +60,7 @@ internal sealed class WindowRunner : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
             // A fixed target: under Xvfb the monitor's refresh rate reads 0.
-            Raylib.SetTargetFPS(0);
+            Raylib.SetTargetFPS(60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var session = new GameSession(log, saveDir, audio);
             using var runner = new WindowRunner(session, options, signals, audio);
@@ -97,9 +98,7 @@ internal sealed class WindowRunner : IDisposable
             if (!menuOpen) world.RunFrame(delta);
             audio?.Pump();
 
-            var sw = System.Diagnostics.Stopwatch.StartNew();
             DrawFrame(screen);
-            times.Add(sw.Elapsed.TotalMilliseconds);
             frames++;
 
             if (screenshotRequested)
@@ -113,10 +112,8 @@ internal sealed class WindowRunner : IDisposable
                 break;
             }
         }
-        times.Sort(); Console.WriteLine($"colony draw median {times[times.Count/2]:0.00} ms calls {renderer.DrawCalls}");
         session.Quit();
     }
-    private readonly List<double> times = new();
 
     private void HandleShortcuts()
     {
@@ -139,8 +136,10 @@ internal sealed class WindowRunner : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColors.From(renderer.Lighting.SkyHorizon));
         Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
-        Raylib.BeginMode3D(view.ToRaylib());
+        var camera = view.ToRaylib();
+        Raylib.BeginMode3D(camera);
         renderer.Draw(world, view.Eye);
+        particles.Draw(world, camera);
         Raylib.EndMode3D();
         canvases.DrawWorldSpace(world, view, screen);
         canvases.DrawScreenSpace(world, screen);
@@ -157,6 +156,7 @@ internal sealed class WindowRunner : IDisposable
     public void Dispose()
     {
         fonts.Dispose();
+        particles.Dispose();
         renderer.Dispose();
     }
 }

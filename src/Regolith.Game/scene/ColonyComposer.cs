@@ -1,7 +1,9 @@
 using System.Numerics;
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
+using Regolith.Engine.Effects;
 using Regolith.Engine.Input;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
@@ -50,7 +52,7 @@ public static class ColonyComposer
 
     /// <summary>A child object drawn as one primitive; its origin sits at the body's centre.</summary>
     private static SceneObject Body(World world, SceneObject parent, string name, PrimitiveMesh mesh, Material material,
-        Vector3 position, Vector3 euler = default, bool shadow = false)
+        Vector3 position, Vector3 euler = default, bool shadow = false, bool solid = false)
     {
         var body = world.CreateObject(name, parent);
         body.LocalPosition = position;
@@ -59,6 +61,8 @@ public static class ColonyComposer
         renderer.Mesh = mesh;
         renderer.Material = material;
         renderer.CastsBlobShadow = shadow;
+        // Round bodies block as their bounding box: close enough for walking around placeholders.
+        if (solid) body.AddComponent<BoxCollider>().Size = mesh.Size with { Y = MathF.Max(mesh.Size.Y, 0.5f) };
         return body;
     }
 
@@ -115,29 +119,29 @@ public static class ColonyComposer
                 Body(world, place, "Marking", PrimitiveMesh.Box(4.2f, 0.02f, 4.2f), p.PadMarking, new Vector3(0, 0.26f, 0));
                 break;
             case PlaceKind.MainStorage:
-                Body(world, place, "Building", PrimitiveMesh.Box(5, 3, 4), p.Hull, new Vector3(0, 1.5f, 0));
+                Body(world, place, "Building", PrimitiveMesh.Box(5, 3, 4), p.Hull, new Vector3(0, 1.5f, 0), solid: true);
                 Body(world, place, "Roof", PrimitiveMesh.Box(5.4f, 0.4f, 4.4f), p.Roof, new Vector3(0, 3.2f, 0));
                 Body(world, place, "Door", PrimitiveMesh.Box(1.8f, 2.1f, 0.1f), p.DarkSteel, new Vector3(0, 1.05f, 2.02f));
                 break;
             case PlaceKind.Workbench:
-                Body(world, place, "Top", PrimitiveMesh.Box(3.6f, 0.3f, 2.2f), p.Wood, new Vector3(0, 1.1f, 0));
+                Body(world, place, "Top", PrimitiveMesh.Box(3.6f, 0.3f, 2.2f), p.Wood, new Vector3(0, 1.1f, 0), solid: true);
                 foreach (var (x, z) in Corners(1.5f, 0.85f))
                     Body(world, place, "Leg", PrimitiveMesh.Box(0.25f, 1f, 0.25f), p.Steel, new Vector3(x, 0.5f, z));
                 Body(world, place, "Machine", PrimitiveMesh.Box(1.1f, 0.9f, 1.1f), p.Steel, new Vector3(-0.8f, 1.7f, 0));
                 Body(world, place, "Press", PrimitiveMesh.Cylinder(0.6f, 0.7f), p.Roof, new Vector3(0.9f, 1.6f, 0));
                 break;
             case PlaceKind.FoodStorage:
-                Body(world, place, "Building", PrimitiveMesh.Cylinder(3.8f, 2.4f), p.Hull, new Vector3(0, 1.2f, 0));
+                Body(world, place, "Building", PrimitiveMesh.Cylinder(3.8f, 2.4f), p.Hull, new Vector3(0, 1.2f, 0), solid: true);
                 Body(world, place, "Greenhouse", PrimitiveMesh.Sphere(3.6f), p.Greenhouse, new Vector3(0, 2.4f, 0));
                 Body(world, place, "Hatch", PrimitiveMesh.Box(1.4f, 1.6f, 1.2f), p.Hull, new Vector3(0, 0.8f, 2.1f));
                 break;
             case PlaceKind.SolarStation:
-                Body(world, place, "Base", PrimitiveMesh.Box(1.4f, 0.4f, 1.4f), p.Concrete, new Vector3(0, 0.2f, 0));
+                Body(world, place, "Base", PrimitiveMesh.Box(1.4f, 0.4f, 1.4f), p.Concrete, new Vector3(0, 0.2f, 0), solid: true);
                 Body(world, place, "Post", PrimitiveMesh.Cylinder(0.4f, 1.6f), p.Steel, new Vector3(0, 1.1f, 0));
                 Body(world, place, "Panel", PrimitiveMesh.Box(4.2f, 0.15f, 2.6f), p.SolarPanel, new Vector3(0, 2f, 0), new Vector3(-25, 0, 0));
                 break;
             case PlaceKind.AirStation:
-                Body(world, place, "Tank", PrimitiveMesh.Cylinder(2.4f, 3f), p.AirTank, new Vector3(0, 1.5f, 0));
+                Body(world, place, "Tank", PrimitiveMesh.Cylinder(2.4f, 3f), p.AirTank, new Vector3(0, 1.5f, 0), solid: true);
                 Body(world, place, "Cap", PrimitiveMesh.Cone(2.4f, 1.2f), p.AirCap, new Vector3(0, 3.6f, 0));
                 Body(world, place, "SideTank", PrimitiveMesh.Cylinder(1f, 1.8f), p.AirCap, new Vector3(1.7f, 0.9f, 0));
                 break;
@@ -145,10 +149,10 @@ public static class ColonyComposer
                 Body(world, place, "Tank", PrimitiveMesh.Sphere(3f), p.Water, new Vector3(0, 2.6f, 0));
                 foreach (var (x, z) in Corners(0.9f, 0.9f))
                     Body(world, place, "Leg", PrimitiveMesh.Cylinder(0.25f, 1.8f), p.Steel, new Vector3(x, 0.9f, z));
-                Body(world, place, "Base", PrimitiveMesh.Cylinder(3f, 0.2f), p.Concrete, new Vector3(0, 0.1f, 0));
+                Body(world, place, "Base", PrimitiveMesh.Cylinder(3f, 0.2f), p.Concrete, new Vector3(0, 0.1f, 0), solid: true);
                 break;
             case PlaceKind.Dome:
-                Body(world, place, "Base", PrimitiveMesh.Cylinder(10.5f, 0.6f), p.DomeBase, new Vector3(0, 0.3f, 0));
+                Body(world, place, "Base", PrimitiveMesh.Cylinder(10.5f, 0.6f), p.DomeBase, new Vector3(0, 0.3f, 0), solid: true);
                 Body(world, place, "Glass", PrimitiveMesh.Sphere(9.5f), p.DomeGlass, new Vector3(0, 0.6f, 0));
                 var panel = world.CreateObject("ColonyPanel", place);
                 panel.LocalPosition = new Vector3(6.2f, 0, 3.5f);
@@ -160,7 +164,7 @@ public static class ColonyComposer
                 Sign(world, panel, "Colony power", new Vector3(0, 3.7f, 0));
                 break;
             case PlaceKind.MarsWalker:
-                Body(world, place, "Body", PrimitiveMesh.Box(3.2f, 1.6f, 4.6f), p.Vehicle, new Vector3(0, 1.5f, 0));
+                Body(world, place, "Body", PrimitiveMesh.Box(3.2f, 1.6f, 4.6f), p.Vehicle, new Vector3(0, 1.5f, 0), solid: true);
                 Body(world, place, "Cab", PrimitiveMesh.Box(2.6f, 1.1f, 1.6f), p.VehicleCab, new Vector3(0, 2.85f, 1.2f));
                 Body(world, place, "PumpBody", PrimitiveMesh.Cylinder(1.1f, 1.2f), p.Steel, new Vector3(0, 2.9f, -1.2f));
                 foreach (var x in new[] { -1.75f, 1.75f })
@@ -172,7 +176,7 @@ public static class ColonyComposer
                 break;
             case PlaceKind.AndroidPost:
                 Body(world, place, "Pad", PrimitiveMesh.Cylinder(2.4f, 0.15f), p.DarkSteel, new Vector3(0, 0.075f, 0));
-                var android = Body(world, place, "AndroidBody", PrimitiveMesh.Capsule(0.9f, 1.8f), p.Android, new Vector3(0, 1.05f, 0), shadow: true);
+                var android = Body(world, place, "AndroidBody", PrimitiveMesh.Capsule(0.9f, 1.8f), p.Android, new Vector3(0, 1.05f, 0), shadow: true, solid: true);
                 Body(world, android, "Eye", PrimitiveMesh.Sphere(0.45f), p.Glow, new Vector3(0, 0.55f, 0.3f));
                 break;
             case PlaceKind.ResourceField:
@@ -187,7 +191,7 @@ public static class ColonyComposer
                 Body(world, place, "Stone", PrimitiveMesh.Sphere(1f), p.RockLight, new Vector3(0.2f, 0.3f, -0.1f));
                 break;
             case PlaceKind.Bucket:
-                Body(world, place, "Building", PrimitiveMesh.Cylinder(1.8f, 1.6f), p.BucketBody, new Vector3(0, 0.8f, 0));
+                Body(world, place, "Building", PrimitiveMesh.Cylinder(1.8f, 1.6f), p.BucketBody, new Vector3(0, 0.8f, 0), solid: true);
                 Body(world, place, "BucketCap", PrimitiveMesh.Cylinder(2f, 0.15f), p.DarkSteel, new Vector3(0, 1.68f, 0));
                 Body(world, place, "BucketDrum", PrimitiveMesh.Cylinder(1.2f, 0.3f), p.Steel, new Vector3(0, 1.9f, 0));
                 break;
@@ -254,10 +258,25 @@ public static class ColonyComposer
         var astronaut = world.CreateObject("Astronaut", root);
         astronaut.Tag = "Player";
         astronaut.LocalPosition = ColonyLayout.PlayerEndPoint;
+        var controller = astronaut.AddComponent<CharacterController>();
+        controller.Radius = 0.4f;
+        controller.Height = 1.8f;
+        controller.Center = new Vector3(0, 0.9f, 0);
         Body(world, astronaut, "PlayerBody", PrimitiveMesh.Capsule(0.8f, 1.8f), p.Astronaut, new Vector3(0, 0.9f, 0), shadow: true);
         Body(world, astronaut, "Visor", PrimitiveMesh.Sphere(0.42f), p.Visor, new Vector3(0, 1.45f, 0.28f));
         Body(world, astronaut, "Pack", PrimitiveMesh.Box(0.6f, 0.7f, 0.3f), p.Hull, new Vector3(0, 1.05f, -0.45f));
         Point(world, astronaut, "CameraTarget", new Vector3(0, 1f, 0));
+        var dust = world.CreateObject("MoveParticle", astronaut).AddComponent<ParticleEffect>();
+        dust.Object.LocalPosition = new Vector3(0, 0.1f, -0.3f);
+        dust.EmissionRate = 14f;
+        dust.Lifetime = 0.8f;
+        dust.StartSpeed = 0.8f;
+        dust.StartSize = 0.25f;
+        dust.EndSize = 0.7f;
+        dust.StartColor = Color.FromHex("#D9A27A").WithAlpha(0.7f);
+        dust.EndColor = Color.FromHex("#D9A27A").WithAlpha(0f);
+        dust.Direction = new Vector3(0, 1, -0.6f);
+        dust.SpreadAngle = 35f;
         return astronaut;
     }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Regolith.Engine.Effects;
 using Regolith.Engine.Input;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Scene;
 
 namespace Regolith.Game.Scene;
 
 /// <summary>
-/// Walks the astronaut's capsule over the ground where the world's joystick points (x right, y forward),
-/// turning to face where it goes and staying on the open ground inside the rocks. Stands in for the player's
-/// controller until that exists.
+/// Walks the astronaut's capsule over the ground where the world's joystick points (x right, y forward), with
+/// the body's character controller so it goes round buildings, turning to face where it goes and staying on
+/// the open ground inside the rocks. Stands in for the player's controller until that exists.
 /// </summary>
 public sealed class StandInWalker : Component
 {
@@ -17,20 +19,29 @@ public sealed class StandInWalker : Component
     /// <summary>Degrees per second the body turns towards where it walks.</summary>
     public float TurnSpeed { get; set; } = 720f;
 
-    protected override void OnFrame()
+    /// <summary>Dust kicked up while walking, if the body has any.</summary>
+    public ParticleEffect? Dust { get; set; }
+
+    protected override void OnPhysicsStep()
     {
-        if (Joystick.Of(World) is not { IsActiveAndEnabled: true } joystick) return;
-        var direction = joystick.Direction;
+        var direction = Joystick.Of(World) is { IsActiveAndEnabled: true } joystick ? joystick.Direction : Vector2.Zero;
         var length = direction.Length();
-        if (length < 0.01f) return;
+        if (length < 0.01f)
+        {
+            Dust?.Stop();
+            return;
+        }
+        Dust?.Play();
         if (length > 1f) direction /= length;
 
         var move = new Vector3(direction.X, 0, direction.Y);
         var limit = ColonyLayout.GroundHalfSize - 1f;
-        var next = Object.Position + move * Speed * Time.DeltaTime;
+        var position = Object.Position;
+        var next = position + move * Speed * Time.DeltaTime;
         next.X = Math.Clamp(next.X, -limit, limit);
         next.Z = Math.Clamp(next.Z, -limit, limit);
-        Object.Position = next;
+        if (Object.GetComponent<CharacterController>() is { IsActiveAndEnabled: true } controller) controller.Move(next - position);
+        else Object.Position = next;
         Object.Rotation = Rotations.RotateTowards(Object.Rotation, Rotations.LookRotation(move), TurnSpeed * Time.DeltaTime);
     }
 }

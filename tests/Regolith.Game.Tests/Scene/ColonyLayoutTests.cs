@@ -76,4 +76,20 @@ public class ColonyLayoutTests
         Assert.Equal(walker.Speed * 0.5f, moved.Length(), 0.05f);
         Assert.True(moved.X > 0 && moved.Z > 0);
     }
+
+    [Fact]
+    public void The_stand_in_walker_goes_round_buildings_not_through_them()
+    {
+        using var t = new TestWorld();
+        var scene = ColonyComposer.Compose(t.World);
+        scene.Astronaut.AddComponent<StandInWalker>();
+        var storage = ColonyLayout.Place(ColonyLayout.MainStorage).Position;
+        scene.Astronaut.Position = storage + new Vector3(-5, 0, 0);
+
+        scene.Joystick.SetInput(1, 0);
+        t.World.RunSeconds(2);
+
+        // The storage is 4 units deep across x once turned to face the workbench.
+        Assert.True(scene.Astronaut.Position.X < storage.X - 2f + 0.01f, $"walked to {scene.Astronaut.Position}");
+    }
 }

@@ -47,7 +47,7 @@ public static class RenderBench
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 renderMedian = Median(Time(frames, () => RenderFrame(world, renderer, view)));
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}");
+                Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}, bodies out of view: {renderer.Culled}");
             }
             // The composed colony through the same renderer: the frame budget of the game's own scene.
             double colonyMedian;
@@ -107,7 +107,7 @@ public static class RenderBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.BeginMode3D(view.ToRaylib());
-        renderer.Draw(world, view.Eye);
+        renderer.Draw(world, view, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }

@@ -138,7 +138,7 @@ internal sealed class WindowRunner : IDisposable
         Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
         var camera = view.ToRaylib();
         Raylib.BeginMode3D(camera);
-        renderer.Draw(world, view.Eye);
+        renderer.Draw(world, view, screen.X / MathF.Max(screen.Y, 1f));
         particles.Draw(world, camera);
         Raylib.EndMode3D();
         canvases.DrawWorldSpace(world, view, screen);

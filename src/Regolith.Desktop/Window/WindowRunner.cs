@@ -34,6 +34,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly UiFonts fonts = new();
     private readonly CanvasRenderer canvases;
     private bool screenshotRequested;
+    private bool requestedShotFailed;
 
     private WindowRunner(GameSession session, LaunchOptions options, QuitSignals signals, RaylibAudioBackend? audio)
     {
@@ -55,6 +56,7 @@ internal sealed class WindowRunner : IDisposable
             return 1;
         }
         var audio = RaylibAudioBackend.TryOpen(log);
+        bool shotFailed;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,13 +67,15 @@ internal sealed class WindowRunner : IDisposable
             using var session = new GameSession(log, saveDir, audio);
             using var runner = new WindowRunner(session, options, signals, audio);
             runner.Loop();
+            shotFailed = runner.requestedShotFailed;
         }
         finally
         {
             audio?.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        // A run asked for a picture that could not be written has failed, whoever reads the exit code.
+        return shotFailed ? 1 : 0;
     }
 
     private void Loop()
@@ -108,7 +112,7 @@ internal sealed class WindowRunner : IDisposable
             }
             if (options.Frames is { } limit && frames >= limit)
             {
-                if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+                if (options.ScreenshotPath is { } path) requestedShotFailed = !SaveScreenshot(path);
                 break;
             }
         }
@@ -147,10 +151,22 @@ internal sealed class WindowRunner : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
-        if (ScreenCapture.Save(path)) session.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
-        else session.Log.Error($"The screenshot could not be written to {path}.");
+        try
+        {
+            if (ScreenCapture.Save(path))
+            {
+                session.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
+                return true;
+            }
+            session.Log.Error($"The screenshot could not be written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            session.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+        return false;
     }
 
     public void Dispose()

@@ -174,6 +174,25 @@ public class SoundManagerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_stopped_melody_stops_watching_so_it_never_cuts_the_sound_that_reuses_its_player()
+    {
+        using var t = new TestWorld();
+        var longClick = new AudioClip("long click", 8000, new float[8000]);
+        var manager = SoundComposer.Compose(t.World, Table(new SomeSound { SoundType = SoundType.ButtonClick, AudioClip = [longClick] }));
+        SoundManager.RaisePlaySomeSoundContinuous(SoundType.MainMelody, () => true);
+        SoundManager.RaiseStopSomeSound(SoundType.MainMelody);
+        SoundManager.RaisePlaySomeSoundOnce(SoundType.ButtonClick);
+        var player = manager.AudioSourceObjects[0];
+        Assert.Equal(SoundType.ButtonClick, player.SourceSoundType);
+
+        SoundManager.CanPlayMusic = false;
+        t.World.RunFrames(30);
+
+        Assert.True(player.IsBusy);
+        Assert.True(player.AudioSource.IsPlaying);
+    }
+
+    [Fact]
     public void Destroying_the_manager_ends_the_watchers_without_touching_the_players()
     {
         using var t = new TestWorld();

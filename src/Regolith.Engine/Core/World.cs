@@ -168,6 +168,19 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>The same, with an argument for the callback, so that hot paths need no closure.</summary>
+    internal void Invoke<TArg>(Component component, TArg arg, Action<Component, TArg> call, string name)
+    {
+        try
+        {
+            call(component, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{name} of {component.GetType().Name} on '{component.Name}' failed: {e}");
+        }
+    }
+
     /// <summary>Calls a listener or callback on the engine's behalf with the same fault rule.</summary>
     public void Guard(Action action, string what)
     {

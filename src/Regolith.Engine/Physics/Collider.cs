@@ -2,12 +2,48 @@ using Regolith.Engine.Scene;
 
 namespace Regolith.Engine.Physics;
 
-/// <summary>A volume that takes part in contacts. Shapes derive from it.</summary>
+/// <summary>
+/// A volume that takes part in contacts. Shapes derive from it. While it is enabled on an active object the
+/// world's <see cref="PhysicsScene"/> tracks it; its contacts change only in the physics step.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private static readonly Collider[] noContacts = [];
+    private bool isTrigger;
+
+    internal int Id = -1;
+    internal int ActiveIndex = -1;
+    internal List<Collider>? ContactList;
+
+    /// <summary>A trigger reports who enters and leaves it; a solid one blocks character controllers.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (value && !CanBeTrigger) throw new InvalidOperationException($"{GetType().Name} on '{Name}' is always solid.");
+            isTrigger = value;
+        }
+    }
 
     public string Tag => Object.Tag;
 
     public bool CompareTag(string tag) => Object.CompareTag(tag);
+
+    /// <summary>The colliders this one is in contact with, as of the last physics step.</summary>
+    public IReadOnlyList<Collider> Contacts => (IReadOnlyList<Collider>?)ContactList ?? noContacts;
+
+    public bool IsInContactWith(Collider other) => ContactList is not null && ContactList.Contains(other);
+
+    private protected virtual bool CanBeTrigger => true;
+
+    /// <summary>The volume in world space, from the object's current pose and lossy scale.</summary>
+    internal abstract ColliderShape ComputeShape();
+
+    // Sealed so that a shape never forgets to tell the scene; the scene ends contacts at the next step.
+    protected internal sealed override void OnActivated() => PhysicsScene.Of(World).Add(this);
+
+    protected internal sealed override void OnDeactivated() => PhysicsScene.Of(World).Remove(this);
+
+    protected internal sealed override void OnDestroyed() => PhysicsScene.Of(World).Retire(this);
 }

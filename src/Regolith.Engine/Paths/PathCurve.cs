@@ -1,0 +1,154 @@
+using System.Numerics;
+using Regolith.Engine.Scene;
+
+namespace Regolith.Engine.Paths;
+
+/// <summary>
+/// A smooth Catmull-Rom curve through authored points (closed: back to the first), measured by an arc-length
+/// table so that positions are asked for by distance along it. Immutable once built.
+/// </summary>
+public sealed class PathCurve
+{
+    private readonly Vector3[] points;
+    private readonly Vector3[] samples;
+    private readonly float[] sampleDistance;
+    private readonly float[] sampleParameter;
+    private readonly float alpha;
+
+    public PathCurve(IReadOnlyList<Vector3> points, bool closed = false, CurveKind kind = CurveKind.Centripetal, int samplesPerSegment = 16)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        if (points.Count == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
+        if (samplesPerSegment < 1) throw new ArgumentOutOfRangeException(nameof(samplesPerSegment));
+        this.points = points.ToArray();
+        IsClosed = closed && points.Count > 2;
+        Kind = kind;
+        alpha = kind == CurveKind.Centripetal ? 0.5f : 0f;
+
+        var segments = SegmentCount;
+        var count = segments * samplesPerSegment + 1;
+        samples = new Vector3[count];
+        sampleDistance = new float[count];
+        sampleParameter = new float[count];
+        samples[0] = this.points[0];
+        for (var i = 1; i < count; i++)
+        {
+            var parameter = (float)i / samplesPerSegment;
+            sampleParameter[i] = parameter;
+            samples[i] = Evaluate(parameter);
+            sampleDistance[i] = sampleDistance[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
+        }
+        Length = sampleDistance[^1];
+    }
+
+    public IReadOnlyList<Vector3> Points => points;
+    public bool IsClosed { get; }
+    public CurveKind Kind { get; }
+
+    /// <summary>Length along the curve in scene units.</summary>
+    public float Length { get; }
+
+    private int SegmentCount => points.Length == 1 ? 1 : IsClosed ? points.Length : points.Length - 1;
+
+    /// <summary>Where a distance lands on the curve, in [0, Length], after the end rule.</summary>
+    public float Resolve(float distance, EndOfPath rule)
+    {
+        if (Length <= 0f || float.IsNaN(distance)) return 0f;
+        switch (rule)
+        {
+            case EndOfPath.Loop:
+                var wrapped = distance % Length;
+                return wrapped < 0f ? wrapped + Length : wrapped;
+            case EndOfPath.Reverse:
+                var period = 2f * Length;
+                var m = distance % period;
+                if (m < 0f) m += period;
+                return m <= Length ? m : period - m;
+            default:
+                return Math.Clamp(distance, 0f, Length);
+        }
+    }
+
+    public Vector3 PointAtDistance(float distance, EndOfPath rule = EndOfPath.Stop)
+    {
+        var (i, f) = Locate(Resolve(distance, rule));
+        return f <= 0f ? samples[i] : Vector3.Lerp(samples[i], samples[i + 1], f);
+    }
+
+    /// <summary>Unit direction of travel along the curve at the distance.</summary>
+    public Vector3 TangentAtDistance(float distance, EndOfPath rule = EndOfPath.Stop)
+    {
+        if (samples.Length == 1 || Length <= 0f) return Vector3.UnitZ;
+        var (i, f) = Locate(Resolve(distance, rule));
+        var j = Math.Min(i + 1, samples.Length - 1);
+        var parameter = sampleParameter[i] + (sampleParameter[j] - sampleParameter[i]) * f;
+        const float h = 1e-3f;
+        var ahead = Evaluate(MathF.Min(parameter + h, SegmentCount));
+        var behind = Evaluate(MathF.Max(parameter - h, 0f));
+        var tangent = ahead - behind;
+        if (tangent.LengthSquared() < 1e-12f) tangent = samples[Math.Max(j, 1)] - samples[Math.Max(j, 1) - 1];
+        return tangent.LengthSquared() < 1e-12f ? Vector3.UnitZ : Vector3.Normalize(tangent);
+    }
+
+    /// <summary>The rotation that faces along the curve at the distance, with y up.</summary>
+    public Quaternion RotationAtDistance(float distance, EndOfPath rule = EndOfPath.Stop) =>
+        Rotations.LookRotation(TangentAtDistance(distance, rule), Vector3.UnitY);
+
+    /// <summary>The sample before the distance and how far toward the next one it lies.</summary>
+    private (int Index, float Fraction) Locate(float distance)
+    {
+        var last = samples.Length - 1;
+        if (last == 0) return (0, 0f);
+        if (distance >= Length) return (last - 1, 1f);
+        var index = Array.BinarySearch(sampleDistance, distance);
+        if (index >= 0) return (Math.Min(index, last - 1), index > last - 1 ? 1f : 0f);
+        var i = Math.Max(~index - 1, 0);
+        var span = sampleDistance[i + 1] - sampleDistance[i];
+        return (i, span > 0f ? (distance - sampleDistance[i]) / span : 0f);
+    }
+
+    /// <summary>The curve at a parameter: segment number plus the fraction through it.</summary>
+    private Vector3 Evaluate(float parameter)
+    {
+        if (points.Length == 1) return points[0];
+        var segment = Math.Clamp((int)MathF.Floor(parameter), 0, SegmentCount - 1);
+        var u = parameter - segment;
+        var p1 = Point(segment);
+        var p2 = Point(segment + 1);
+        var p0 = IsClosed || segment > 0 ? Point(segment - 1) : 2f * p1 - p2;
+        var p3 = IsClosed || segment + 2 < points.Length ? Point(segment + 2) : 2f * p2 - p1;
+        return CatmullRom(p0, p1, p2, p3, u);
+    }
+
+    private Vector3 Point(int index)
+    {
+        var n = points.Length;
+        return points[((index % n) + n) % n];
+    }
+
+    /// <summary>Barry and Goldman's pyramid form, with knots spaced by distance to the power alpha.</summary>
+    private Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        var t0 = 0f;
+        var t1 = t0 + Knot(p0, p1);
+        var t2 = t1 + Knot(p1, p2);
+        var t3 = t2 + Knot(p2, p3);
+        var t = t1 + (t2 - t1) * u;
+        var a1 = Mix(p0, p1, t0, t1, t);
+        var a2 = Mix(p1, p2, t1, t2, t);
+        var a3 = Mix(p2, p3, t2, t3, t);
+        var b1 = Mix(a1, a2, t0, t2, t);
+        var b2 = Mix(a2, a3, t1, t3, t);
+        return Mix(b1, b2, t1, t2, t);
+    }
+
+    private float Knot(Vector3 a, Vector3 b)
+    {
+        var d = alpha == 0f ? 1f : MathF.Pow(Vector3.DistanceSquared(a, b), alpha * 0.5f);
+        // Repeated points would give a zero interval; a tiny one keeps the formula finite.
+        return MathF.Max(d, 1e-4f);
+    }
+
+    private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) =>
+        (tb - t) / (tb - ta) * a + (t - ta) / (tb - ta) * b;
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Regolith.Engine.Core;
+
+namespace Regolith.Engine.Physics;
+
+/// <summary>
+/// The colliders of one world. It moves character controllers in the movement stage of each physics step
+/// and evaluates trigger contacts in the contact stage, after every mover; it also answers overlap queries.
+/// </summary>
+public sealed class PhysicsScene : IPhysicsSystem
+{
+    private readonly List<Collider> active = new();
+    private readonly List<Collider> retired = new();
+    private readonly List<int> freeIds = new();
+    private readonly BroadphaseGrid grid = new();
+    private readonly List<IndexPair> candidates = new();
+    private readonly TriggerContacts contacts;
+    private Collider?[] byId = new Collider?[64];
+    private ColliderShape[] shapes = new ColliderShape[64];
+    private Bounds[] bounds = new Bounds[64];
+    private bool[] triggers = new bool[64];
+    private int nextId;
+
+    private PhysicsScene(World world)
+    {
+        contacts = new TriggerContacts(world, this);
+        Motion = new CharacterMotion(this);
+        world.AddPhysicsSystem(Motion, PhysicsStage.Movement);
+        world.AddPhysicsSystem(this, PhysicsStage.Contacts);
+    }
+
+    public static PhysicsScene Of(World world)
+    {
+        var scene = world.Services.TryGet<PhysicsScene>();
+        if (scene is not null) return scene;
+        scene = new PhysicsScene(world);
+        world.Services.Set(scene);
+        return scene;
+    }
+
+    /// <summary>Colliders that are enabled on active objects.</summary>
+    public IReadOnlyList<Collider> ActiveColliders => active;
+
+    internal CharacterMotion Motion { get; }
+
+    internal ReadOnlySpan<ColliderShape> Shapes => shapes.AsSpan(0, active.Count);
+
+    /// <summary>Fills <paramref name="results"/> with the active colliders whose volume overlaps the sphere, as they stand now.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool includeTriggers = true)
+    {
+        results.Clear();
+        var probe = ColliderShape.Capsule(center, center, radius);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var c = active[i];
+            if (!includeTriggers && c.IsTrigger) continue;
+            var shape = c.ComputeShape();
+            if (ShapeGeometry.Overlaps(probe, shape)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>One contact stage: find the overlapping pairs, then tell the objects whose contacts changed.</summary>
+    void IPhysicsSystem.Step(float deltaTime)
+    {
+        RefreshShapes();
+        grid.FindPairs(bounds.AsSpan(0, active.Count), triggers.AsSpan(0, active.Count), candidates);
+        var found = contacts.BeginStep();
+        foreach (var pair in candidates)
+        {
+            var a = active[pair.First];
+            var b = active[pair.Second];
+            if (a.Object == b.Object) continue;
+            if (ShapeGeometry.Overlaps(shapes[pair.First], shapes[pair.Second])) found.Add(PairKey(a.Id, b.Id));
+        }
+        contacts.EndStep();
+        ReleaseRetired();
+    }
+
+    internal void RefreshShapes()
+    {
+        var count = active.Count;
+        if (shapes.Length < count)
+        {
+            shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
+            bounds = new Bounds[shapes.Length];
+            triggers = new bool[shapes.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = active[i];
+            shapes[i] = c.ComputeShape();
+            bounds[i] = shapes[i].Bounds;
+            triggers[i] = c.IsTrigger;
+        }
+    }
+
+    internal void UpdateShape(Collider collider)
+    {
+        var index = collider.ActiveIndex;
+        shapes[index] = collider.ComputeShape();
+        bounds[index] = shapes[index].Bounds;
+    }
+
+    internal Collider ById(int id) => byId[id]!;
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal void Add(Collider collider)
+    {
+        if (collider.Id < 0) collider.Id = AllocateId(collider);
+        collider.ActiveIndex = active.Count;
+        active.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        var index = collider.ActiveIndex;
+        if (index < 0) return;
+        var last = active[^1];
+        active[index] = last;
+        last.ActiveIndex = index;
+        active.RemoveAt(active.Count - 1);
+        collider.ActiveIndex = -1;
+    }
+
+    /// <summary>A destroyed collider keeps its id until the next step has ended its contacts.</summary>
+    internal void Retire(Collider collider)
+    {
+        if (collider.Id >= 0) retired.Add(collider);
+    }
+
+    private int AllocateId(Collider collider)
+    {
+        int id;
+        if (freeIds.Count > 0)
+        {
+            id = freeIds[^1];
+            freeIds.RemoveAt(freeIds.Count - 1);
+        }
+        else
+        {
+            id = nextId++;
+            if (id == byId.Length) Array.Resize(ref byId, byId.Length * 2);
+        }
+        byId[id] = collider;
+        return id;
+    }
+
+    private void ReleaseRetired()
+    {
+        for (var i = retired.Count - 1; i >= 0; i--)
+        {
+            var c = retired[i];
+            // A callback of this very step may have destroyed it after its contacts were settled.
+            if (c.ContactList is { Count: > 0 }) continue;
+            byId[c.Id] = null;
+            freeIds.Add(c.Id);
+            c.Id = -1;
+            retired.RemoveAt(i);
+        }
+    }
+}

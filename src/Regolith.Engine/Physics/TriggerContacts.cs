@@ -1,0 +1,102 @@
+using Regolith.Engine.Core;
+using Regolith.Engine.Scene;
+
+namespace Regolith.Engine.Physics;
+
+/// <summary>
+/// The pairs in contact, kept as keys of two collider ids. Each step the scene fills a fresh set; the
+/// difference from the last one is what started and ended. Every collider's contact list is brought up to
+/// date before any callback runs, so that callbacks see the new state; changes they make count at the
+/// next step.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
+
+    private readonly World world;
+    private readonly PhysicsScene scene;
+    private readonly List<long> started = new();
+    private readonly List<long> ended = new();
+    private HashSet<long> current = new();
+    private HashSet<long> next = new();
+
+    public TriggerContacts(World world, PhysicsScene scene)
+    {
+        this.world = world;
+        this.scene = scene;
+    }
+
+    public HashSet<long> BeginStep()
+    {
+        next.Clear();
+        return next;
+    }
+
+    public void EndStep()
+    {
+        started.Clear();
+        ended.Clear();
+        foreach (var key in current)
+            if (!next.Contains(key)) ended.Add(key);
+        foreach (var key in next)
+            if (!current.Contains(key)) started.Add(key);
+        (current, next) = (next, current);
+        if (started.Count == 0 && ended.Count == 0) return;
+
+        // In the order the colliders first came to the scene, so that runs repeat exactly.
+        started.Sort();
+        ended.Sort();
+        foreach (var key in ended)
+        {
+            Split(key, out var a, out var b);
+            a.ContactList!.Remove(b);
+            b.ContactList!.Remove(a);
+        }
+        foreach (var key in started)
+        {
+            Split(key, out var a, out var b);
+            (a.ContactList ??= new List<Collider>()).Add(b);
+            (b.ContactList ??= new List<Collider>()).Add(a);
+        }
+
+        // Leaving first: a zone that one carrier leaves as another arrives ends up holding the newcomer.
+        foreach (var key in ended)
+        {
+            Split(key, out var a, out var b);
+            Tell(a, b, exitCall, nameof(Component.OnTriggerExit), exit: true);
+            Tell(b, a, exitCall, nameof(Component.OnTriggerExit), exit: true);
+        }
+        foreach (var key in started)
+        {
+            Split(key, out var a, out var b);
+            Tell(a, b, enterCall, nameof(Component.OnTriggerEnter), exit: false);
+            Tell(b, a, enterCall, nameof(Component.OnTriggerEnter), exit: false);
+        }
+    }
+
+    private void Split(long key, out Collider a, out Collider b)
+    {
+        a = scene.ById((int)(key >> 32));
+        b = scene.ById((int)(uint)key);
+    }
+
+    /// <summary>
+    /// Calls the components of <paramref name="side"/>'s object that listen for contacts. A side that left
+    /// (collider disabled, object deactivated or collider destroyed) hears its exits on every component
+    /// that still exists, active or not, so that it forgets the zone as the zone forgets it.
+    /// </summary>
+    private void Tell(Collider side, Collider other, Action<Component, Collider> call, string name, bool exit)
+    {
+        var obj = side.Object;
+        var everyone = exit && !side.IsActiveAndEnabled;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Callbacks.Triggers || !c.IsWoken || c.IsDestroyed) continue;
+            if (!everyone && !c.IsActiveAndEnabled) continue;
+            world.Invoke(c, other, call, name);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Regolith.Engine.Paths;
+
+namespace Regolith.Engine.Tests.Paths;
+
+public class PathCurveTests
+{
+    private static readonly PathCurve Straight = new(new[] { new Vector3(0, 1, 0), new Vector3(0, 1, 10) });
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(7.25f, 7.25f)]
+    [InlineData(10f, 10f)]
+    [InlineData(14f, 10f)]
+    [InlineData(-3f, 0f)]
+    public void A_straight_two_point_path_gives_exact_points(float distance, float z)
+    {
+        Assert.Equal(10f, Straight.Length, 4);
+        var p = Straight.PointAtDistance(distance);
+        Assert.Equal(0f, p.X, 5);
+        Assert.Equal(1f, p.Y, 5);
+        Assert.Equal(z, p.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(EndOfPath.Loop, 13f, 3f)]
+    [InlineData(EndOfPath.Loop, -2f, 8f)]
+    [InlineData(EndOfPath.Reverse, 13f, 7f)]
+    [InlineData(EndOfPath.Reverse, 23f, 3f)]
+    [InlineData(EndOfPath.Stop, 13f, 10f)]
+    public void End_rules_map_distances_beyond_the_ends(EndOfPath rule, float distance, float expected)
+    {
+        Assert.Equal(expected, Straight.Resolve(distance, rule), 4);
+    }
+
+    [Fact]
+    public void The_rotation_faces_along_the_curve_with_y_up()
+    {
+        var turn = new PathCurve(new[] { Vector3.Zero, new Vector3(0, 0, 5), new Vector3(5, 0, 5) });
+        var start = Vector3.Transform(Vector3.UnitZ, turn.RotationAtDistance(0.1f));
+        var end = Vector3.Transform(Vector3.UnitZ, turn.RotationAtDistance(turn.Length - 0.1f));
+        Assert.True(start.Z > 0.9f, $"starts along +Z, got {start}");
+        Assert.True(end.X > 0.9f, $"ends along +X, got {end}");
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitY, turn.RotationAtDistance(3f)).Y, 3);
+    }
+
+    [Fact]
+    public void The_curve_passes_through_its_points_and_measures_its_length()
+    {
+        var points = new[] { Vector3.Zero, new Vector3(3, 0, 4), new Vector3(6, 0, 0), new Vector3(9, 0, 4) };
+        var curve = new PathCurve(points);
+        Assert.InRange(curve.Length, 15f, 17f);
+        foreach (var p in points)
+        {
+            var nearest = float.MaxValue;
+            for (var d = 0f; d <= curve.Length; d += 0.01f) nearest = MathF.Min(nearest, Vector3.Distance(curve.PointAtDistance(d), p));
+            Assert.True(nearest < 0.05f, $"misses {p} by {nearest}");
+        }
+    }
+
+    [Fact]
+    public void A_closed_curve_ends_where_it_starts()
+    {
+        var ring = new PathCurve(new[] { Vector3.Zero, new Vector3(4, 0, 0), new Vector3(4, 0, 4), new Vector3(0, 0, 4) }, closed: true);
+        Assert.True(Vector3.Distance(ring.PointAtDistance(ring.Length), Vector3.Zero) < 1e-3f);
+        Assert.True(ring.Length > 16f);
+    }
+
+    [Fact]
+    public void Repeated_points_and_single_points_do_not_break_the_curve()
+    {
+        var repeated = new PathCurve(new[] { Vector3.Zero, Vector3.Zero, new Vector3(0, 0, 2) });
+        Assert.Equal(2f, repeated.Length, 2);
+        Assert.False(float.IsNaN(repeated.PointAtDistance(1f).Z));
+
+        var single = new PathCurve(new[] { new Vector3(1, 2, 3) });
+        Assert.Equal(0f, single.Length);
+        Assert.Equal(new Vector3(1, 2, 3), single.PointAtDistance(5f, EndOfPath.Loop));
+        Assert.Throws<ArgumentException>(() => new PathCurve(Array.Empty<Vector3>()));
+    }
+}

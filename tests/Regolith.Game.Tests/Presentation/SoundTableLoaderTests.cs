@@ -19,6 +19,18 @@ public class SoundTableLoaderTests
         Assert.Null(table.GetConcreteSound(SoundType.None));
     }
 
+    [Fact]
+    public void The_silent_clips_last_as_long_as_the_synthesised_ones()
+    {
+        using var t = new Regolith.Engine.Testing.TestWorld();
+        var real = new SoundBankClips(SoundBank.Of(t.World));
+        var silent = new SilentSoundClips();
+
+        foreach (var id in new[] { SoundClipIds.Click, SoundClipIds.Melody })
+            Assert.Equal(real.Find(id)!.Length, silent.Find(id)!.Length, 2);
+        Assert.Null(real.Find("whistle"));
+    }
+
     [Theory]
     [InlineData("""{ "someSounds": [ { "soundType": "ButtonClick", "audioClip": ["whistle"] } ] }""", "someSounds[0]: audioClip names 'whistle'")]
     [InlineData("""{ "someSounds": [ { "soundType": "ButtonClick", "soundVolume": 2, "audioClip": ["click"] } ] }""", "soundVolume must be between 0 and 1")]

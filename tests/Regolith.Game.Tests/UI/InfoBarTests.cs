@@ -155,6 +155,19 @@ public class InfoBarTests : InterfaceStateTest
         Assert.Equal(Vector3.One, bar.SettingsContainer.LocalScale);
     }
 
+    [Fact]
+    public void With_the_switcher_off_the_panels_stay_but_the_bar_still_follows_the_request()
+    {
+        using var f = Loaded();
+        f.Ui.Switcher.Enabled = false;
+
+        Regolith.Game.UI.UIController.RaiseShowUIPanelAlone(UIPanelType.Promo);
+
+        Assert.True(f.Ui.GamePanel.PanelContainer.ActiveSelf);
+        Assert.False(f.Ui.Promo.PanelContainer.ActiveSelf);
+        Assert.False(f.Ui.InfoBar.Container.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(UIPanelType.None, false)]
     [InlineData(UIPanelType.Promo, false)]

@@ -44,8 +44,10 @@ public static class RenderBench
             using (var renderer = new SceneRenderer())
             {
                 Time(60, () => RenderFrame(world, renderer, view));
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 renderMedian = Median(Time(frames, () => RenderFrame(world, renderer, view)));
+                // Counted on a pass of its own, once everything has been compiled at its final tier.
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < frames; i++) RenderFrame(world, renderer, view);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}, bodies out of view: {renderer.Culled}");
             }

@@ -127,7 +127,8 @@ internal sealed unsafe class CanvasRenderer
     private void DrawText(TextLabel label, Rectangle rect, float size)
     {
         if (label.Text.Length == 0 || size < 1f) return;
-        var font = fonts.Bold;
+        // Bold reads well on the game's busy backgrounds; small print is clearer in the regular face.
+        var font = size >= 18f ? fonts.Bold : fonts.Regular;
         var bytes = texts.Get(label, label.Text);
         fixed (byte* text = bytes)
         {

@@ -53,7 +53,7 @@ internal sealed class WindowRunner : IDisposable
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?).");
-            return 1;
+            return Program.ExitBroken;
         }
         var audio = RaylibAudioBackend.TryOpen(log);
         bool shotFailed;
@@ -75,7 +75,7 @@ internal sealed class WindowRunner : IDisposable
             Raylib.CloseWindow();
         }
         // A run asked for a picture that could not be written has failed, whoever reads the exit code.
-        return shotFailed ? 1 : 0;
+        return shotFailed ? Program.ExitBroken : 0;
     }
 
     private void Loop()

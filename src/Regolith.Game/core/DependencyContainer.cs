@@ -1,4 +1,5 @@
 using Regolith.Game.Players;
+using Regolith.Game.Resources;
 
 namespace Regolith.Game.Core;
 
@@ -17,4 +18,6 @@ public sealed class DependencyContainer
 
     /// <summary>The food storage, as far as feeding workers needs it; empty until the colony has one.</summary>
     public IProteinSource? FoodStorageController { get; set; }
+
+    public MainResourceController? MainResourceController { get; set; }
 }

@@ -1,6 +1,7 @@
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
+using Regolith.Game.Resources;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -25,5 +26,6 @@ public abstract class ClassWideStateTest : IDisposable
         SoundManager.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
+        ResourceController.ResetForTests();
     }
 }

@@ -1,6 +1,7 @@
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
+using Regolith.Game.Resources;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -24,5 +25,6 @@ public abstract class ClassWideStateTest : IDisposable
         VibrationController.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
+        ResourceController.ResetForTests();
     }
 }

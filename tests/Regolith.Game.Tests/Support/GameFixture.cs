@@ -1,0 +1,36 @@
+using Regolith.Engine.Services;
+using Regolith.Engine.Testing;
+using Regolith.Game.Core;
+using Regolith.Game.Profile;
+using Regolith.Game.Scene;
+using Regolith.Game.Tests.Core;
+
+namespace Regolith.Game.Tests.Support;
+
+/// <summary>A test world with the real tables, a memory store and recording platform services.</summary>
+public sealed class GameFixture : IDisposable
+{
+    /// <summary>Loaded once: the tables never change at run time.</summary>
+    public static readonly GameContent Content = new ContentLoader(ContentLoaderTests.RepositoryContent()).LoadAll();
+
+    public GameFixture(IEnumerable<KeyValuePair<string, string>>? stored = null)
+    {
+        T = new TestWorld();
+        Store = new MemoryKeyValueStore(stored);
+        T.World.Services.Set<IAdsMediation>(Ads);
+        Assets = GameAssets.Create(Content, Store, Keeper, T.Log, T.Clock);
+    }
+
+    public TestWorld T { get; }
+    public MemoryKeyValueStore Store { get; }
+    public RecordingDamagedSaveKeeper Keeper { get; } = new();
+    public RecordingAds Ads { get; } = new();
+    public GameAssets Assets { get; }
+    public PlayerStorage Profile => Assets.PlayerStorage;
+
+    public GameSystems Compose() => GameSystemsComposer.Compose(T.World, Assets);
+
+    public string? SavedText => Store.Values.TryGetValue(PlayerStorage.DefaultSaveKey, out var text) ? text : null;
+
+    public void Dispose() => T.Dispose();
+}

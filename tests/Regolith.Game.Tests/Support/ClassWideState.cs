@@ -22,6 +22,7 @@ public abstract class ClassWideStateTest : IDisposable
     {
         GameManager.ResetForTests();
         VibrationController.ResetForTests();
+        SoundManager.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
     }

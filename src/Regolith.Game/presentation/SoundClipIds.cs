@@ -6,6 +6,6 @@ public static class SoundClipIds
     public const string Click = "click";
     public const string Melody = "melody";
 
-    public const double ClickSeconds = 0.08;
-    public const double MelodySeconds = 16;
+    public const double ClickSeconds = 0.045;
+    public const double MelodySeconds = 32;
 }

@@ -10,4 +10,7 @@ public sealed class DependencyContainer
     public bool GameStarted { get; set; }
 
     public LevelGenerator? LevelGenerator { get; set; }
+
+    /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
+    public IFuelSupply? MarsWalkerController { get; set; }
 }

@@ -7,16 +7,28 @@ using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
+using Regolith.Game.Players;
 using Regolith.Game.Profile;
 
 namespace Regolith.Game.UI;
 
 /// <summary>
 /// The in-game panel: carried-resource counters, the fuel counter, the station counters, the planet slider,
-/// the arrow panel and the black fade image, all driven by the class-wide events below.
+/// the arrow panel and the black fade image, all driven by the class-wide events below. It shows itself once the
+/// profile is loaded, and its showing starts the level.
 /// </summary>
-public sealed class GamePanelController : Component
+public sealed class GamePanelController : Component, IInterfacePanel
 {
+    /// <summary>Seconds from the panel's showing to the arrow panel's.</summary>
+    public const float ArrowPanelDelay = 0.5f;
+
+    /// <summary>Seconds the black image takes to fade in or out.</summary>
+    public const float BlackImageFadeTime = 0.2f;
+
+    private RoutineHandle arrowPanelRoutine;
+    private Func<Color> blackImageColor = null!;
+    private Action<Color> setBlackImageColor = null!;
+
     /// <summary>Shows (true) or hides the planet progress group.</summary>
     public static event Action<bool>? PlanetSliderStatusAction;
 

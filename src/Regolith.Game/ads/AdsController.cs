@@ -16,6 +16,8 @@ public sealed class AdsController : Component
     public const string TimerPlacement = "timer";
     public const string LevelFinishPlacement = "level_finish";
 
+    private const double TimeEpsilon = 1e-6;
+
     private IAdsMediation mediation = null!;
     private bool scheduled;
     private bool firstShown;
@@ -61,8 +63,8 @@ public sealed class AdsController : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Asks the advert service for a full-screen advert; nothing comes back.</summary>
-    public void ShowInterAds(string placement = LevelFinishPlacement) => mediation.ShowInterstitial(placement);
+    /// <summary>Asks the advert service for a full-screen advert; <paramref name="placement"/> says who asked. Nothing comes back.</summary>
+    public void ShowInterAds(string placement) => mediation.ShowInterstitial(placement);
 
     /// <summary>No banner is shown in this game; kept so the promo screen can ask.</summary>
     public void ShowBanner()
@@ -73,8 +75,6 @@ public sealed class AdsController : Component
     public void HideBanner()
     {
     }
-
-    private const double TimeEpsilon = 1e-6;
 
     internal static void ResetForTests() => Instance = null;
 }

@@ -17,4 +17,7 @@ public sealed class DependencyContainer
 
     /// <summary>The food storage, as far as feeding workers needs it; empty until the colony has one.</summary>
     public IProteinSource? FoodStorageController { get; set; }
+
+    /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
+    public IFuelSupply? MarsWalkerController { get; set; }
 }

@@ -1,6 +1,7 @@
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
 using Regolith.Game.Ads;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 
 namespace Regolith.Game.Core;
@@ -28,6 +29,9 @@ public sealed class GameManager : Component
 
     /// <summary>Heard by the buildings and workers; nothing raises it, the level end resets them directly.</summary>
     public static event Action? ResetLevelAction;
+
+    // The melody plays for the whole run; one shared condition, so starting it allocates nothing.
+    private static readonly Func<bool> KeepPlaying = static () => true;
 
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
@@ -87,9 +91,7 @@ public sealed class GameManager : Component
         if (record.IsNeedToSentEventOnStart) record.IsNeedToSentEventOnStart = false;
     }
 
-    private void PlayMusic()
-    {
-    }
+    private void PlayMusic() => SoundManager.RaisePlaySomeSoundContinuous(SoundType.MainMelody, KeepPlaying);
 
     private void StartLevel()
     {
@@ -100,7 +102,7 @@ public sealed class GameManager : Component
     private void FinishLevel(bool win)
     {
         // Every finished level asks for an advert, won or not.
-        AdsController.Instance?.ShowInterAds();
+        AdsController.Instance?.ShowInterAds(AdsController.LevelFinishPlacement);
         if (LevelStarted) LevelStarted = false;
     }
 

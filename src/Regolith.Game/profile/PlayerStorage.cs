@@ -76,6 +76,8 @@ public sealed class PlayerStorage : IPlayerRecordSource
     /// <summary>Copies the music, sound and vibration switches out of the record.</summary>
     public void ApplyPlayerSettings()
     {
+        SoundManager.CanPlayMusic = ConcretePlayer.IsMusicOn;
+        SoundManager.CanPlaySounds = ConcretePlayer.IsSoundOn;
         VibrationController.IsVibrate = ConcretePlayer.IsVibrationcOn;
     }
 

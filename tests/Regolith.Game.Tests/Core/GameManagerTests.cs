@@ -1,6 +1,7 @@
 using Regolith.Engine.Diagnostics;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Tests.Support;
 
@@ -98,6 +99,19 @@ public class GameManagerTests : ClassWideStateTest
 
         Assert.True(systems.GameManager.PlayerIsLoaded);
         Assert.False(f.Profile.ConcretePlayer.IsNeedToSentEventOnStart);
+    }
+
+    [Fact]
+    public void Loading_starts_the_main_melody_for_good_after_marking_the_record_loaded()
+    {
+        using var f = new GameFixture();
+        var systems = f.Compose();
+        var requests = new List<(SoundType Type, bool KeepPlaying, bool LoadedFirst)>();
+        SoundManager.PlaySomeSoundContinuous += (type, condition) => requests.Add((type, condition(), systems.GameManager.PlayerIsLoaded));
+
+        f.Profile.LoadPlayer();
+
+        Assert.Equal([(SoundType.MainMelody, true, true)], requests);
     }
 
     [Fact]

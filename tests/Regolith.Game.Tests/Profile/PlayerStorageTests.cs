@@ -20,6 +20,8 @@ public class PlayerStorageTests : ClassWideStateTest
     {
         using var f = new GameFixture();
         VibrationController.IsVibrate = false;
+        SoundManager.CanPlayMusic = false;
+        SoundManager.CanPlaySounds = false;
         var loads = 0;
         GameManager.PlayerLoadedAction += () => loads++;
 
@@ -27,7 +29,7 @@ public class PlayerStorageTests : ClassWideStateTest
 
         Assert.Equal(1, loads);
         Assert.True(f.Profile.ConcretePlayer.FirstLaunch);
-        Assert.True(VibrationController.IsVibrate);
+        Assert.True(VibrationController.IsVibrate && SoundManager.CanPlayMusic && SoundManager.CanPlaySounds);
         Assert.Equal(SaveRecordWriter.Write(new Player(), f.T.Log), SaveRecordWriter.Write(f.Profile.ConcretePlayer, f.T.Log));
         Assert.Empty(f.Keeper.Kept);
     }
@@ -116,6 +118,23 @@ public class PlayerStorageTests : ClassWideStateTest
 
         Assert.Equal((expectedWorld, LevelNameType.First), (f.Profile.ConcretePlayer.WorldType, f.Profile.ConcretePlayer.LevelNameType));
         Assert.Contains(f.T.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("task table does not have"));
+    }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void The_switches_go_to_sound_and_vibration(bool music, bool sound, bool vibration)
+    {
+        using var f = new GameFixture();
+        var record = f.Profile.ConcretePlayer;
+        record.SetMusicStatus(music);
+        record.SetSoundStatus(sound);
+        record.SetVibrationtatus(vibration);
+
+        f.Profile.ApplyPlayerSettings();
+
+        Assert.Equal((music, sound, vibration), (SoundManager.CanPlayMusic, SoundManager.CanPlaySounds, VibrationController.IsVibrate));
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public abstract class ClassWideStateTest : IDisposable
     {
         GameManager.ResetForTests();
         VibrationController.ResetForTests();
+        SoundManager.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
         ResourceController.ResetForTests();

@@ -133,7 +133,8 @@ public sealed class ContentLoader
         };
     });
 
-    private T Load<T>(string relativePath, Func<ContentNode, T> read)
+    /// <summary>Reads one file of the content folder; the subsystems that own a table read it through this.</summary>
+    internal T Load<T>(string relativePath, Func<ContentNode, T> read)
     {
         var path = Path.Combine(ContentFolder, relativePath);
         if (!File.Exists(path)) throw new ContentException(path, "is missing");

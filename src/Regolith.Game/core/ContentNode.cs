@@ -49,6 +49,23 @@ internal readonly struct ContentNode
         return list;
     }
 
+    /// <summary>A list of texts, such as clip names; empty when the key is absent.</summary>
+    public List<string> Strings(string key)
+    {
+        var list = new List<string>();
+        if (Get(key, required: false) is not { } value) return list;
+        if (value.ValueKind != JsonValueKind.Array) throw new ContentException(file, $"{Join(key)}: expected a list, found {value.ValueKind}");
+        var index = 0;
+        foreach (var entry in value.EnumerateArray())
+        {
+            if (entry.ValueKind != JsonValueKind.String)
+                throw new ContentException(file, $"{Join(key)}[{index}]: expected a text, found {entry.GetRawText()}");
+            list.Add(entry.GetString()!);
+            index++;
+        }
+        return list;
+    }
+
     public int Int(string key, int fallback)
     {
         if (Get(key, required: false) is not { } value) return fallback;

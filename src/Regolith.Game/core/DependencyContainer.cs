@@ -20,4 +20,7 @@ public sealed class DependencyContainer
     public IProteinSource? FoodStorageController { get; set; }
 
     public MainResourceController? MainResourceController { get; set; }
+
+    /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
+    public IFuelSupply? MarsWalkerController { get; set; }
 }

@@ -27,6 +27,9 @@ public sealed class InventoryController : Component
 
     public List<ResouceObject> ResoucesList { get; } = [];
 
+    /// <summary>The counter canvas above this stack, if it has one; its owner fills it.</summary>
+    public InventoryCanvas? InventoryCanvas { get; set; }
+
     /// <summary>How many of the first slots are in use.</summary>
     public int CurrentSlotsCount { get; set; }
 

@@ -4,13 +4,14 @@ using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.UI;
 
 namespace Regolith.Game.Scene.StandIns;
 
 /// <summary>
 /// Stands in for the main storage's intake until the storage building exists: while a giver stands in its give
 /// zone and carries an accepted item, it takes one item every 0.2 s, oldest first, into its own stack with the
-/// usual flight, and writes the player's stack to the save. It stops when the giver leaves, has nothing accepted
+/// usual flight, writes the player's stack to the save and refreshes the game panel's counters. It stops when the giver leaves, has nothing accepted
 /// left, or the stack is full.
 /// </summary>
 public sealed class StorageReceiverStandIn : Component
@@ -78,6 +79,7 @@ public sealed class StorageReceiverStandIn : Component
         // Not catchable in flight: the giver stands right there and would snatch it back at once.
         item.TakeResource(InventoryController, slot, canIntercept: false);
         if (PlayerStack() is { } playerStack) PlayerStorageSO.ConcretePlayer.UpdatePlayerResources(playerStack.ResoucesList);
+        GamePanelController.RaiseUpdateResourcesPanel();
         return true;
     }
 

@@ -2,8 +2,12 @@ using Regolith.Engine.Audio;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
+using GameAssets = Regolith.Game.Core.GameAssets;
+using ContentLoader = Regolith.Game.Core.ContentLoader;
 using Regolith.Game.Presentation;
+using Regolith.Game.Profile;
 using Regolith.Game.Scene;
+using Regolith.Game.UI;
 
 namespace Regolith.Desktop.Session;
 
@@ -28,9 +32,13 @@ public sealed class GameSession : IDisposable
         World.Services.Set<IKeyValueStore>(Store);
         Sounds = SoundBank.Of(World);
 
-        Colony = ColonyComposer.Compose(World);
-        Walker = Colony.Astronaut.AddComponent<StandInWalker>();
-        Walker.Dust = Colony.Astronaut.Find("MoveParticle")?.GetComponent<Regolith.Engine.Effects.ParticleEffect>();
+        // The start screen loads the profile and the game panel starts the level; the colony's astronaut is the player's.
+        var content = new ContentLoader(ContentFolder);
+        var clock = new SystemUtcClock();
+        Assets = GameAssets.Create(content.LoadAll(), Store, new DamagedSaveFileKeeper(saveDir, clock), log, clock);
+        Systems = GameSystemsComposer.Compose(World, Assets);
+        Interface = InterfaceComposer.Compose(World, Assets, InterfaceSettingsLoader.Load(content));
+        Colony = ColonyComposer.Compose(World, Assets);
 
         var sound = World.CreateObject("Sound");
         Music = sound.AddComponent<AudioSource>();
@@ -51,8 +59,13 @@ public sealed class GameSession : IDisposable
     public World World { get; }
     public FileKeyValueStore Store { get; }
     public SoundBank Sounds { get; }
+    /// <summary>The authored tables shipped next to the executable.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public GameAssets Assets { get; }
+    public GameSystems Systems { get; }
+    public InterfaceScene Interface { get; }
     public ColonyScene Colony { get; }
-    public StandInWalker Walker { get; }
     public AudioSource Music { get; }
     public AudioSource Clicks { get; }
     public PauseMenu PauseMenu { get; }

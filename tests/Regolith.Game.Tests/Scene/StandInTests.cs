@@ -166,7 +166,7 @@ public class StandInTests : ClassWideStateTest
     }
 
     [Fact]
-    public void The_astronaut_appears_at_the_start_point_when_the_level_starts()
+    public void The_astronaut_appears_at_the_start_point_and_the_level_is_live_when_it_starts()
     {
         using var s = new ZonesScene();
         var player = s.Player();
@@ -177,6 +177,7 @@ public class StandInTests : ClassWideStateTest
         var obj = s.World.CreateObject("PlayerArrival", active: false);
         var arrival = obj.AddComponent<PlayerArrivalStandIn>();
         arrival.DependencyContainerSO = s.Registry;
+        arrival.PlayerStorageSO = s.Profile;
         arrival.PlayerEndPoint = point;
         obj.SetActive(true);
 
@@ -184,5 +185,6 @@ public class StandInTests : ClassWideStateTest
 
         Assert.Equal(point.Position, player.Object.Position);
         Assert.True(body.ActiveSelf);
+        Assert.True(s.Record.InLevel);
     }
 }

@@ -85,6 +85,7 @@ public static class StandInComposer
         var holder = world.CreateObject("PlayerArrivalStandIn", scene.Root, active: false);
         var arrival = holder.AddComponent<PlayerArrivalStandIn>();
         arrival.DependencyContainerSO = assets.DependencyContainer;
+        arrival.PlayerStorageSO = assets.PlayerStorage;
         arrival.PlayerEndPoint = scene.PlayerEndPoint;
         holder.SetActive(true);
         return arrival;

@@ -11,8 +11,7 @@ namespace Regolith.Desktop.Session;
 
 /// <summary>
 /// The running game, the same with and without a window: the world with its services, the composed game
-/// and the pause menu. The window and the headless runner only feed it frames,
-/// input and application events.
+/// and the pause menu. The window and the headless runner only feed it frames, input and application events.
 /// </summary>
 public sealed class GameSession : IDisposable
 {

@@ -48,8 +48,10 @@ public static class PlayerAstronaut
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.9f, 0f);
 
+        // The carried items' grab triggers stay clear of the body, so an item handed over with interception on
+        // is not snatched straight back by the astronaut who gave it.
         var back = world.CreateObject("Back", root);
-        back.LocalPosition = new Vector3(0f, 0.75f, -0.5f);
+        back.LocalPosition = new Vector3(0f, 0.75f, -(body.Radius + ResourceItemTemplate.GrabRadius + 0.08f));
         var stack = root.AddComponent<InventoryController>();
         stack.SlotsContainer = back;
         stack.ColumCount = StackColumns;
@@ -137,7 +139,7 @@ public static class PlayerAstronaut
         Part(world, upper, "Helmet", new Vector3(0f, 1.02f, 0f), PrimitiveMesh.Sphere(0.46f), suit);
         Part(world, upper, "Visor", new Vector3(0f, 1.03f, 0.17f), PrimitiveMesh.Box(0.32f, 0.17f, 0.14f), visor);
         var packHeight = 0.42f + 0.05f * grade;
-        Part(world, upper, "Pack", new Vector3(0f, 0.38f + packHeight * 0.5f - 0.2f, -0.3f), PrimitiveMesh.Box(0.42f, packHeight, 0.2f), trim);
+        Part(world, upper, "Pack", new Vector3(0f, 0.18f + packHeight * 0.5f, -0.36f), PrimitiveMesh.Box(0.42f, packHeight, 0.3f), trim);
         if (grade >= 2) Part(world, upper, "Antenna", new Vector3(0.12f, 1.32f, -0.05f), PrimitiveMesh.Cylinder(0.03f, 0.3f), trim);
         if (grade >= 3)
         {

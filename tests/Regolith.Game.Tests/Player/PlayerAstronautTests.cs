@@ -3,6 +3,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
+using Regolith.Game.Resources;
 using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
 
@@ -64,5 +65,23 @@ public class PlayerAstronautTests : ClassWideStateTest
         s.World.RunSeconds(1);
         Assert.True(Regolith.Engine.Scene.Rotations.Angle(Quaternion.Identity, leg.LocalRotation) < 1f);
         Assert.Equal(rest.Y, upper.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void An_item_handed_over_with_interception_on_is_not_snatched_back_by_the_astronaut()
+    {
+        using var s = new ItemsScene();
+        var player = PlayerAstronaut.Create(s.World, s.Fixture.Assets);
+        GameManager.RaiseLevelStart();
+        var item = s.Show(ResourceType.Base, player.InventoryController);
+        item.Collider!.Enabled = false;
+        // Off to the side: the item passes right behind the astronaut.
+        var storage = s.Stack("Storage", new Vector3(3, 0.75f, -0.6f));
+
+        item.TakeResource(storage, storage.InventorySlots[0], canIntercept: true);
+        s.RunPhysicsSteps(30);
+
+        Assert.Equal([item], storage.ResoucesList);
+        Assert.Empty(player.InventoryController.ResoucesList);
     }
 }

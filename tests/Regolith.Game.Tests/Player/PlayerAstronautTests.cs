@@ -1,5 +1,7 @@
 using System.Numerics;
+using Regolith.Engine.Effects;
 using Regolith.Engine.Input;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
@@ -83,5 +85,27 @@ public class PlayerAstronautTests : ClassWideStateTest
 
         Assert.Equal([item], storage.ResoucesList);
         Assert.Empty(player.InventoryController.ResoucesList);
+    }
+
+    [Fact]
+    public void Equipping_a_bare_astronaut_replaces_its_placeholder_body_and_keeps_its_dust()
+    {
+        using var s = new ItemsScene();
+        var bare = s.World.CreateObject("Astronaut");
+        bare.AddComponent<CharacterController>().Radius = 0.4f;
+        foreach (var part in new[] { "PlayerBody", "Visor", "Pack" })
+            s.World.CreateObject(part, bare).AddComponent<MeshRenderer>();
+        var dust = s.World.CreateObject("MoveParticle", bare).AddComponent<ParticleEffect>();
+
+        var player = PlayerAstronaut.Equip(bare, s.Fixture.Assets);
+
+        Assert.True(bare.ActiveSelf);
+        Assert.Equal("Player", bare.Tag);
+        Assert.Same(player, s.Registry.PlayerController);
+        Assert.Null(bare.FindChild("Visor"));
+        Assert.Null(bare.FindChild("Pack"));
+        Assert.Equal(6, player.PlayerBody!.Children.Count);
+        Assert.All(player.PlayerUpgrades, row => Assert.Same(dust, row.MoveParticle));
+        Assert.Empty(RenderRegistry.Of(s.World).Renderers);
     }
 }

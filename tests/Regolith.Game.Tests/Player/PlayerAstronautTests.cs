@@ -108,4 +108,29 @@ public class PlayerAstronautTests : ClassWideStateTest
         Assert.All(player.PlayerUpgrades, row => Assert.Same(dust, row.MoveParticle));
         Assert.Empty(RenderRegistry.Of(s.World).Renderers);
     }
+
+    [Fact]
+    public void Walking_with_a_full_pack_allocates_nothing_in_steady_play()
+    {
+        using var s = new ItemsScene();
+        s.Record.PlayerResources.AddRange(Enumerable.Range(0, 5).Select(i => new Regolith.Game.Profile.InInventoryResource((ResourceType)i)));
+        var player = PlayerAstronaut.Create(s.World, s.Fixture.Assets);
+        var stick = s.World.CreateObject("Joystick").AddComponent<Joystick>();
+        s.Registry.GameStarted = true;
+        GameManager.RaiseLevelStart();
+        player.SetPlayer();
+        stick.SetInput(0.6f, 0.8f);
+        s.World.RunFrames(300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            // Walking in circles, so that turning is part of it.
+            var angle = i * 0.02f;
+            stick.SetInput(MathF.Cos(angle), MathF.Sin(angle));
+            s.World.RunFrame(1 / 60.0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

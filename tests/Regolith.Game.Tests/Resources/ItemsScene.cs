@@ -20,10 +20,7 @@ public sealed class ItemsScene : IDisposable
     {
         Fixture = new GameFixture();
         VibrationController.Vibrator = Vibrator;
-        var poolObject = World.CreateObject("ResourceController", active: false);
-        Pool = poolObject.AddComponent<ResourceController>();
-        Pool.ResourceObjectTemplate = ResourceItemTemplate.Create(Registry, Profile, Fixture.Assets.ResourceStorage);
-        poolObject.SetActive(true);
+        Pool = ResourcePool.Create(World, Fixture.Assets);
     }
 
     public GameFixture Fixture { get; }

@@ -2,6 +2,7 @@ using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
+using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -27,5 +28,6 @@ public abstract class ClassWideStateTest : IDisposable
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
         ResourceController.ResetForTests();
+        GamePanelController.ResetForTests();
     }
 }

@@ -27,12 +27,8 @@ public static class ColonyResourcesComposer
 
     public static ColonyResources Compose(World world, ColonyScene scene, GameAssets assets)
     {
-        var poolObject = world.CreateObject("ResourceController", scene.Root, active: false);
-        var pool = poolObject.AddComponent<ResourceController>();
-        pool.ResourceObjectTemplate = ResourceItemTemplate.Create(assets.DependencyContainer, assets.PlayerStorage, assets.ResourceStorage);
-        poolObject.SetActive(true);
-
-        var player = PlayerComposer.Compose(scene.Astronaut, assets);
+        var pool = ResourcePool.Create(world, assets, scene.Root);
+        var player = PlayerAstronaut.Equip(scene.Astronaut, assets);
         var fields = ComposeFields(world, scene, assets);
         var standIns = StandInComposer.Compose(world, scene, assets);
         return new ColonyResources(pool, player, fields, standIns);

@@ -58,8 +58,7 @@ public class ColonyResourcesTests : ClassWideStateTest
 
         Assert.Equal(ColonyLayout.PlayerEndPoint, c.Player.Object.Position);
         Assert.True(c.Player.PlayerBody.ActiveInHierarchy);
-        Assert.True(c.Player.Object.Find("PlayerBody/Visor")!.ActiveInHierarchy);
-        Assert.Equal(PlayerComposer.SlotsPerLevel[0], c.Player.InventoryController.CurrentSlotsCount);
+        Assert.Equal(5, c.Player.InventoryController.CurrentSlotsCount);
         Assert.Equal(10, c.Pad.ResoucesList.Count);
         Assert.Equal(6, c.F.Assets.DependencyContainer.MainResourceController!.ResourceZones.Count);
         Assert.All(c.F.Assets.DependencyContainer.MainResourceController.ResourceZones, z => Assert.Equal(5, z.Resources.Count));

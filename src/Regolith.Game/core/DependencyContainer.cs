@@ -1,3 +1,5 @@
+using Regolith.Game.Players;
+
 namespace Regolith.Game.Core;
 
 /// <summary>
@@ -10,4 +12,12 @@ public sealed class DependencyContainer
     public bool GameStarted { get; set; }
 
     public LevelGenerator? LevelGenerator { get; set; }
+
+    public PlayerController? PlayerController { get; set; }
+
+    /// <summary>The food storage, as far as feeding workers needs it; empty until the colony has one.</summary>
+    public IProteinSource? FoodStorageController { get; set; }
+
+    /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
+    public IFuelSupply? MarsWalkerController { get; set; }
 }

@@ -1,3 +1,6 @@
+using Regolith.Game.Players;
+using Regolith.Game.Resources;
+
 namespace Regolith.Game.Core;
 
 /// <summary>
@@ -10,4 +13,14 @@ public sealed class DependencyContainer
     public bool GameStarted { get; set; }
 
     public LevelGenerator? LevelGenerator { get; set; }
+
+    public PlayerController? PlayerController { get; set; }
+
+    /// <summary>The food storage, as far as feeding workers needs it; empty until the colony has one.</summary>
+    public IProteinSource? FoodStorageController { get; set; }
+
+    public MainResourceController? MainResourceController { get; set; }
+
+    /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
+    public IFuelSupply? MarsWalkerController { get; set; }
 }

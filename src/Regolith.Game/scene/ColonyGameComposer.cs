@@ -20,7 +20,7 @@ public static class ColonyGameComposer
         var interfaceSettings = InterfaceSettingsLoader.Load(content);
 
         var systems = GameSystemsComposer.Compose(world, assets);
-        var colony = ColonyComposer.Compose(world);
+        var colony = ColonyComposer.Compose(world, assets);
         var sound = SoundComposer.Compose(world, sounds);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);
         return new ColonyGame(assets, colony, systems, sound, screen);

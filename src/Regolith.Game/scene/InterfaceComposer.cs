@@ -13,15 +13,15 @@ public sealed record InterfaceScene(
     Canvas Canvas,
     UIController Switcher,
     PromoPanelController Promo,
-    GamePanelStandIn GamePanel,
+    GamePanelController GamePanel,
     GDPRController Consent,
     RatePopupController RatePopup,
     InfoBarController InfoBar);
 
 /// <summary>
-/// Builds the screen-space canvas on the 1280x720 reference with its panels: the promo screen, the game panel's
-/// place, the consent panel, the rating popup and, drawn over them, the info bar with its settings window. Each
-/// panel's controller sits on an object that stays active, above the container it shows and hides.
+/// Builds the screen-space canvas on the 1280x720 reference with its panels: the promo screen, the game panel
+/// (<see cref="GamePanelComposer"/>), the consent panel, the rating popup and, drawn over them, the info bar with its
+/// settings window. Each panel's controller sits on an object that stays active, above the container it shows and hides.
 /// </summary>
 public static class InterfaceComposer
 {
@@ -35,7 +35,7 @@ public static class InterfaceComposer
         var switcher = root.AddComponent<UIController>();
 
         var promo = ComposePromo(world, root, assets, settings);
-        var game = ComposeGamePanel(world, root, assets);
+        var game = GamePanelComposer.Compose(world, root, assets);
         var consent = ComposeConsent(world, root, assets, settings);
         var rate = ComposeRatePopup(world, root, assets, settings);
         var infoBar = ComposeInfoBar(world, root, assets);
@@ -72,18 +72,6 @@ public static class InterfaceComposer
         promo.BuildVersionText = version;
         promo.BuilVersionPrefixString = settings.BuildVersionPrefix;
         return promo;
-    }
-
-    private static GamePanelStandIn ComposeGamePanel(World world, SceneObject root, GameAssets assets)
-    {
-        var holder = Holder(world, "GamePanel", root);
-        // Nothing to draw yet: the container stays clear of the pointer so drags reach the joystick.
-        var container = Holder(world, "Container", holder, active: false);
-        var panel = holder.AddComponent<GamePanelStandIn>();
-        panel.PanelContainer = container;
-        panel.DependencyContainerSO = assets.DependencyContainer;
-        panel.PlayerStorageSO = assets.PlayerStorage;
-        return panel;
     }
 
     private static GDPRController ComposeConsent(World world, SceneObject root, GameAssets assets, InterfaceSettings settings)

@@ -1,6 +1,8 @@
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
+using Regolith.Game.Resources;
+using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -25,5 +27,7 @@ public abstract class ClassWideStateTest : IDisposable
         SoundManager.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
+        ResourceController.ResetForTests();
+        GamePanelController.ResetForTests();
     }
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using World = Regolith.Engine.Core.World;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Scene;
+using Regolith.Engine.UI;
+using Regolith.Game.Core;
+using Regolith.Game.Resources;
+using Regolith.Game.UI;
+
+namespace Regolith.Game.Scene;
+
+/// <summary>
+/// Builds the game panel on the 1280x720 reference: the carried counters with the fuel counter on top in a column
+/// at the top left, the station counters at the top right, the planet progress at the top centre, the arrow layer,
+/// and over everything the black fade image on a canvas of its own (so it also covers the info bar).
+/// </summary>
+public static class GamePanelComposer
+{
+    /// <summary>Above the screen interface's canvas, so a fade hides every panel.</summary>
+    public const int FadeSortOrder = 20;
+
+    public const float Margin = 16f;
+    public static readonly Vector2 CounterSize = new(150, 48);
+    public static readonly Vector2 StationCounterSize = new(190, 48);
+
+    /// <summary>The power stations and what they make, in the order their counters are listed.</summary>
+    public static readonly IReadOnlyList<(BuildingType Station, ResourceType Made)> Stations =
+    [
+        (BuildingType.SolarStation, ResourceType.Electricity),
+        (BuildingType.AirStation, ResourceType.Air),
+        (BuildingType.WaterStation, ResourceType.Water),
+    ];
+
+    public static GamePanelController Compose(World world, SceneObject root, GameAssets assets)
+    {
+        var holder = Holder(world, "GamePanel", root);
+        var container = Holder(world, "Container", holder, active: false);
+
+        var resourcesPanel = Column(world, "ResourcesPanel", container, new Vector2(0, 0), new Vector2(Margin, Margin), CounterSize.X);
+        var fuel = Counter(world, resourcesPanel, "FuelCounter", ResourceType.Fuel, CounterSize);
+        var resources = new List<PlayerResource>();
+        foreach (var type in ResourceLooks.Types)
+        {
+            if (type == ResourceType.Fuel) continue;
+            resources.Add(Counter(world, resourcesPanel, $"{type}Counter", type, CounterSize));
+        }
+
+        var canisterPanel = Column(world, "CanisterResourcesPanel", container, new Vector2(1, 0), new Vector2(-Margin, Margin), StationCounterSize.X);
+        var canisters = new List<PlayerCanisterResource>();
+        foreach (var (station, made) in Stations)
+        {
+            var counter = Counter(world, canisterPanel, $"{station}Counter", made, StationCounterSize);
+            canisters.Add(new PlayerCanisterResource
+            {
+                ResourcesPanel = counter.ResourcesPanel,
+                BuildingType = station,
+                ResourceType = made,
+                Text = counter.Text,
+            });
+        }
+
+        var planetPanel = PlanetGroup(world, container, out var planetSlider, out var percentText);
+
+        // The guidance layer: pointers are laid out on it; it never catches the pointer itself.
+        var arrowPanel = Holder(world, "ArrowPanel", container, active: false);
+
+        var fadeObject = Holder(world, "BlackImage", container);
+        fadeObject.AddComponent<Canvas>().SortOrder = FadeSortOrder;
+        var blackImage = fadeObject.AddComponent<Image>();
+        blackImage.Color = Color.Black;
+
+        var panel = holder.AddComponent<GamePanelController>();
+        panel.PanelContainer = container;
+        panel.DependencyContainerSO = assets.DependencyContainer;
+        panel.PlayerStorageSO = assets.PlayerStorage;
+        panel.TaskStorageSO = assets.TaskStorage;
+        panel.PlanetPanel = planetPanel;
+        panel.PlanetSlider = planetSlider;
+        panel.PercentText = percentText;
+        panel.ResourcesPanel = resourcesPanel;
+        panel.CanisterResourcesPanel = canisterPanel;
+        panel.Resources = resources;
+        panel.FuelResource = fuel;
+        panel.CanisterResources = canisters;
+        panel.ArrowPanel = arrowPanel;
+        panel.BlackImage = blackImage;
+        return panel;
+    }
+
+    /// <summary>A column pinned to a top corner that stacks its shown counters.</summary>
+    private static SceneObject Column(World world, string name, SceneObject parent, Vector2 corner, Vector2 offset, float width)
+    {
+        var column = world.CreateObject(name, parent);
+        var rect = column.AddComponent<RectTransform>();
+        rect.SetAnchor(corner);
+        rect.Pivot = corner;
+        rect.AnchoredPosition = offset;
+        rect.Size = new Vector2(width, 420);
+        column.AddComponent<CounterColumn>();
+        return column;
+    }
+
+    /// <summary>A hidden pill with the type's icon on the left and its count on the right.</summary>
+    private static PlayerResource Counter(World world, SceneObject column, string name, ResourceType type, Vector2 size)
+    {
+        var look = ResourceLooks.Of(type);
+        var counter = world.CreateObject(name, column, active: false);
+        var rect = counter.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.Size = new Vector2(0, size.Y);
+        var pill = counter.AddComponent<Panel>();
+        pill.Color = InterfacePalette.Window;
+        // Counters only inform; drags across them still steer the astronaut.
+        pill.RaycastTarget = false;
+
+        var icon = world.CreateObject("Icon", counter).AddComponent<Image>();
+        icon.Sprite = new Sprite(look.SpriteName);
+        icon.Color = look.Color;
+        PinLeft(icon.Rect, new Vector2(size.Y - 12, size.Y - 12), 8);
+
+        var text = world.CreateObject("Count", counter).AddComponent<TextLabel>();
+        text.Text = "0";
+        text.FontSize = 30;
+        text.Color = InterfacePalette.Text;
+        text.Alignment = TextAlignment.Left;
+        PinLeft(text.Rect, new Vector2(size.X - size.Y - 8, size.Y), size.Y + 4);
+
+        return new PlayerResource { ResourcesPanel = counter, ResourceType = type, Text = text };
+    }
+
+    /// <summary>The planet progress at the top centre: a planet badge, the bar and its percent. Hidden until asked for.</summary>
+    private static SceneObject PlanetGroup(World world, SceneObject parent, out Slider slider, out TextLabel percent)
+    {
+        var group = world.CreateObject("PlanetPanel", parent, active: false);
+        var rect = group.AddComponent<RectTransform>();
+        rect.SetAnchor(new Vector2(0.5f, 0));
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.AnchoredPosition = new Vector2(0, Margin);
+        rect.Size = new Vector2(440, 56);
+        var back = group.AddComponent<Panel>();
+        back.Color = InterfacePalette.Window;
+        back.RaycastTarget = false;
+
+        var planet = world.CreateObject("Planet", group).AddComponent<Image>();
+        planet.Sprite = new Sprite("planet");
+        planet.Color = InterfacePalette.Accent;
+        PinLeft(planet.Rect, new Vector2(40, 40), 10);
+
+        slider = world.CreateObject("PlanetSlider", group).AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.ShowHandle = false;
+        slider.BackgroundColor = InterfacePalette.Track;
+        slider.FillColor = InterfacePalette.Accent;
+        PinLeft(slider.Rect, new Vector2(270, 16), 62);
+
+        percent = world.CreateObject("Percent", group).AddComponent<TextLabel>();
+        percent.Text = "0%";
+        percent.FontSize = 28;
+        percent.Color = InterfacePalette.Text;
+        percent.Alignment = TextAlignment.Right;
+        var percentRect = percent.Rect;
+        percentRect.SetAnchor(new Vector2(1, 0.5f));
+        percentRect.Pivot = new Vector2(1, 0.5f);
+        percentRect.AnchoredPosition = new Vector2(-14, 0);
+        percentRect.Size = new Vector2(90, 40);
+        return group;
+    }
+
+    /// <summary>Places a widget of a size against its parent's left edge, centred vertically.</summary>
+    private static void PinLeft(RectTransform rect, Vector2 size, float x)
+    {
+        rect.SetAnchor(new Vector2(0, 0.5f));
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.AnchoredPosition = new Vector2(x, 0);
+        rect.Size = size;
+    }
+
+    /// <summary>A full-screen layout object with nothing drawn, so it never catches the pointer.</summary>
+    private static SceneObject Holder(World world, string name, SceneObject parent, bool active = true)
+    {
+        var obj = world.CreateObject(name, parent, active);
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+}

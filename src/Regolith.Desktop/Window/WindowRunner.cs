@@ -47,6 +47,11 @@ internal sealed class WindowRunner : IDisposable
 
     public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error(problem);
+            return Program.ExitBroken;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);

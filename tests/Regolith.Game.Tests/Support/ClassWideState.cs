@@ -1,6 +1,8 @@
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
+using Regolith.Game.UI;
+using Regolith.Game.Workers;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -25,5 +27,8 @@ public abstract class ClassWideStateTest : IDisposable
         SoundManager.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
+        UIController.ResetForTests();
+        GamePanelController.ResetForTests();
+        HitPointController.ResetForTests();
     }
 }

@@ -278,4 +278,10 @@ public sealed class GamePanelController : Component, IInterfacePanel
         UpdateFuelResourcePanelAction = null;
         ArrowPanelStatusAction = null;
     }
+
+    internal static bool HasAnyListener =>
+        PlanetSliderStatusAction is not null || BlackImageStatusAction is not null || ResetBlackImageAction is not null ||
+        UpdateResourcesPanelAction is not null || ResourcesPanelStatusAction is not null ||
+        ResetCanisterResourcesAction is not null || SetCanisterResourceAction is not null ||
+        UpdateFuelResourcePanelAction is not null || ArrowPanelStatusAction is not null;
 }

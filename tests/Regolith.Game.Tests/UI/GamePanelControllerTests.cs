@@ -263,9 +263,8 @@ public class GamePanelControllerTests : ClassWideStateTest
             ComposePanel(f);
         }
 
-        Assert.Null(typeof(GamePanelController).GetEvents()
-            .Select(e => typeof(GamePanelController).GetField(e.Name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)?.GetValue(null))
-            .FirstOrDefault(d => d is not null));
+        Assert.False(GamePanelController.HasAnyListener);
+        Assert.False(GameManager.HasAnyListener);
     }
 
     private sealed record FuelTank(int CurrentFuel, SceneObject? FuelCanvas) : IFuelSupply;

@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
 {
     ["engine"] = EngineBench.Run,
     ["physics"] = _ => PhysicsBench.Run(Console.Out),
+    ["render"] = RenderBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
@@ -15,4 +16,4 @@ if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
 }
 
 run(args[1..]);
-return 0;
+return Environment.ExitCode;

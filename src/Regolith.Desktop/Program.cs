@@ -1,1 +1,54 @@
-return 0;
+using System.Runtime.CompilerServices;
+using Regolith.Desktop.Headless;
+using Regolith.Desktop.Session;
+using Regolith.Desktop.Startup;
+using Regolith.Desktop.Window;
+using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Services;
+
+namespace Regolith.Desktop;
+
+public static class Program
+{
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Regolith: {parsed.Error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string saveDir;
+        try
+        {
+            saveDir = SaveFolder.Prepare(options.SaveDir);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Regolith: {e.Message}");
+            return 1;
+        }
+        using var log = new FileLog(saveDir, echo: Console.Error);
+        log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
+
+        using var signals = new QuitSignals();
+        if (!options.Headless) return RunWindow(options, log, saveDir, signals);
+        using var session = new GameSession(log, saveDir);
+        return HeadlessRunner.Run(session, options.Frames, signals);
+    }
+
+    // Kept apart so the headless path never touches the native library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(LaunchOptions options, ILog log, string saveDir, QuitSignals signals) =>
+        WindowRunner.Run(options, log, saveDir, signals);
+}

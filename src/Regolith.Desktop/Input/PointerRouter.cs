@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+using Regolith.Engine.Core;
+using Regolith.Engine.Input;
+using Regolith.Engine.UI;
+
+namespace Regolith.Desktop.Input;
+
+/// <summary>
+/// Hands the mouse to the interface first: a press on a widget is the widget's; a press anywhere else starts
+/// the floating joystick there, which follows the drag. Without a drag, keys and the gamepad steer the stick.
+/// </summary>
+internal sealed class PointerRouter
+{
+    public void Update(World world, Vector2 screen, bool steeringAllowed)
+    {
+        var ui = UiInput.Of(world);
+        ui.ScreenSize = screen;
+        var joystick = Joystick.Of(world);
+        var mouse = Raylib.GetMousePosition();
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            if (!ui.PointerDown(mouse) && steeringAllowed) joystick?.BeginDrag(mouse);
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            ui.PointerMove(mouse);
+            joystick?.Drag(mouse);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            ui.PointerUp(mouse);
+            if (joystick is { IsDragging: true }) joystick.EndDrag();
+        }
+
+        if (joystick is null) return;
+        if (!steeringAllowed)
+        {
+            joystick.Zero();
+            return;
+        }
+        if (!joystick.IsDragging)
+        {
+            var direction = StickMath.Strongest(DesktopControls.KeyboardDirection(), DesktopControls.GamepadDirection());
+            joystick.SetInput(direction.X, direction.Y);
+        }
+    }
+
+    /// <summary>Drops a press and a drag, e.g. when the window loses focus mid-drag.</summary>
+    public static void Cancel(World world)
+    {
+        UiInput.Of(world).Cancel();
+        Joystick.Of(world)?.Zero();
+    }
+}

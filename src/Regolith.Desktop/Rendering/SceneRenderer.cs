@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Regolith.Engine.Core;
+using Regolith.Engine.Rendering;
+using EngineMaterial = Regolith.Engine.Rendering.Material;
+
+namespace Regolith.Desktop.Rendering;
+
+/// <summary>
+/// Draws every visible mesh renderer of a world with the lit shader. Bodies of one shape share a unit mesh and
+/// their colours ride with their matrices, so a whole shape goes out in one instanced call whatever the sizes
+/// and colours; only striped materials (whose stripes are uniforms) get batches of their own. Opaque batches
+/// go first, then the blob shadows, then translucent ones.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly MeshLibrary meshes = new();
+    private readonly LitShader shader = new();
+    private readonly BlobShadows shadows = new();
+    private readonly Dictionary<BatchKey, Batch> batches = new();
+    private readonly List<Batch> opaque = new();
+    private readonly List<Batch> translucent = new();
+
+    public Lighting Lighting { get; set; } = Lighting.Mars;
+
+    /// <summary>Draw calls issued by the last frame, for the benchmark and the curious.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the world's bodies; call between BeginMode3D and EndMode3D. The eye is in game space.</summary>
+    public void Draw(World world, Vector3 eye)
+    {
+        Collect(world);
+        shader.SetScene(Lighting, Handedness.ToRaylib(eye));
+        DrawCalls = 0;
+        foreach (var batch in opaque) DrawBatch(batch);
+        if (shadows.Draw()) DrawCalls++;
+        foreach (var batch in translucent) DrawBatch(batch);
+    }
+
+    private void Collect(World world)
+    {
+        foreach (var batch in opaque) batch.Instances.Clear();
+        foreach (var batch in translucent) batch.Instances.Clear();
+        shadows.Clear();
+
+        var renderers = RenderRegistry.Of(world).Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var materials = renderer.Materials;
+            if (materials.Count == 0) continue;
+            var entry = meshes.Get(renderer.Mesh);
+            var placed = Matrix4x4.CreateTranslation(renderer.MeshOffset) * renderer.Object.WorldMatrix;
+            var model = Handedness.ToRaylib(entry.Local * placed);
+            for (var m = 0; m < materials.Count; m++)
+            {
+                var material = materials[m];
+                var color = material.Color;
+                if (color.A <= 0f) continue;
+                // The bottom row is free in an affine matrix: it carries the colour to the shader.
+                model.M41 = color.R;
+                model.M42 = color.G;
+                model.M43 = color.B;
+                model.M44 = Math.Min(color.A, 1f) + (material.Unlit ? 2f : 0f);
+                BatchFor(entry, material).Instances.Add(model);
+            }
+            if (renderer.CastsBlobShadow)
+            {
+                var centre = placed.Translation;
+                var scale = renderer.Object.LossyScale;
+                var size = renderer.Mesh.Size;
+                shadows.Add(centre with { Y = centre.Y - size.Y * 0.5f * scale.Y }, MathF.Max(size.X * scale.X, size.Z * scale.Z));
+            }
+        }
+    }
+
+    private Batch BatchFor(in MeshEntry entry, EngineMaterial material)
+    {
+        var key = new BatchKey(entry.MeshId, material.StripeColor is null ? null : material, material.Color.A < 1f);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(entry.Mesh, key.Striped);
+            batches.Add(key, batch);
+            (key.Translucent ? translucent : opaque).Add(batch);
+        }
+        return batch;
+    }
+
+    private void DrawBatch(Batch batch)
+    {
+        var count = batch.Instances.Count;
+        if (count == 0) return;
+        DrawCalls++;
+        // A striped material's colour may have changed since the batch was made: read it each frame.
+        shader.SetStripes(batch.Striped?.StripeColor, batch.Striped?.TextureOffset ?? Vector2.Zero);
+        fixed (Matrix4x4* transforms = batch.Instances.Items)
+            Raylib.DrawMeshInstanced(batch.Mesh, shader.Material, transforms, count);
+    }
+
+    public void Dispose()
+    {
+        shadows.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+    }
+
+    /// <summary>A shape, and the striped material if any: plain materials of every colour share one batch.</summary>
+    private readonly record struct BatchKey(int MeshId, EngineMaterial? Striped, bool Translucent);
+
+    private sealed class Batch(Mesh mesh, EngineMaterial? striped)
+    {
+        public Mesh Mesh { get; } = mesh;
+        public EngineMaterial? Striped { get; } = striped;
+        public InstanceBuffer Instances { get; } = new();
+    }
+}

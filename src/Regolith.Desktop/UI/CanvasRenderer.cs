@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+using Regolith.Desktop.Rendering;
+using Regolith.Desktop.Window;
+using Regolith.Engine.Core;
+using Regolith.Engine.UI;
+using EngineColor = Regolith.Engine.Rendering.Color;
+using Image = Regolith.Engine.UI.Image;
+
+namespace Regolith.Desktop.UI;
+
+/// <summary>
+/// Draws the world's canvases from the widget model: world-space boards first, each facing the camera at the
+/// size its distance gives it (text stays crisp, being drawn flat on the screen), then the screen-space canvases
+/// scaled from their reference resolution to the window, bottom first.
+/// </summary>
+internal sealed unsafe class CanvasRenderer
+{
+    private readonly List<UiDrawItem> items = new();
+    private readonly TextCache texts = new();
+    private readonly UiFonts fonts;
+
+    public CanvasRenderer(UiFonts fonts) => this.fonts = fonts;
+
+    public void DrawWorldSpace(World world, in SceneView view, Vector2 screen)
+    {
+        var canvases = UiRoot.Of(world).Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
+            if (!view.Project(canvas.Object.Position, screen, out var centre, out var pixelsPerUnit)) continue;
+            var scale = pixelsPerUnit * canvas.UnitsPerPixel;
+            if (scale < 0.05f) continue;
+            var size = canvas.Size;
+            DrawCanvas(canvas, size, centre - size * scale * 0.5f, scale);
+        }
+    }
+
+    public void DrawScreenSpace(World world, Vector2 screen)
+    {
+        var canvases = UiRoot.Of(world).Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            DrawCanvas(canvas, canvas.CanvasSize(screen), Vector2.Zero, canvas.ScaleFactor(screen));
+        }
+    }
+
+    private void DrawCanvas(Canvas canvas, Vector2 canvasSize, Vector2 origin, float scale)
+    {
+        canvas.CollectDrawList(items, canvasSize);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var r = item.Rect;
+            var rect = new Rectangle(origin.X + r.X * scale, origin.Y + r.Y * scale, r.Width * scale, r.Height * scale);
+            var components = item.Object.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Widget { IsActiveAndEnabled: true } widget)
+                    DrawWidget(widget, rect, scale, item.Frame.Scale.Y);
+            }
+        }
+    }
+
+    private void DrawWidget(Widget widget, Rectangle rect, float scale, float frameScale)
+    {
+        switch (widget)
+        {
+            case Panel panel:
+                Raylib.DrawRectangleRounded(rect, Roundness(rect, 10 * scale), 6, RaylibColors.From(panel.Color));
+                break;
+            case Image image:
+                DrawImage(image, rect, scale);
+                break;
+            case TextLabel label:
+                DrawText(label, rect, label.FontSize * scale * frameScale);
+                break;
+            case Button button:
+                var face = button.Color;
+                if (!button.CanTakeInput) face = Shade(face, 0.55f) with { A = face.A * 0.7f };
+                else if (button.IsPressed) face = Shade(face, 0.8f);
+                Raylib.DrawRectangleRounded(rect, Roundness(rect, 14 * scale), 8, RaylibColors.From(face));
+                break;
+            case Slider slider:
+                DrawSlider(slider, rect, scale);
+                break;
+            case Toggle toggle:
+                Raylib.DrawRectangleRounded(rect, Roundness(rect, 12 * scale), 8,
+                    RaylibColors.From(toggle.IsOn ? toggle.OnColor : toggle.OffColor));
+                break;
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle rect, float scale)
+    {
+        var color = RaylibColors.From(image.Color);
+        var shown = rect with { Width = rect.Width * image.FillAmount };
+        if (shown.Width <= 0) return;
+        if (image.Sprite is null) Raylib.DrawRectangleRec(shown, color);
+        // No picture files: a sprite is drawn as a rounded tinted badge in its place.
+        else Raylib.DrawRectangleRounded(shown, Roundness(shown, 8 * scale), 6, color);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle rect, float scale)
+    {
+        var radius = Roundness(rect, rect.Height * 0.5f);
+        Raylib.DrawRectangleRounded(rect, radius, 8, RaylibColors.From(slider.BackgroundColor));
+        var fill = rect with { Width = rect.Width * slider.NormalizedValue };
+        if (fill.Width > 0.5f) Raylib.DrawRectangleRounded(fill, radius, 8, RaylibColors.From(slider.FillColor));
+        if (!slider.ShowHandle) return;
+        var centre = new Vector2(rect.X + fill.Width, rect.Y + rect.Height * 0.5f);
+        Raylib.DrawCircleV(centre, MathF.Max(rect.Height * 0.8f, 6 * scale), new Color(250, 244, 236, 255));
+    }
+
+    private void DrawText(TextLabel label, Rectangle rect, float size)
+    {
+        if (label.Text.Length == 0 || size < 1f) return;
+        var font = fonts.Bold;
+        var bytes = texts.Get(label, label.Text);
+        fixed (byte* text = bytes)
+        {
+            var measure = Raylib.MeasureTextEx(font, (sbyte*)text, size, 0);
+            var x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - measure.X,
+                _ => rect.X + (rect.Width - measure.X) * 0.5f,
+            };
+            var y = rect.Y + (rect.Height - measure.Y) * 0.5f;
+            // Whole pixels keep the glyphs sharp.
+            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, RaylibColors.From(label.Color));
+        }
+    }
+
+    private static float Roundness(Rectangle rect, float radius)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(radius * 2 / shorter, 0f, 1f);
+    }
+
+    private static EngineColor Shade(EngineColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+}

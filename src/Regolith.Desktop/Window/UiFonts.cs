@@ -1,0 +1,39 @@
+using Raylib_cs;
+
+namespace Regolith.Desktop.Window;
+
+/// <summary>The shipped DejaVu Sans faces, rasterised once large and filtered, so text stays crisp when scaled down.</summary>
+internal sealed class UiFonts : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at, before the display's scale.</summary>
+    public const int BaseSize = 64;
+
+    public UiFonts()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var scale = MathF.Max(Raylib.GetWindowScaleDPI().X, 1f);
+        Regular = Load(Path.Combine(folder, "DejaVuSans.ttf"), scale);
+        Bold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), scale);
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    private static Font Load(string path, float scale)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing from the game's content.", path);
+        // Printable Latin-1: enough for names, numbers and the odd accented letter.
+        var codepoints = new int[95 + 96];
+        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var font = Raylib.LoadFontEx(path, (int)(BaseSize * scale), codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Regular);
+        Raylib.UnloadFont(Bold);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using Regolith.Desktop.Audio;
+using Regolith.Desktop.Input;
+using Regolith.Desktop.Rendering;
+using Regolith.Desktop.Session;
+using Regolith.Desktop.Startup;
+using Regolith.Desktop.UI;
+using Regolith.Engine.Cameras;
+using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Input;
+
+namespace Regolith.Desktop.Window;
+
+/// <summary>
+/// The game in its window: reads input and window events, runs a world frame, draws the scene and the
+/// interface, and quits the same way whether the window is closed, the pause menu's quit is clicked, the frame
+/// count runs out or a signal arrives.
+/// </summary>
+internal sealed class WindowRunner : IDisposable
+{
+    public const float MaxFrameTime = 0.1f;
+    public const float JoystickRadius = 90f;
+    public const string Title = "Regolith";
+
+    private readonly GameSession session;
+    private readonly LaunchOptions options;
+    private readonly QuitSignals signals;
+    private readonly RaylibAudioBackend? audio;
+    private readonly PauseTracker pauseTracker = new();
+    private readonly PointerRouter pointer = new();
+    private readonly SceneRenderer renderer = new();
+    private readonly ParticleRenderer particles = new();
+    private readonly UiFonts fonts = new();
+    private readonly CanvasRenderer canvases;
+    private bool screenshotRequested;
+
+    private WindowRunner(GameSession session, LaunchOptions options, QuitSignals signals, RaylibAudioBackend? audio)
+    {
+        this.session = session;
+        this.options = options;
+        this.signals = signals;
+        this.audio = audio;
+        canvases = new CanvasRenderer(fonts);
+    }
+
+    public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (is there a display?).");
+            return 1;
+        }
+        var audio = RaylibAudioBackend.TryOpen(log);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
+            // A fixed target: under Xvfb the monitor's refresh rate reads 0.
+            Raylib.SetTargetFPS(60);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            using var session = new GameSession(log, saveDir, audio);
+            using var runner = new WindowRunner(session, options, signals, audio);
+            runner.Loop();
+        }
+        finally
+        {
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop()
+    {
+        var world = session.World;
+        long frames = 0;
+        while (!session.QuitRequested && !signals.Requested && !Raylib.WindowShouldClose())
+        {
+            HandleShortcuts();
+            if (pauseTracker.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
+            {
+                session.Log.Info(paused ? "Window left: application pause." : "Window back: application resumed.");
+                if (paused) PointerRouter.Cancel(world);
+                world.RaiseApplicationPause(paused);
+            }
+
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var uiScale = MathF.Min(screen.X / 1280f, screen.Y / 720f);
+            if (Joystick.Of(world) is { } joystick) joystick.Radius = JoystickRadius * MathF.Max(uiScale, 0.3f);
+            var menuOpen = session.PauseMenu.Visible;
+            pointer.Update(world, screen, steeringAllowed: !menuOpen);
+
+            var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            if (!menuOpen) world.RunFrame(delta);
+            audio?.Pump();
+
+            DrawFrame(screen);
+            frames++;
+
+            if (screenshotRequested)
+            {
+                screenshotRequested = false;
+                SaveScreenshot(ScreenCapture.NextName(session.SaveDir, DateTime.Now));
+            }
+            if (options.Frames is { } limit && frames >= limit)
+            {
+                if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+                break;
+            }
+        }
+        session.Quit();
+    }
+
+    private void HandleShortcuts()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (session.PauseMenu.Visible) session.PauseMenu.Hide();
+            else session.PauseMenu.Show();
+        }
+    }
+
+    private void DrawFrame(Vector2 screen)
+    {
+        var world = session.World;
+        var main = CameraRegistry.Of(world).Main;
+        if (main is not null) main.Aspect = screen.X / MathF.Max(screen.Y, 1f);
+        var view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColors.From(renderer.Lighting.SkyHorizon));
+        Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
+        var camera = view.ToRaylib();
+        Raylib.BeginMode3D(camera);
+        renderer.Draw(world, view.Eye);
+        particles.Draw(world, camera);
+        Raylib.EndMode3D();
+        canvases.DrawWorldSpace(world, view, screen);
+        canvases.DrawScreenSpace(world, screen);
+        JoystickOverlay.Draw(Joystick.Of(world));
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        if (ScreenCapture.Save(path)) session.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
+        else session.Log.Error($"The screenshot could not be written to {path}.");
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        particles.Dispose();
+        renderer.Dispose();
+    }
+}

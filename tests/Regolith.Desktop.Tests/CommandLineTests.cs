@@ -1,0 +1,59 @@
+using Regolith.Desktop.Startup;
+
+namespace Regolith.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_open_the_default_window()
+    {
+        var options = CommandLine.Parse([]).Options!;
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.SaveDir);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = CommandLine.Parse(["--save-dir", "saves", "--frames", "180", "--screenshot", "out/shot.png",
+            "--width", "800", "--height", "600", "--fullscreen"]).Options!;
+        Assert.Equal(new LaunchOptions
+        {
+            SaveDir = "saves", Frames = 180, ScreenshotPath = "out/shot.png", Width = 800, Height = 600, Fullscreen = true,
+        }, options);
+        Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Options!.Headless);
+        Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--save-dir needs a value", "--save-dir")]
+    [InlineData("--save-dir needs a value", "--save-dir", "--headless")]
+    [InlineData("--save-dir needs a folder", "--save-dir", " ")]
+    [InlineData("--frames needs a whole number from 1", "--frames", "0")]
+    [InlineData("--frames needs a whole number from 1", "--frames", "-5")]
+    [InlineData("--frames needs a whole number from 1", "--frames", "ten")]
+    [InlineData("--frames needs a whole number from 1", "--frames", "99999999999")]
+    [InlineData("--width needs a whole number from 200", "--width", "10")]
+    [InlineData("--height needs a whole number from 200", "--height", "1e3")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    public void Wrong_arguments_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        Assert.Null(parsed.Options);
+        Assert.Contains(reason, parsed.Error);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option()
+    {
+        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--help" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+}

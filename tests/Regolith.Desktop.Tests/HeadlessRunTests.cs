@@ -1,0 +1,41 @@
+namespace Regolith.Desktop.Tests;
+
+/// <summary>The built game without a window: these need no display.</summary>
+public class HeadlessRunTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Headless_frames_run_without_a_display_and_exit_zero()
+    {
+        using var dir = new TempFolder();
+        using var game = GameProcess.Start(["--headless", "--frames", "600", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(Timeout);
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("Stopped after 600 frames", game.Output);
+    }
+
+    [Fact]
+    public void Sigterm_quits_a_headless_game_cleanly()
+    {
+        using var dir = new TempFolder();
+        using var game = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true);
+        Assert.True(game.WaitForOutput("Running headless until", Timeout), game.Output);
+        game.SendTerminate();
+        game.WaitForExit(Timeout);
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("Stopped after", game.Output);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--windowed")]
+    public void A_wrong_option_prints_the_reason_and_the_usage_and_exits_2(params string[] args)
+    {
+        using var game = GameProcess.Start(args, withoutDisplay: true);
+        game.WaitForExit(Timeout);
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains("Regolith: ", game.Output);
+        Assert.Contains("Usage: Regolith [options]", game.Output);
+    }
+}

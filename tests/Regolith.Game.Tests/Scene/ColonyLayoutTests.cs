@@ -1,0 +1,95 @@
+using System.Numerics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Testing;
+using Regolith.Game.Scene;
+
+namespace Regolith.Game.Tests.Scene;
+
+public class ColonyLayoutTests
+{
+    [Fact]
+    public void Every_place_has_its_nearest_neighbour_between_6_and_12_units_away()
+    {
+        foreach (var place in ColonyLayout.Places)
+        {
+            var nearest = ColonyLayout.Places.Where(p => p.Name != place.Name)
+                .Min(p => Vector3.Distance(p.Position, place.Position));
+            Assert.InRange(nearest, 6f, 12f);
+        }
+    }
+
+    [Fact]
+    public void The_base_fits_in_40_by_40_units_on_the_open_ground()
+    {
+        var xs = ColonyLayout.Places.Select(p => p.Position.X).ToList();
+        var zs = ColonyLayout.Places.Select(p => p.Position.Z).ToList();
+        Assert.True(xs.Max() - xs.Min() <= 40f, $"{xs.Max() - xs.Min()} units wide");
+        Assert.True(zs.Max() - zs.Min() <= 40f, $"{zs.Max() - zs.Min()} units deep");
+        Assert.All(ColonyLayout.Places, p => Assert.True(
+            MathF.Abs(p.Position.X) < ColonyLayout.GroundHalfSize && MathF.Abs(p.Position.Z) < ColonyLayout.GroundHalfSize, p.Name));
+    }
+
+    [Fact]
+    public void The_layout_names_every_building_once_and_six_to_ten_resource_fields()
+    {
+        var names = ColonyLayout.Places.Select(p => p.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        foreach (var kind in Enum.GetValues<PlaceKind>().Where(k => k != PlaceKind.ResourceField))
+            Assert.Single(ColonyLayout.Places, p => p.Kind == kind);
+        Assert.InRange(ColonyLayout.Places.Count(p => p.Kind == PlaceKind.ResourceField), 6, 10);
+    }
+
+    [Fact]
+    public void Composing_builds_a_visible_body_for_every_place_and_the_points()
+    {
+        using var t = new TestWorld();
+        var scene = ColonyComposer.Compose(t.World);
+
+        var renderers = RenderRegistry.Of(t.World).Renderers;
+        foreach (var place in ColonyLayout.Places)
+        {
+            var obj = scene.Place(place.Name);
+            Assert.Equal(place.Position, obj.Position);
+            Assert.Contains(renderers, r => r.Object.IsDescendantOf(obj));
+        }
+        Assert.Contains(renderers, r => r.Object.IsDescendantOf(scene.Astronaut) && r.CastsBlobShadow);
+        Assert.False(scene.Starship.ActiveSelf);
+        Assert.Equal(ColonyLayout.PlayerEndPoint, scene.PlayerEndPoint.Position);
+        Assert.Equal(ColonyLayout.StarshipDeliverPoint, scene.StarshipDeliverPoint.Position);
+        Assert.True(scene.PlayerStartPoint.IsDescendantOf(scene.Place(ColonyLayout.MarsWalker)));
+        Assert.Same(scene.Astronaut, scene.GameCamera.Follow);
+        Assert.Same(scene.Joystick, Regolith.Engine.Input.Joystick.Of(t.World));
+    }
+
+    [Fact]
+    public void The_stand_in_walker_follows_the_joystick_at_its_speed_and_diagonals_are_not_faster()
+    {
+        using var t = new TestWorld();
+        var scene = ColonyComposer.Compose(t.World);
+        var walker = scene.Astronaut.AddComponent<StandInWalker>();
+        var start = scene.Astronaut.Position;
+
+        scene.Joystick.SetInput(1, 1);
+        t.World.RunSeconds(0.5);
+
+        var moved = scene.Astronaut.Position - start;
+        Assert.Equal(walker.Speed * 0.5f, moved.Length(), 0.05f);
+        Assert.True(moved.X > 0 && moved.Z > 0);
+    }
+
+    [Fact]
+    public void The_stand_in_walker_goes_round_buildings_not_through_them()
+    {
+        using var t = new TestWorld();
+        var scene = ColonyComposer.Compose(t.World);
+        scene.Astronaut.AddComponent<StandInWalker>();
+        var storage = ColonyLayout.Place(ColonyLayout.MainStorage).Position;
+        scene.Astronaut.Position = storage + new Vector3(-5, 0, 0);
+
+        scene.Joystick.SetInput(1, 0);
+        t.World.RunSeconds(2);
+
+        // The storage is 4 units deep across x once turned to face the workbench.
+        Assert.True(scene.Astronaut.Position.X < storage.X - 2f + 0.01f, $"walked to {scene.Astronaut.Position}");
+    }
+}

@@ -187,7 +187,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
             var count = 0;
             foreach (var item in carried)
                 if (item.ResourceType == entry.ResourceType) count++;
-            entry.Text.Text = Number(count);
+            entry.Text.Text = CountText.Of(count);
             entry.ResourcesPanel.SetActive(count != 0);
         }
     }
@@ -197,7 +197,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
     {
         if (DependencyContainerSO.MarsWalkerController is not { } walker) return;
         var fuel = walker.CurrentFuel;
-        FuelResource.Text.Text = Number(fuel);
+        FuelResource.Text.Text = CountText.Of(fuel);
         FuelResource.ResourcesPanel.SetActive(fuel != 0);
         walker.FuelCanvas?.SetActive(fuel == 0);
     }
@@ -263,8 +263,6 @@ public sealed class GamePanelController : Component, IInterfacePanel
         ArrowPanel.SetActive(true);
         arrowPanelRoutine = default;
     }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static void ResetForTests()
     {

@@ -13,7 +13,6 @@ public sealed class AudioSourceObject : Component
 {
     private AudioSource audioSource = null!;
     private CancellationTokenSource cancellation = new();
-    private int plays;
 
     /// <summary>How often a one-shot play checks whether its clip has ended.</summary>
     public int DellayToCheskSoundMs { get; set; } = 250;
@@ -22,6 +21,9 @@ public sealed class AudioSourceObject : Component
     public SoundType SourceSoundType { get; private set; }
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>Counts plays and stops, so a watcher can tell that the play it watches is over.</summary>
+    internal int PlayNumber { get; private set; }
 
     /// <summary>The engine source this player drives.</summary>
     public AudioSource AudioSource => audioSource;
@@ -45,8 +47,8 @@ public sealed class AudioSourceObject : Component
         audioSource.Clip = clip;
         audioSource.Volume = sound.SoundVolume;
         if (clip is not null) audioSource.Play();
-        plays++;
-        if (!loop) _ = ReleaseWhenEnded(plays, cancellation.Token);
+        PlayNumber++;
+        if (!loop) _ = ReleaseWhenEnded(PlayNumber, cancellation.Token);
     }
 
     public void StopSound()
@@ -55,14 +57,15 @@ public sealed class AudioSourceObject : Component
         SourceSoundType = SoundType.None;
         audioSource.Loop = false;
         IsBusy = false;
+        PlayNumber++;
     }
 
     private async Task ReleaseWhenEnded(int play, CancellationToken token)
     {
         try
         {
-            // A later play owns the player now; this watcher must not free it.
-            while (!token.IsCancellationRequested && play == plays)
+            // Once stopped or given a later play, the player is no longer this watcher's to free.
+            while (!token.IsCancellationRequested && play == PlayNumber)
             {
                 if (!audioSource.IsPlaying)
                 {

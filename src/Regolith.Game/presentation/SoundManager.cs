@@ -139,10 +139,13 @@ public sealed class SoundManager : Component
             if (CheckSource(type) || !MayPlay(type) || Playable(type) is not { } sound) return;
             var player = GetFreeAudioSource();
             player.PlaySound(sound, loop: true);
+            var play = player.PlayNumber;
             while (true)
             {
                 await World.Delays.Delay(DellayToCheskSoundMs);
                 if (token.IsCancellationRequested) return;
+                // Stopped by someone else, the player may already carry another sound: leave it alone.
+                if (player.PlayNumber != play) return;
                 if (!condition() || !MayPlay(type))
                 {
                     player.StopSound();

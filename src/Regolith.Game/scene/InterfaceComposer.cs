@@ -79,10 +79,10 @@ public static class InterfaceComposer
         var holder = Holder(world, "ConsentPanel", root);
         var container = Holder(world, "Container", holder, active: false);
         Backdrop(container, InterfacePalette.Dim);
-        var window = Window(world, container, new Vector2(680, 420));
+        var window = Window(world, container, new Vector2(780, 420));
 
-        var header = Label(world, "Header", window, "", 36, new Vector2(620, 50), new Vector2(0, -150));
-        var info = Label(world, "Info", window, "", 22, new Vector2(620, 60), new Vector2(0, -80), InterfacePalette.SoftText);
+        var header = Label(world, "Header", window, "", 36, new Vector2(720, 50), new Vector2(0, -150));
+        var info = Label(world, "Info", window, "", 22, new Vector2(720, 60), new Vector2(0, -80), InterfacePalette.SoftText);
         var terms = TextButton(world, "TermsButton", window, new Vector2(280, 52), new Vector2(-150, 10), InterfacePalette.Muted, 22, out var termsText);
         var privacy = TextButton(world, "PrivacyButton", window, new Vector2(280, 52), new Vector2(150, 10), InterfacePalette.Muted, 22, out var privacyText);
         var accept = TextButton(world, "AcceptButton", window, new Vector2(260, 64), new Vector2(0, 120), InterfacePalette.Accent, 28, out var acceptText);

@@ -1,0 +1,22 @@
+using Regolith.Game.Core;
+using Regolith.Game.Tests.Support;
+
+namespace Regolith.Game.Tests.UI;
+
+/// <summary>Once the game panel is up, the interface and the watched melody must not feed the garbage collector.</summary>
+public class InterfaceAllocationTests : InterfaceStateTest
+{
+    [Fact]
+    public void Steady_play_with_the_melody_watched_allocates_nothing()
+    {
+        using var f = new InterfaceFixture();
+        f.RunPastLoading();
+        f.World.RunSeconds(3);
+        Assert.Contains(f.Sound.AudioSourceObjects, p => p.SourceSoundType == SoundType.MainMelody);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.World.RunFrames(1800);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -10,6 +10,7 @@ using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.UI;
 
 namespace Regolith.Game.Players;
 
@@ -196,6 +197,7 @@ public sealed class PlayerController : Component
             slot.IsFree = false;
             ResourceController.RaiseShowResource(saved.ResourceType, stack, slot);
             if (stack.ResoucesList.Count > 0 && stack.ResoucesList[^1].Collider is { } collider) collider.Enabled = false;
+            GamePanelController.RaiseUpdateResourcesPanel();
         }
     }
 
@@ -239,6 +241,7 @@ public sealed class PlayerController : Component
         InventoryController.Reset();
         PlayerBody?.SetActive(false);
         PlayerStorageSO.ConcretePlayer.PlayerResources.Clear();
+        GamePanelController.RaiseUpdateResourcesPanel();
     }
 
     /// <summary>
@@ -336,6 +339,7 @@ public sealed class PlayerController : Component
         stack.ResoucesList.Remove(food);
         stack.SortResources();
         PlayerStorageSO.ConcretePlayer.UpdatePlayerResources(stack.ResoucesList);
+        GamePanelController.RaiseUpdateResourcesPanel();
         if (DependencyContainerSO.FoodStorageController is { } foodStorage) patient.SetStamina(foodStorage.CurrentProteinPower);
 
         yield return Wait.Seconds(0.2f);

@@ -105,15 +105,6 @@ public sealed class InventoryController : Component
     /// <summary>The first free slot within the capacity, or null; where carriers and intakes put an item.</summary>
     public InventorySlot? FirstFreeSlot() => FirstFreeSlot(CurrentSlotsCount);
 
-    /// <summary>How many held items are of the type.</summary>
-    public int Count(ResourceType type)
-    {
-        var n = 0;
-        for (var i = 0; i < ResoucesList.Count; i++)
-            if (ResoucesList[i].ResourceType == type) n++;
-        return n;
-    }
-
     /// <summary>Re-seats every held item on the slot whose index is its place in the list.</summary>
     public void SortResources()
     {

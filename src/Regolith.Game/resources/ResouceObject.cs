@@ -6,6 +6,7 @@ using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
+using Regolith.Game.UI;
 
 namespace Regolith.Game.Resources;
 
@@ -208,6 +209,7 @@ public sealed class ResouceObject : Component, IResourceTyped
         if (stack is null || slot is null) return;
         TakeResource(stack, slot, canIntercept: false);
         PlayerStorageSO.ConcretePlayer.UpdatePlayerResources(stack.ResoucesList);
+        GamePanelController.RaiseUpdateResourcesPanel();
     }
 
     // The robot dog and the drones fill their whole grid; each carries its stack on its own object.

@@ -1,6 +1,7 @@
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
+using Regolith.Game.Resources;
 using Regolith.Game.UI;
 using Regolith.Game.Workers;
 
@@ -28,6 +29,7 @@ public abstract class ClassWideStateTest : IDisposable
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
         UIController.ResetForTests();
+        ResourceController.ResetForTests();
         GamePanelController.ResetForTests();
         HitPointController.ResetForTests();
     }

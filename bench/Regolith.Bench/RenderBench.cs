@@ -49,6 +49,18 @@ public static class RenderBench
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}");
             }
+            // The composed colony through the same renderer: the frame budget of the game's own scene.
+            double colonyMedian;
+            using (var colonyWorld = new World(new ConsoleLog()))
+            using (var renderer = new SceneRenderer())
+            {
+                var colony = Regolith.Game.Scene.ColonyComposer.Compose(colonyWorld);
+                var eye = colony.Astronaut.Position + Regolith.Game.Scene.ColonyLayout.GameCameraOffset;
+                var colonyView = SceneView.FromLook(eye, colony.Astronaut.Position + Vector3.UnitY, Regolith.Game.Scene.ColonyLayout.GameCameraFieldOfView);
+                Time(60, () => RenderFrame(colonyWorld, renderer, colonyView));
+                colonyMedian = Median(Time(frames, () => RenderFrame(colonyWorld, renderer, colonyView)));
+            }
+
             var positions = bodies.Select(b => Handedness.ToRaylib(b.Position)).ToArray();
             Time(60, () => BaselineFrame(positions, view));
             baselineMedian = Median(Time(frames, () => BaselineFrame(positions, view)));
@@ -58,6 +70,8 @@ public static class RenderBench
             Console.WriteLine($"raylib-baseline-frame-ms-median: {baselineMedian:0.000}");
             Console.WriteLine($"render-to-baseline-ratio: {renderMedian / baselineMedian:0.00}");
             Console.WriteLine($"render-allocated-bytes-per-frame: {allocated / (double)frames:0.0}");
+            Console.WriteLine($"colony-frame-ms-median: {colonyMedian:0.000}");
+            Console.WriteLine($"colony-to-baseline-ratio: {colonyMedian / baselineMedian:0.00}");
         }
         finally
         {

@@ -23,6 +23,8 @@ internal sealed class GameProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    public int Id => process.Id;
+
     /// <summary>Starts the game; under xvfb-run when asked, so it gets a display of its own.</summary>
     public static GameProcess Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false)
     {

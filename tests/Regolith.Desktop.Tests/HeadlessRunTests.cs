@@ -16,14 +16,17 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void Sigterm_quits_a_headless_game_cleanly()
+    public void Sigterm_quits_a_headless_game_cleanly_and_it_never_loaded_raylib()
     {
         using var dir = new TempFolder();
         using var game = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true);
         Assert.True(game.WaitForOutput("Running headless until", Timeout), game.Output);
+        var libraries = File.ReadAllText($"/proc/{game.Id}/maps");
+        Assert.DoesNotContain("raylib", libraries, StringComparison.OrdinalIgnoreCase);
         game.SendTerminate();
         game.WaitForExit(Timeout);
         Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("Quitting: application quit.", game.Output);
         Assert.Contains("Stopped after", game.Output);
     }
 

@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
     {
         if (quitRaised) return;
         quitRaised = true;
+        Log.Info("Quitting: application quit.");
         World.RaiseApplicationQuit();
     }
 

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Regolith.Desktop.Session;
+using Regolith.Engine.Diagnostics;
+using Regolith.Engine.UI;
+
+namespace Regolith.Desktop.Tests;
+
+/// <summary>The game session as the window and the headless runner drive it, without either.</summary>
+public class SessionTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    [Fact]
+    public void The_session_plays_the_looping_melody_and_raises_quit_once()
+    {
+        using var dir = new TempFolder();
+        var log = new RecordingLog();
+        using var session = new GameSession(log, dir.Path);
+
+        session.World.RunFrames(120);
+        Assert.True(session.Music.IsPlaying);
+        Assert.True(session.Music.Loop);
+        session.Quit();
+        session.Quit();
+        Assert.Empty(log.UnexpectedErrors());
+    }
+
+    [Fact]
+    public void The_pause_menu_takes_every_click_and_its_buttons_resume_and_quit()
+    {
+        using var dir = new TempFolder();
+        using var session = new GameSession(new RecordingLog(), dir.Path);
+        var ui = UiInput.Of(session.World);
+        ui.ScreenSize = Screen;
+
+        Assert.False(ui.IsPointerOverUi(new Vector2(100, 100)));
+        session.PauseMenu.Show();
+        Assert.True(ui.IsPointerOverUi(new Vector2(100, 100)));
+
+        Click(ui, Centre(session.PauseMenu.Resume));
+        Assert.False(session.PauseMenu.Visible);
+        Assert.False(session.QuitRequested);
+
+        session.PauseMenu.Show();
+        Click(ui, Centre(session.PauseMenu.Quit));
+        Assert.True(session.QuitRequested);
+    }
+
+    private static Vector2 Centre(Button button) => button.Rect.ComputeRect(Screen).Center;
+
+    private static void Click(UiInput ui, Vector2 point)
+    {
+        Assert.True(ui.PointerDown(point));
+        ui.PointerUp(point);
+    }
+}

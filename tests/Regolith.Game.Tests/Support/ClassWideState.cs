@@ -28,7 +28,6 @@ public abstract class ClassWideStateTest : IDisposable
         SoundManager.ResetForTests();
         ShakeCamera.ResetForTests();
         AdsController.ResetForTests();
-        UIController.ResetForTests();
         ResourceController.ResetForTests();
         GamePanelController.ResetForTests();
         HitPointController.ResetForTests();

@@ -9,7 +9,7 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;
 
-public class GamePanelControllerTests : ClassWideStateTest
+public class GamePanelControllerTests : InterfaceStateTest
 {
     private static readonly InterfaceSettings QuickLoading = new() { FillingTime = 0.1f };
 
@@ -254,6 +254,40 @@ public class GamePanelControllerTests : ClassWideStateTest
         Assert.Equal(text, panel.FuelResource.Text.Text);
         Assert.Equal(!counterShown, sign.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_group_fits_the_screen_below_the_info_bar_without_covering_another()
+    {
+        using var f = new GameFixture();
+        var panel = ComposePanel(f);
+        CarryingPlayer(f, Enum.GetValues<ResourceType>());
+        f.Assets.DependencyContainer.MarsWalkerController = new FuelTank(40, null);
+        f.T.World.RunSeconds(1);
+        GamePanelController.RaiseResourcesPanelStatus(true);
+        GamePanelController.RaisePlanetSliderStatus(true);
+        GamePanelController.RaiseUpdateResourcesPanel();
+        GamePanelController.RaiseUpdateFuelResourcePanel();
+        foreach (var station in panel.CanisterResources) GamePanelController.RaiseSetCanisterResource(station.BuildingType, "120/400");
+        f.T.World.RunFrame(1 / 60.0);
+
+        var screen = Engine.UI.Canvas.DefaultReferenceResolution;
+        var counters = panel.Resources.Append(panel.FuelResource).Select(r => r.ResourcesPanel)
+            .Concat(panel.CanisterResources.Select(c => c.ResourcesPanel)).Append(panel.PlanetPanel).ToList();
+        var rects = counters.Select(c => c.GetComponent<Engine.UI.RectTransform>()!.ComputeRect(screen)).ToList();
+        foreach (var (counter, r) in counters.Zip(rects))
+        {
+            Assert.True(counter.ActiveInHierarchy, $"{counter.Name} is hidden");
+            Assert.True(r.X >= 0 && r.Y >= 64 && r.Max.X <= screen.X && r.Max.Y <= screen.Y, $"{counter.Name} at {r} leaves its place");
+        }
+        for (var i = 0; i < rects.Count; i++)
+        for (var j = i + 1; j < rects.Count; j++)
+            Assert.False(Overlap(rects[i], rects[j]), $"{counters[i].Name} covers {counters[j].Name}");
+        Assert.All(counters.Select(c => c.GetComponentInChildren<Engine.UI.TextLabel>()!), label =>
+            Assert.True(label.FontSize >= 24 && label.Text.Length * label.FontSize * 0.6f <= label.Rect.Size.X, $"'{label.Text}' does not read"));
+    }
+
+    private static bool Overlap(Engine.UI.UiRect a, Engine.UI.UiRect b) =>
+        a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
 
     [Fact]
     public void The_panel_leaves_no_listener_behind()

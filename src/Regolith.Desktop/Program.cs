@@ -5,12 +5,14 @@ using Regolith.Desktop.Startup;
 using Regolith.Desktop.Window;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
+using Regolith.Game.Core;
 
 namespace Regolith.Desktop;
 
 public static class Program
 {
     public const int ExitUsage = 2;
+    public const int ExitBroken = 1;
 
     public static int Main(string[] args)
     {
@@ -36,15 +38,23 @@ public static class Program
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Regolith: {e.Message}");
-            return 1;
+            return ExitBroken;
         }
         using var log = new FileLog(saveDir, echo: Console.Error);
         log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
 
         using var signals = new QuitSignals();
-        if (!options.Headless) return RunWindow(options, log, saveDir, signals);
-        using var session = new GameSession(log, saveDir);
-        return HeadlessRunner.Run(session, options.Frames, signals);
+        try
+        {
+            if (!options.Headless) return RunWindow(options, log, saveDir, signals);
+            using var session = new GameSession(log, saveDir);
+            return HeadlessRunner.Run(session, options.Frames, signals);
+        }
+        catch (ContentException e)
+        {
+            log.Error($"The game's content is damaged, so it cannot start: {e.Message}");
+            return ExitBroken;
+        }
     }
 
     // Kept apart so the headless path never touches the native library.

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text.Json;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.UI;
+using Regolith.Game.Core;
 
 namespace Regolith.Desktop.Tests;
 
@@ -11,18 +13,28 @@ public class SessionTests
     private static readonly Vector2 Screen = new(1280, 720);
 
     [Fact]
-    public void The_session_plays_the_looping_melody_and_raises_quit_once()
+    public void A_first_run_loads_a_fresh_colony_after_the_promo_plays_the_melody_and_saves_on_quit()
     {
         using var dir = new TempFolder();
         var log = new RecordingLog();
-        using var session = new GameSession(log, dir.Path);
+        using (var session = new GameSession(log, dir.Path))
+        {
+            session.World.RunFrames(60);
+            Assert.False(session.Game.Systems.GameManager.PlayerIsLoaded);
 
-        session.World.RunFrames(120);
-        Assert.True(session.Music.IsPlaying);
-        Assert.True(session.Music.Loop);
-        session.Quit();
-        session.Quit();
+            session.World.RunFrames(180);
+            Assert.True(session.Game.Systems.GameManager.PlayerIsLoaded);
+            Assert.True(session.Game.Sound.CheckSource(SoundType.MainMelody));
+            session.Quit();
+            session.Quit();
+        }
+
         Assert.Empty(log.UnexpectedErrors());
+        Assert.Single(log.Entries, e => e.Message == "Quitting: application quit.");
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json")));
+        using var record = JsonDocument.Parse(prefs.RootElement.GetProperty("_playerSave").GetString()!);
+        Assert.False(record.RootElement.GetProperty("firstLaunch").GetBoolean());
+        Assert.Equal(1, record.RootElement.GetProperty("playerCurrentLevel").GetInt32());
     }
 
     [Fact]

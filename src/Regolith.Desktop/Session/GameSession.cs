@@ -2,63 +2,59 @@ using Regolith.Engine.Audio;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
+using Regolith.Game.Core;
+using World = Regolith.Engine.Core.World;
 using Regolith.Game.Presentation;
 using Regolith.Game.Scene;
 
 namespace Regolith.Desktop.Session;
 
 /// <summary>
-/// The running game, the same with and without a window: the world with its services, the composed colony,
-/// what drives the astronaut, the music and the pause menu. The window and the headless runner only feed it
-/// frames, input and application events.
+/// The running game, the same with and without a window: the world with its services, the composed game,
+/// what drives the astronaut and the pause menu. The window and the headless runner only feed it frames,
+/// input and application events.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const float MusicVolume = 0.4f;
     private bool quitRaised;
 
     /// <param name="audio">The sound device; null plays silently on the world's clock.</param>
-    public GameSession(ILog log, string saveDir, IAudioBackend? audio = null)
+    /// <exception cref="ContentException">An authored table in the content folder is wrong.</exception>
+    public GameSession(ILog log, string saveDir, IAudioBackend? audio = null, string? contentFolder = null)
     {
         Log = log;
         SaveDir = saveDir;
-        World = new World(log);
+        var clock = new SystemUtcClock();
+        World = new World(log, clock);
         if (audio is not null) World.Services.Set(audio);
-        Store = new FileKeyValueStore(saveDir, log);
-        World.Services.Set<IKeyValueStore>(Store);
-        Sounds = SoundBank.Of(World);
+        World.Services.Set<IUrlOpener>(new DesktopUrlOpener(log));
+        World.Services.Set<IAdsMediation>(new LoggingAds(log));
 
-        Colony = ColonyComposer.Compose(World);
+        var content = new ContentLoader(contentFolder ?? ContentLoader.DefaultFolder);
+        Assets = GameAssets.ForSaveFolder(content.ContentFolder, saveDir, log, clock);
+        Game = ColonyGameComposer.Compose(World, Assets, content, new SoundBankClips(SoundBank.Of(World)));
+
         Walker = Colony.Astronaut.AddComponent<StandInWalker>();
         Walker.Dust = Colony.Astronaut.Find("MoveParticle")?.GetComponent<Regolith.Engine.Effects.ParticleEffect>();
 
-        var sound = World.CreateObject("Sound");
-        Music = sound.AddComponent<AudioSource>();
-        Music.Clip = Sounds.MainMelody;
-        Music.Loop = true;
-        Music.Volume = MusicVolume;
-        Music.Play();
-        Clicks = World.CreateObject("Clicks", sound).AddComponent<AudioSource>();
-        Clicks.Clip = Sounds.Click;
-
         PauseMenu = new PauseMenu(World);
-        PauseMenu.Resume.Clicked.Add(() => { Clicks.Play(); PauseMenu.Hide(); });
-        PauseMenu.Quit.Clicked.Add(() => { Clicks.Play(); QuitRequested = true; });
+        PauseMenu.Resume.Clicked.Add(() => { Click(); PauseMenu.Hide(); });
+        PauseMenu.Quit.Clicked.Add(() => { Click(); QuitRequested = true; });
     }
 
     public ILog Log { get; }
     public string SaveDir { get; }
     public World World { get; }
-    public FileKeyValueStore Store { get; }
-    public SoundBank Sounds { get; }
-    public ColonyScene Colony { get; }
+    public GameAssets Assets { get; }
+    public ColonyGame Game { get; }
+    public ColonyScene Colony => Game.Colony;
     public StandInWalker Walker { get; }
-    public AudioSource Music { get; }
-    public AudioSource Clicks { get; }
     public PauseMenu PauseMenu { get; }
 
     /// <summary>Set by the pause menu's quit button; the runner then quits as if the window were closed.</summary>
     public bool QuitRequested { get; private set; }
+
+    private static void Click() => SoundManager.RaisePlaySomeSoundOnce(SoundType.ButtonClick);
 
     /// <summary>Raises application quit once, however many ways the player asked to leave.</summary>
     public void Quit()

@@ -13,11 +13,14 @@ public class GamePanelControllerTests : InterfaceStateTest
 {
     private static readonly InterfaceSettings QuickLoading = new() { FillingTime = 0.1f };
 
+    /// <summary>The profile stays unloaded, so no level starts during the test.</summary>
+    private static readonly InterfaceSettings EndlessLoading = new() { FillingTime = 600f };
+
     /// <summary>The game-wide controllers and the screen interface, with the promo bar filling in 0.1 s.</summary>
-    private static GamePanelController ComposePanel(GameFixture f)
+    private static GamePanelController ComposePanel(GameFixture f, InterfaceSettings? settings = null)
     {
         f.Compose();
-        return InterfaceComposer.Compose(f.T.World, f.Assets, QuickLoading).GamePanel;
+        return InterfaceComposer.Compose(f.T.World, f.Assets, settings ?? QuickLoading).GamePanel;
     }
 
     /// <summary>A registered player whose stack holds items of the given types; nothing of it wakes.</summary>
@@ -194,7 +197,7 @@ public class GamePanelControllerTests : InterfaceStateTest
     public void Black_image_is_opaque_from_waking_and_fades_both_ways_in_a_fifth_of_a_second()
     {
         using var f = new GameFixture();
-        var panel = ComposePanel(f);
+        var panel = ComposePanel(f, EndlessLoading);
         Assert.Equal(1f, panel.BlackImage.Color.A);
 
         GamePanelController.RaiseBlackImageStatus(false);
@@ -215,6 +218,23 @@ public class GamePanelControllerTests : InterfaceStateTest
         Assert.Equal(1f, panel.BlackImage.Color.A);
         f.T.World.RunSeconds(0.3);
         Assert.Equal(1f, panel.BlackImage.Color.A);
+    }
+
+    [Fact]
+    public void Until_the_starship_delivers_a_started_level_lifts_the_fade_and_shows_the_counters_a_frame_later()
+    {
+        using var f = new GameFixture();
+        var panel = ComposePanel(f, EndlessLoading);
+        f.T.World.RunFrame(1 / 60.0);
+        f.Profile.LoadPlayer();
+        Assert.False(panel.ResourcesPanel.ActiveSelf);
+        Assert.Equal(1f, panel.BlackImage.Color.A);
+
+        f.T.World.RunSeconds(0.3);
+
+        Assert.True(panel.ResourcesPanel.ActiveSelf);
+        Assert.True(panel.CanisterResourcesPanel.ActiveSelf);
+        Assert.Equal(0f, panel.BlackImage.Color.A);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using System.Globalization;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;

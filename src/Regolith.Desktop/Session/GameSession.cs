@@ -10,9 +10,8 @@ using Regolith.Game.Scene;
 namespace Regolith.Desktop.Session;
 
 /// <summary>
-/// The running game, the same with and without a window: the world with its services, the composed game,
-/// what drives the astronaut and the pause menu. The window and the headless runner only feed it frames,
-/// input and application events.
+/// The running game, the same with and without a window: the world with its services, the composed game
+/// and the pause menu. The window and the headless runner only feed it frames, input and application events.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -34,9 +33,6 @@ public sealed class GameSession : IDisposable
         Assets = GameAssets.ForSaveFolder(content.ContentFolder, saveDir, log, clock);
         Game = ColonyGameComposer.Compose(World, Assets, content, new SoundBankClips(SoundBank.Of(World)));
 
-        Walker = Colony.Astronaut.AddComponent<StandInWalker>();
-        Walker.Dust = Colony.Astronaut.Find("MoveParticle")?.GetComponent<Regolith.Engine.Effects.ParticleEffect>();
-
         PauseMenu = new PauseMenu(World);
         PauseMenu.Resume.Clicked.Add(() => { Click(); PauseMenu.Hide(); });
         PauseMenu.Quit.Clicked.Add(() => { Click(); QuitRequested = true; });
@@ -48,7 +44,6 @@ public sealed class GameSession : IDisposable
     public GameAssets Assets { get; }
     public ColonyGame Game { get; }
     public ColonyScene Colony => Game.Colony;
-    public StandInWalker Walker { get; }
     public PauseMenu PauseMenu { get; }
 
     /// <summary>Set by the pause menu's quit button; the runner then quits as if the window were closed.</summary>

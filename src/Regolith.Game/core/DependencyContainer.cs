@@ -1,4 +1,5 @@
 using Regolith.Game.Players;
+using Regolith.Game.Resources;
 
 namespace Regolith.Game.Core;
 
@@ -17,6 +18,8 @@ public sealed class DependencyContainer
 
     /// <summary>The food storage, as far as feeding workers needs it; empty until the colony has one.</summary>
     public IProteinSource? FoodStorageController { get; set; }
+
+    public MainResourceController? MainResourceController { get; set; }
 
     /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
     public IFuelSupply? MarsWalkerController { get; set; }

@@ -37,37 +37,61 @@ public static class PlayerAstronaut
     private static readonly Color visorColor = Color.FromHex("#2B3A4A");
     private static readonly Color bootColor = Color.FromHex("#4A4540");
 
+    /// <summary>Placeholder parts of a bare astronaut that the suits replace.</summary>
+    private static readonly string[] placeholderParts = ["PlayerBody", "Visor", "Pack"];
+
     /// <summary>Makes the astronaut, hidden until the level places it (its body wakes hidden).</summary>
     public static PlayerController Create(World world, GameAssets assets, SceneObject? parent = null)
     {
         var root = world.CreateObject("Player", parent, active: false);
         root.Tag = CarrierTags.Player;
-
         var body = root.AddComponent<CharacterController>();
         body.Radius = 0.35f;
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.9f, 0f);
+        var player = Equip(root, assets);
+        root.SetActive(true);
+        return player;
+    }
 
-        var back = world.CreateObject("Back", root);
-        back.LocalPosition = new Vector3(0f, 0.75f, -0.5f);
-        var stack = root.AddComponent<InventoryController>();
+    /// <summary>
+    /// Makes a bare astronaut of a scene the player's: its walking body (a character controller, added if it has
+    /// none), the carried stack, the suits (replacing placeholder "PlayerBody", "Visor" and "Pack" parts), the
+    /// dust (its "MoveParticle" effect if it has one) and the controller. The object keeps its activation.
+    /// </summary>
+    public static PlayerController Equip(SceneObject astronaut, GameAssets assets)
+    {
+        var world = astronaut.World;
+        var wasActive = astronaut.ActiveSelf;
+        // Components are authored before they wake.
+        astronaut.SetActive(false);
+        astronaut.Tag = CarrierTags.Player;
+        foreach (var name in placeholderParts) astronaut.FindChild(name)?.Destroy();
+
+        var body = astronaut.GetComponent<CharacterController>() ?? astronaut.AddComponent<CharacterController>();
+
+        // The carried items' grab triggers stay clear of the body, so an item handed over with interception on
+        // is not snatched straight back by the astronaut who gave it.
+        var back = world.CreateObject("Back", astronaut);
+        back.LocalPosition = new Vector3(0f, 0.75f, -(body.Radius + ResourceItemTemplate.GrabRadius + 0.08f));
+        var stack = astronaut.AddComponent<InventoryController>();
         stack.SlotsContainer = back;
         stack.ColumCount = StackColumns;
         stack.RowCount = 1;
         stack.LineCount = StackLayers;
         stack.StartPos = new Vector3(-0.15f, 0f, 0f);
 
-        var animator = root.AddComponent<Animator>();
-        var agent = root.AddComponent<NavigationAgent>();
+        var animator = astronaut.AddComponent<Animator>();
+        var agent = astronaut.AddComponent<NavigationAgent>();
         agent.Enabled = false;
-        var obstacle = root.AddComponent<NavigationObstacle>();
+        var obstacle = astronaut.AddComponent<NavigationObstacle>();
         obstacle.Size = new Vector3(0.8f, 2f, 0.8f);
         obstacle.Center = new Vector3(0f, 1f, 0f);
 
-        var playerBody = world.CreateObject("PlayerBody", root);
-        var dust = CreateDust(world, root);
+        var playerBody = world.CreateObject("PlayerBody", astronaut);
+        var dust = astronaut.FindChild("MoveParticle")?.GetComponent<ParticleEffect>() ?? CreateDust(world, astronaut);
 
-        var player = root.AddComponent<PlayerController>();
+        var player = astronaut.AddComponent<PlayerController>();
         player.DependencyContainerSO = assets.DependencyContainer;
         player.PlayerStorageSO = assets.PlayerStorage;
         player.CharacterController = body;
@@ -91,13 +115,13 @@ public static class PlayerAstronaut
             });
         }
 
-        root.SetActive(true);
+        astronaut.SetActive(wasActive);
         return player;
     }
 
     private static ParticleEffect CreateDust(World world, SceneObject root)
     {
-        var feet = world.CreateObject("Dust", root);
+        var feet = world.CreateObject("MoveParticle", root);
         feet.LocalPosition = new Vector3(0f, 0.05f, -0.2f);
         var dust = feet.AddComponent<ParticleEffect>();
         dust.Capacity = 48;
@@ -137,7 +161,7 @@ public static class PlayerAstronaut
         Part(world, upper, "Helmet", new Vector3(0f, 1.02f, 0f), PrimitiveMesh.Sphere(0.46f), suit);
         Part(world, upper, "Visor", new Vector3(0f, 1.03f, 0.17f), PrimitiveMesh.Box(0.32f, 0.17f, 0.14f), visor);
         var packHeight = 0.42f + 0.05f * grade;
-        Part(world, upper, "Pack", new Vector3(0f, 0.38f + packHeight * 0.5f - 0.2f, -0.3f), PrimitiveMesh.Box(0.42f, packHeight, 0.2f), trim);
+        Part(world, upper, "Pack", new Vector3(0f, 0.18f + packHeight * 0.5f, -0.36f), PrimitiveMesh.Box(0.42f, packHeight, 0.3f), trim);
         if (grade >= 2) Part(world, upper, "Antenna", new Vector3(0.12f, 1.32f, -0.05f), PrimitiveMesh.Cylinder(0.03f, 0.3f), trim);
         if (grade >= 3)
         {

@@ -16,7 +16,7 @@ namespace Regolith.Game.Scene;
 /// </summary>
 public static class ColonyComposer
 {
-    public static ColonyScene Compose(World world)
+    public static ColonyScene Compose(World world, Core.GameAssets? assets = null)
     {
         var palette = new ColonyPalette();
         var root = world.CreateObject("Colony");
@@ -40,6 +40,7 @@ public static class ColonyComposer
         scene.Astronaut = BuildAstronaut(world, root, palette);
         BuildCameras(world, root, scene);
         scene.Joystick = world.CreateObject("Joystick", root).AddComponent<Joystick>();
+        if (assets is not null) ColonyResourcesComposer.Compose(world, scene, assets);
         return scene;
     }
 

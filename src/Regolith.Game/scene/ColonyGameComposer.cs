@@ -20,7 +20,7 @@ public static class ColonyGameComposer
         var interfaceSettings = InterfaceSettingsLoader.Load(content);
 
         var systems = GameSystemsComposer.Compose(world, assets);
-        var colony = ColonyComposer.Compose(world);
+        var colony = ColonyComposer.Compose(world, assets);
         HitPointComposer.Compose(world, colony.Root);
         var sound = SoundComposer.Compose(world, sounds);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);

@@ -1,0 +1,39 @@
+using Regolith.Engine.Scene;
+using Regolith.Game.Core;
+using Regolith.Game.Profile;
+using Regolith.Game.UI;
+
+namespace Regolith.Game.Scene.StandIns;
+
+/// <summary>
+/// Stands in for the starship until it exists: when a level starts the astronaut appears at the start point,
+/// shown, and the level is live at once, as when the starship resumes a saved level: the black image lifts and
+/// the counters show.
+/// </summary>
+public sealed class PlayerArrivalStandIn : Component
+{
+    public DependencyContainer DependencyContainerSO { get; set; } = null!;
+    public PlayerStorage PlayerStorageSO { get; set; } = null!;
+
+    /// <summary>Where the player stands when the level begins.</summary>
+    public SceneObject PlayerEndPoint { get; set; } = null!;
+
+    protected override void OnActivated() => GameManager.LevelStartAction += PlacePlayer;
+
+    protected override void OnDeactivated() => GameManager.LevelStartAction -= PlacePlayer;
+
+    public void PlacePlayer()
+    {
+        GamePanelController.RaiseBlackImageStatus(false);
+        if (DependencyContainerSO.PlayerController is { } player)
+        {
+            player.Object.Position = PlayerEndPoint.Position;
+            player.Object.Rotation = PlayerEndPoint.Rotation;
+            player.SetPlayer();
+            // The navigation agent only walks the scripted arrival; the joystick steers from here.
+            if (player.NavigationAgent is { } agent) agent.Enabled = false;
+        }
+        PlayerStorageSO.ConcretePlayer.InLevel = true;
+        GamePanelController.RaiseResourcesPanelStatus(true);
+    }
+}

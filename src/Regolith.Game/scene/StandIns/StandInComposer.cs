@@ -1,6 +1,7 @@
 using System.Numerics;
 using World = Regolith.Engine.Core.World;
 using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 using Regolith.Game.Resources;
@@ -61,6 +62,11 @@ public static class StandInComposer
         var zone = zoneObject.AddComponent<GiveResourceZone>();
         zone.DependencyContainerSO = assets.DependencyContainer;
         zone.CanEnterTags = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
+        // A striped mat shows where to stand to hand items in.
+        var mat = world.CreateObject("Mat", zoneObject).AddComponent<MeshRenderer>();
+        mat.Mesh = PrimitiveMesh.Box(GiveZoneSize.X - 0.4f, 0.02f, GiveZoneSize.Z - 0.4f);
+        mat.Material = scene.Palette.PadMarking;
+        mat.Object.LocalPosition = new Vector3(0f, 0.01f, 0f);
 
         // The stock piles up beside the door, where the player can see it grow.
         var stockObject = world.CreateObject("Stock", holder);

@@ -12,8 +12,7 @@ namespace Regolith.Game.Scene;
 /// <summary>
 /// Builds the game panel on the 1280x720 reference: the carried counters with the fuel counter on top in a column
 /// at the top left, the station counters at the top right, the planet progress at the top centre, the arrow layer,
-/// and over everything the black fade image on a canvas of its own (so it also covers the info bar). Until the
-/// starship's delivery exists, <see cref="DeliveryPanelStandIn"/> lifts the fade when a level starts.
+/// and over everything the black fade image on a canvas of its own (so it also covers the info bar).
 /// </summary>
 public static class GamePanelComposer
 {
@@ -89,7 +88,6 @@ public static class GamePanelComposer
         panel.ArrowPanel = arrowPanel;
         panel.BlackImage = blackImage;
 
-        world.CreateObject("DeliveryPanelStandIn", holder).AddComponent<DeliveryPanelStandIn>();
         return panel;
     }
 

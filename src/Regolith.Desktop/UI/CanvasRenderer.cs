@@ -109,8 +109,9 @@ internal sealed unsafe class CanvasRenderer
         var shown = rect with { Width = rect.Width * image.FillAmount };
         if (shown.Width <= 0) return;
         if (image.Sprite is null) Raylib.DrawRectangleRec(shown, color);
-        // No picture files: a sprite is drawn as a rounded tinted badge in its place.
-        else Raylib.DrawRectangleRounded(shown, Roundness(shown, 8 * scale), 6, color);
+        // No picture files: icons are drawn as shapes, other sprites as a rounded tinted badge in their place.
+        else if (!IconPainter.TryDraw(image.Sprite.Name, shown, color))
+            Raylib.DrawRectangleRounded(shown, Roundness(shown, 8 * scale), 6, color);
     }
 
     private static void DrawSlider(Slider slider, Rectangle rect, float scale)

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
+using Regolith.Game.UI;
 
 namespace Regolith.Game.Resources;
 
@@ -47,7 +47,7 @@ public sealed class InventoryCanvas : Component
             case InventoryCanvasType.Upgrade:
                 DescriptionPanel.SetActive(true);
                 TaskImagePanel.SetActive(false);
-                DescriptionText.Text = "Level " + UpgradeLevel.ToString(CultureInfo.InvariantCulture);
+                DescriptionText.Text = "Level " + CountText.Of(UpgradeLevel);
                 break;
             case InventoryCanvasType.Give:
                 DescriptionPanel.SetActive(false);
@@ -65,7 +65,7 @@ public sealed class InventoryCanvas : Component
     {
         Prepare(type, level);
         foreach (var line in lines)
-            if (Row(line.ResourceType) is { } row) ShowRow(row, Number(line.Count));
+            if (Row(line.ResourceType) is { } row) ShowRow(row, CountText.Of(line.Count));
         TaskImage.Sprite = icon;
     }
 
@@ -73,17 +73,17 @@ public sealed class InventoryCanvas : Component
     public void SetResources(InventoryCanvasType type, IReadOnlyList<ResourceType> types, int level, int capacity)
     {
         Prepare(type, level);
-        var empty = "0" + Separator + Number(capacity);
+        var empty = "0" + Separator + CountText.Of(capacity);
         foreach (var resourceType in types)
             if (Row(resourceType) is { } row) ShowRow(row, empty);
     }
 
     /// <summary>Sets the row of the type to the count; outside intake boards a count of 0 or less hides it.</summary>
-    public void SetResourceCount(ResourceType type, int count) => SetRowText(type, Number(count), count);
+    public void SetResourceCount(ResourceType type, int count) => SetRowText(type, CountText.Of(count), count);
 
     /// <summary>Sets the row of the type to "count / maximum"; outside intake boards a count of 0 or less hides it.</summary>
     public void SetResourceCount(ResourceType type, int count, int maximum) =>
-        SetRowText(type, Number(count) + Separator + Number(maximum), count);
+        SetRowText(type, CountText.Of(count) + Separator + CountText.Of(maximum), count);
 
     /// <summary>Hides every row.</summary>
     public void DissableResources()
@@ -117,6 +117,4 @@ public sealed class InventoryCanvas : Component
             if (row.ResourceType == type) return row;
         return null;
     }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

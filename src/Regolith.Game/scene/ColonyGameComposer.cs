@@ -21,6 +21,7 @@ public static class ColonyGameComposer
 
         var systems = GameSystemsComposer.Compose(world, assets);
         var colony = ColonyComposer.Compose(world, assets);
+        HitPointComposer.Compose(world, colony.Root);
         var sound = SoundComposer.Compose(world, sounds);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);
         return new ColonyGame(assets, colony, systems, sound, screen);

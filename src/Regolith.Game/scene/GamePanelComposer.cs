@@ -20,6 +20,9 @@ public static class GamePanelComposer
     public const int FadeSortOrder = 20;
 
     public const float Margin = 16f;
+
+    /// <summary>Where the top groups begin: below the info bar's 64 px strip along the top edge.</summary>
+    public const float Top = 64f + Margin;
     public static readonly Vector2 CounterSize = new(150, 48);
     public static readonly Vector2 StationCounterSize = new(190, 48);
 
@@ -36,7 +39,7 @@ public static class GamePanelComposer
         var holder = Holder(world, "GamePanel", root);
         var container = Holder(world, "Container", holder, active: false);
 
-        var resourcesPanel = Column(world, "ResourcesPanel", container, new Vector2(0, 0), new Vector2(Margin, Margin), CounterSize.X);
+        var resourcesPanel = Column(world, "ResourcesPanel", container, new Vector2(0, 0), new Vector2(Margin, Top), CounterSize.X);
         var fuel = Counter(world, resourcesPanel, "FuelCounter", ResourceType.Fuel, CounterSize);
         var resources = new List<PlayerResource>();
         foreach (var type in ResourceLooks.Types)
@@ -45,7 +48,7 @@ public static class GamePanelComposer
             resources.Add(Counter(world, resourcesPanel, $"{type}Counter", type, CounterSize));
         }
 
-        var canisterPanel = Column(world, "CanisterResourcesPanel", container, new Vector2(1, 0), new Vector2(-Margin, Margin), StationCounterSize.X);
+        var canisterPanel = Column(world, "CanisterResourcesPanel", container, new Vector2(1, 0), new Vector2(-Margin, Top), StationCounterSize.X);
         var canisters = new List<PlayerCanisterResource>();
         foreach (var (station, made) in Stations)
         {
@@ -84,6 +87,7 @@ public static class GamePanelComposer
         panel.CanisterResources = canisters;
         panel.ArrowPanel = arrowPanel;
         panel.BlackImage = blackImage;
+
         return panel;
     }
 
@@ -137,7 +141,7 @@ public static class GamePanelComposer
         var rect = group.AddComponent<RectTransform>();
         rect.SetAnchor(new Vector2(0.5f, 0));
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, Margin);
+        rect.AnchoredPosition = new Vector2(0, Top);
         rect.Size = new Vector2(440, 56);
         var back = group.AddComponent<Panel>();
         back.Color = InterfacePalette.Window;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
@@ -187,7 +186,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
             var count = 0;
             foreach (var item in carried)
                 if (item.ResourceType == entry.ResourceType) count++;
-            entry.Text.Text = Number(count);
+            entry.Text.Text = CountText.Of(count);
             entry.ResourcesPanel.SetActive(count != 0);
         }
     }
@@ -197,7 +196,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
     {
         if (DependencyContainerSO.MarsWalkerController is not { } walker) return;
         var fuel = walker.CurrentFuel;
-        FuelResource.Text.Text = Number(fuel);
+        FuelResource.Text.Text = CountText.Of(fuel);
         FuelResource.ResourcesPanel.SetActive(fuel != 0);
         walker.FuelCanvas?.SetActive(fuel == 0);
     }
@@ -264,8 +263,6 @@ public sealed class GamePanelController : Component, IInterfacePanel
         arrowPanelRoutine = default;
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
     internal static void ResetForTests()
     {
         PlanetSliderStatusAction = null;
@@ -278,4 +275,10 @@ public sealed class GamePanelController : Component, IInterfacePanel
         UpdateFuelResourcePanelAction = null;
         ArrowPanelStatusAction = null;
     }
+
+    internal static bool HasAnyListener =>
+        PlanetSliderStatusAction is not null || BlackImageStatusAction is not null || ResetBlackImageAction is not null ||
+        UpdateResourcesPanelAction is not null || ResourcesPanelStatusAction is not null ||
+        ResetCanisterResourcesAction is not null || SetCanisterResourceAction is not null ||
+        UpdateFuelResourcePanelAction is not null || ArrowPanelStatusAction is not null;
 }

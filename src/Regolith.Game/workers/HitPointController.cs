@@ -101,4 +101,6 @@ public sealed class HitPointController : Component
         PlayHitPointAction = null;
         PlayHitPointStringAction = null;
     }
+
+    internal static bool HasAnyListener => PlayHitPointAction is not null || PlayHitPointStringAction is not null;
 }

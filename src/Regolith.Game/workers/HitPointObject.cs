@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 
 namespace Regolith.Game.Workers;

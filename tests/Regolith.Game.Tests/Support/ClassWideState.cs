@@ -3,6 +3,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
 using Regolith.Game.UI;
+using Regolith.Game.Workers;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -29,5 +30,6 @@ public abstract class ClassWideStateTest : IDisposable
         AdsController.ResetForTests();
         ResourceController.ResetForTests();
         GamePanelController.ResetForTests();
+        HitPointController.ResetForTests();
     }
 }

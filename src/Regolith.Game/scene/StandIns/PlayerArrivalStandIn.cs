@@ -1,3 +1,5 @@
+using System.Collections;
+using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
@@ -8,10 +10,13 @@ namespace Regolith.Game.Scene.StandIns;
 /// <summary>
 /// Stands in for the starship until it exists: when a level starts the astronaut appears at the start point,
 /// shown, and the level is live at once, as when the starship resumes a saved level: the black image lifts and
-/// the counters show.
+/// the counters show. Those two wait a frame, because the game panel's own showing hides the counters right
+/// after the level start.
 /// </summary>
 public sealed class PlayerArrivalStandIn : Component
 {
+    private RoutineHandle revealRoutine;
+
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
 
@@ -20,11 +25,14 @@ public sealed class PlayerArrivalStandIn : Component
 
     protected override void OnActivated() => GameManager.LevelStartAction += PlacePlayer;
 
-    protected override void OnDeactivated() => GameManager.LevelStartAction -= PlacePlayer;
+    protected override void OnDeactivated()
+    {
+        GameManager.LevelStartAction -= PlacePlayer;
+        revealRoutine = default;
+    }
 
     public void PlacePlayer()
     {
-        GamePanelController.RaiseBlackImageStatus(false);
         if (DependencyContainerSO.PlayerController is { } player)
         {
             player.Object.Position = PlayerEndPoint.Position;
@@ -34,6 +42,14 @@ public sealed class PlayerArrivalStandIn : Component
             if (player.NavigationAgent is { } agent) agent.Enabled = false;
         }
         PlayerStorageSO.ConcretePlayer.InLevel = true;
+        if (revealRoutine.IsEmpty) revealRoutine = StartRoutine(RevealNextFrame());
+    }
+
+    private IEnumerator RevealNextFrame()
+    {
+        yield return Wait.Frame;
+        revealRoutine = default;
+        GamePanelController.RaiseBlackImageStatus(false);
         GamePanelController.RaiseResourcesPanelStatus(true);
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using World = Regolith.Engine.Core.World;
+using Regolith.Engine.Scene;
+using Regolith.Engine.UI;
+using Regolith.Game.Workers;
+
+namespace Regolith.Game.Scene;
+
+/// <summary>The floating labels: their template (a small world-space board with an icon and a text) and their pool.</summary>
+public static class HitPointComposer
+{
+    public static readonly Vector2 LabelSize = new(200, 60);
+
+    /// <summary>A label: a board holding the icon on the left and the text beside it.</summary>
+    public static readonly Prefab Template = new("HitPoint", BuildLabel);
+
+    public static HitPointController Compose(World world, SceneObject? parent = null)
+    {
+        var obj = world.CreateObject("HitPointController", parent, active: false);
+        var controller = obj.AddComponent<HitPointController>();
+        controller.HitPointTemplate = Template;
+        obj.SetActive(true);
+        return controller;
+    }
+
+    private static void BuildLabel(SceneObject label)
+    {
+        var world = label.World;
+        var board = world.CreateObject("Canvas", label);
+        var canvas = board.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Size = LabelSize;
+        canvas.UnitsPerPixel = 0.01f;
+
+        var icon = world.CreateObject("Icon", board).AddComponent<Image>();
+        icon.Rect.SetAnchor(new Vector2(0, 0.5f));
+        icon.Rect.Pivot = new Vector2(0, 0.5f);
+        icon.Rect.AnchoredPosition = new Vector2(20, 0);
+        icon.Rect.Size = new Vector2(44, 44);
+
+        var text = world.CreateObject("Text", board).AddComponent<TextLabel>();
+        text.FontSize = 40;
+        text.Alignment = TextAlignment.Left;
+        text.Rect.SetAnchor(new Vector2(0, 0.5f));
+        text.Rect.Pivot = new Vector2(0, 0.5f);
+        text.Rect.AnchoredPosition = new Vector2(74, 0);
+        text.Rect.Size = new Vector2(LabelSize.X - 80, LabelSize.Y);
+
+        var hitPoint = label.AddComponent<HitPointObject>();
+        hitPoint.CanvasContainer = board;
+        hitPoint.TextMesh = text;
+        hitPoint.IconHit = icon;
+    }
+}

@@ -8,8 +8,13 @@ using Regolith.Game.Core;
 namespace Regolith.Desktop.Tests;
 
 /// <summary>The game session as the window and the headless runner drive it, without either.</summary>
-public class SessionTests
+public sealed class SessionTests : IDisposable
 {
+    // Sessions in one process share the game's class-wide state, as one run never does.
+    public SessionTests() => ClassWideState.ResetForTests();
+
+    public void Dispose() => ClassWideState.ResetForTests();
+
     private static readonly Vector2 Screen = new(1280, 720);
 
     [Fact]

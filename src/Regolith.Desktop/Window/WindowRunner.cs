@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Regolith.Game.Presentation;
 using Regolith.Desktop.Audio;
 using Regolith.Desktop.Input;
 using Regolith.Desktop.Rendering;
@@ -69,6 +70,7 @@ internal sealed class WindowRunner : IDisposable
             // A fixed target: under Xvfb the monitor's refresh rate reads 0.
             Raylib.SetTargetFPS(60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            VibrationController.Vibrator = new GamepadRumble();
             using var session = new GameSession(log, saveDir, audio);
             using var runner = new WindowRunner(session, options, signals, audio);
             runner.Loop();

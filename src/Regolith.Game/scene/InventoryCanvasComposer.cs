@@ -21,7 +21,7 @@ public static class InventoryCanvasComposer
     public const float Spacing = 6f;
 
     /// <summary>Scene units per canvas pixel: a row is about half a unit high, readable from the game camera.</summary>
-    public const float UnitsPerPixel = 0.01f;
+    public const float UnitsPerPixel = 0.018f;
 
     public static InventoryCanvas Compose(World world, SceneObject parent, InventoryCanvasType type,
         IReadOnlyList<ResourceType> rowTypes, Vector3 localPosition)

@@ -1,9 +1,4 @@
-using Regolith.Game.Ads;
 using Regolith.Game.Core;
-using Regolith.Game.Presentation;
-using Regolith.Game.Resources;
-using Regolith.Game.UI;
-using Regolith.Game.Workers;
 
 namespace Regolith.Game.Tests.Support;
 
@@ -21,15 +16,5 @@ public abstract class ClassWideStateTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    internal static void Reset()
-    {
-        GameManager.ResetForTests();
-        VibrationController.ResetForTests();
-        SoundManager.ResetForTests();
-        ShakeCamera.ResetForTests();
-        AdsController.ResetForTests();
-        ResourceController.ResetForTests();
-        GamePanelController.ResetForTests();
-        HitPointController.ResetForTests();
-    }
+    internal static void Reset() => ClassWideState.ResetForTests();
 }

@@ -7,7 +7,7 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;
 
-public class ConsentAndRatingTests : InterfaceStateTest
+public class ConsentAndRatingTests : ClassWideStateTest
 {
     private static InterfaceFixture Loaded()
     {

@@ -10,7 +10,7 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;
 
-public class GamePanelControllerTests : InterfaceStateTest
+public class GamePanelControllerTests : ClassWideStateTest
 {
     private static readonly InterfaceSettings QuickLoading = new() { FillingTime = 0.1f };
 

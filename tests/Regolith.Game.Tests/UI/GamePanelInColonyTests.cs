@@ -8,7 +8,7 @@ using Regolith.Game.Tests.Support;
 
 namespace Regolith.Game.Tests.UI;
 
-public class GamePanelInColonyTests : InterfaceStateTest
+public class GamePanelInColonyTests : ClassWideStateTest
 {
     [Fact]
     public void Items_picked_up_from_the_pad_show_on_the_panels_counter_once_the_level_is_up()

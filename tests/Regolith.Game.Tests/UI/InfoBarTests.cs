@@ -6,7 +6,7 @@ using Regolith.Game.Tests.Support;
 
 namespace Regolith.Game.Tests.UI;
 
-public class InfoBarTests : InterfaceStateTest
+public class InfoBarTests : ClassWideStateTest
 {
     private static InterfaceFixture Loaded(Player? stored = null)
     {

@@ -4,7 +4,7 @@ using Regolith.Game.Tests.Support;
 namespace Regolith.Game.Tests.UI;
 
 /// <summary>Once the game panel is up, the interface and the watched melody must not feed the garbage collector.</summary>
-public class InterfaceAllocationTests : InterfaceStateTest
+public class InterfaceAllocationTests : ClassWideStateTest
 {
     [Fact]
     public void Steady_play_with_the_melody_watched_allocates_nothing()

@@ -6,7 +6,7 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;
 
-public class InterfaceLayoutTests : InterfaceStateTest
+public class InterfaceLayoutTests : ClassWideStateTest
 {
     private static readonly Vector2 Reference = Canvas.DefaultReferenceResolution;
 

@@ -5,7 +5,7 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;
 
-public class PanelSwitchingTests : InterfaceStateTest
+public class PanelSwitchingTests : ClassWideStateTest
 {
     /// <summary>A panel that only remembers what was asked of it, in one log shared by all panels.</summary>
     private sealed class RecordingPanel(UIPanelType type, string name, List<string> calls) : IInterfacePanel

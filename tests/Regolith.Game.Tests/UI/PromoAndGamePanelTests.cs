@@ -5,7 +5,7 @@ using Regolith.Game.Tests.Support;
 
 namespace Regolith.Game.Tests.UI;
 
-public class PromoAndGamePanelTests : InterfaceStateTest
+public class PromoAndGamePanelTests : ClassWideStateTest
 {
     [Fact]
     public void The_promo_shows_the_version_and_loads_the_profile_when_the_bar_is_full_not_before()

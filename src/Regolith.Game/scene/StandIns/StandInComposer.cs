@@ -76,6 +76,9 @@ public static class StandInComposer
         stock.RowCount = 2;
         stock.LineCount = 4;
         stock.CurrentSlotsCount = assets.UpgradeStorage.FindUpdate(BuildingType.Storage, UpdradeLevelType.First)?.StorageLenght ?? 0;
+        // The board over the stock counts what has been handed in.
+        stock.InventoryCanvas = InventoryCanvasComposer.Compose(world, holder, InventoryCanvasType.Give,
+            [ResourceType.Base], new Vector3(-2.1f, 3.9f, 2.4f));
 
         var receiver = holder.AddComponent<StorageReceiverStandIn>();
         receiver.DependencyContainerSO = assets.DependencyContainer;

@@ -11,8 +11,8 @@ namespace Regolith.Game.Scene.StandIns;
 /// <summary>
 /// Stands in for the main storage's intake until the storage building exists: while a giver stands in its give
 /// zone and carries an accepted item, it takes one item every 0.2 s, oldest first, into its own stack with the
-/// usual flight, writes the player's stack to the save and refreshes the game panel's counters. It stops when the giver leaves, has nothing accepted
-/// left, or the stack is full.
+/// usual flight, writes the player's stack to the save and refreshes the game panel's counters and its own
+/// board. It stops when the giver leaves, has nothing accepted left, or the stack is full.
 /// </summary>
 public sealed class StorageReceiverStandIn : Component
 {
@@ -48,6 +48,25 @@ public sealed class StorageReceiverStandIn : Component
         takeResouresCoroutine = default;
     }
 
+    protected override void OnFirstFrame()
+    {
+        // The board has woken by now: the stack's children wake after the receiver itself.
+        InventoryController.InventoryCanvas?.SetResources(InventoryCanvasType.Give, ResoucesTypes, 1, InventoryController.CurrentSlotsCount);
+        RefreshBoard();
+    }
+
+    private void RefreshBoard()
+    {
+        if (InventoryController.InventoryCanvas is not { } board) return;
+        foreach (var type in ResoucesTypes)
+        {
+            var count = 0;
+            foreach (var item in InventoryController.ResoucesList)
+                if (item.ResourceType == type) count++;
+            board.SetResourceCount(type, count, InventoryController.CurrentSlotsCount);
+        }
+    }
+
     private void StartGiveResource()
     {
         if (!takeResouresCoroutine.IsEmpty) return;
@@ -80,6 +99,7 @@ public sealed class StorageReceiverStandIn : Component
         item.TakeResource(InventoryController, slot, canIntercept: false);
         if (PlayerStack() is { } playerStack) PlayerStorageSO.ConcretePlayer.UpdatePlayerResources(playerStack.ResoucesList);
         GamePanelController.RaiseUpdateResourcesPanel();
+        RefreshBoard();
         return true;
     }
 

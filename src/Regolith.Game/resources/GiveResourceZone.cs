@@ -10,9 +10,6 @@ namespace Regolith.Game.Resources;
 /// </summary>
 public sealed class GiveResourceZone : Component
 {
-    /// <summary>How often a waiting player is asked again whether it may give.</summary>
-    public const float PlayerWaitStep = PlayerGiveWait.Step;
-
     private readonly PlayerGiveWait playerWait;
 
     public GiveResourceZone() => playerWait = new PlayerGiveWait(this, PlayerMayGive);

@@ -134,11 +134,7 @@ public static class GamePanelComposer
         planet.Color = InterfacePalette.Accent;
         PinLeft(planet.Rect, new Vector2(40, 40), 10);
 
-        slider = world.CreateObject("PlanetSlider", group).AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.ShowHandle = false;
-        slider.BackgroundColor = InterfacePalette.Track;
-        slider.FillColor = InterfacePalette.Accent;
+        slider = ProgressBar(world.CreateObject("PlanetSlider", group));
         PinLeft(slider.Rect, new Vector2(270, 16), 62);
 
         percent = Text(world, "Percent", group, 28, InterfacePalette.Text);

@@ -55,11 +55,7 @@ public static class InterfaceComposer
         Label(world, "Tagline", container, "A colony on Mars", 30, new Vector2(900, 40), new Vector2(0, -20), InterfacePalette.SoftText);
         Label(world, "Loading", container, "Preparing the colony", 22, new Vector2(560, 30), new Vector2(0, 112), InterfacePalette.SoftText);
 
-        var bar = Place(world, "LoadingBar", container, new Vector2(560, 22), new Vector2(0, 150)).AddComponent<Slider>();
-        bar.Interactable = false;
-        bar.ShowHandle = false;
-        bar.BackgroundColor = InterfacePalette.Track;
-        bar.FillColor = InterfacePalette.Accent;
+        var bar = ProgressBar(Place(world, "LoadingBar", container, new Vector2(560, 22), new Vector2(0, 150)));
 
         var version = Label(world, "Version", container, "", 20, new Vector2(300, 30), Vector2.Zero, InterfacePalette.SoftText);
         version.Alignment = TextAlignment.Right;

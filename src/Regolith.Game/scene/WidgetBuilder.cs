@@ -39,18 +39,12 @@ internal static class WidgetBuilder
     public static SceneObject Strip(World world, string name, SceneObject parent, float height, Color color, bool active = true)
     {
         var rect = Widget(world, name, parent, active);
-        Band(rect, height);
-        rect.Object.AddComponent<Panel>().Color = color;
-        return rect.Object;
-    }
-
-    /// <summary>Makes a widget a full-width band of a height along its parent's bottom edge.</summary>
-    public static void Band(RectTransform rect, float height)
-    {
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
         rect.Pivot = new Vector2(0.5f, 0);
         rect.Size = new Vector2(0, height);
+        rect.Object.AddComponent<Panel>().Color = color;
+        return rect.Object;
     }
 
     /// <summary>Pins a widget by the same point of itself and its parent, <paramref name="offset"/> apart.</summary>
@@ -73,6 +67,17 @@ internal static class WidgetBuilder
     /// <summary>A square widget centred vertically, pinned at <paramref name="anchorX"/> across its parent.</summary>
     public static void Square(RectTransform rect, float size, float anchorX, float x)
         => Pin(rect, new Vector2(anchorX, 0.5f), new Vector2(x, 0), new Vector2(size, size));
+
+    /// <summary>Makes the object a bar that only shows progress: no handle, not draggable.</summary>
+    public static Slider ProgressBar(SceneObject obj)
+    {
+        var bar = obj.AddComponent<Slider>();
+        bar.Interactable = false;
+        bar.ShowHandle = false;
+        bar.BackgroundColor = InterfacePalette.Track;
+        bar.FillColor = InterfacePalette.Accent;
+        return bar;
+    }
 
     /// <summary>A text on an object of its own.</summary>
     public static TextLabel Text(World world, string name, SceneObject parent, float fontSize, Color color)

@@ -6,6 +6,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
 using World = Regolith.Engine.Core.World;
 
@@ -156,17 +157,17 @@ public static class PlayerAstronaut
 
         var upper = world.CreateObject("Upper", model);
         upper.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Part(world, upper, "Torso", new Vector3(0f, 0.4f, 0f), PrimitiveMesh.Capsule(0.52f, 0.8f), suit, castsShadow: true);
-        Part(world, upper, "Belt", new Vector3(0f, 0.12f, 0f), PrimitiveMesh.Cylinder(0.54f, 0.08f), trim);
-        Part(world, upper, "Helmet", new Vector3(0f, 1.02f, 0f), PrimitiveMesh.Sphere(0.46f), suit);
-        Part(world, upper, "Visor", new Vector3(0f, 1.03f, 0.17f), PrimitiveMesh.Box(0.32f, 0.17f, 0.14f), visor);
+        PrimitiveBody.Create(world, upper, "Torso", new Vector3(0f, 0.4f, 0f), PrimitiveMesh.Capsule(0.52f, 0.8f), suit, castsShadow: true);
+        PrimitiveBody.Create(world, upper, "Belt", new Vector3(0f, 0.12f, 0f), PrimitiveMesh.Cylinder(0.54f, 0.08f), trim);
+        PrimitiveBody.Create(world, upper, "Helmet", new Vector3(0f, 1.02f, 0f), PrimitiveMesh.Sphere(0.46f), suit);
+        PrimitiveBody.Create(world, upper, "Visor", new Vector3(0f, 1.03f, 0.17f), PrimitiveMesh.Box(0.32f, 0.17f, 0.14f), visor);
         var packHeight = 0.42f + 0.05f * grade;
-        Part(world, upper, "Pack", new Vector3(0f, 0.18f + packHeight * 0.5f, -0.36f), PrimitiveMesh.Box(0.42f, packHeight, 0.3f), trim);
-        if (grade >= 2) Part(world, upper, "Antenna", new Vector3(0.12f, 1.32f, -0.05f), PrimitiveMesh.Cylinder(0.03f, 0.3f), trim);
+        PrimitiveBody.Create(world, upper, "Pack", new Vector3(0f, 0.18f + packHeight * 0.5f, -0.36f), PrimitiveMesh.Box(0.42f, packHeight, 0.3f), trim);
+        if (grade >= 2) PrimitiveBody.Create(world, upper, "Antenna", new Vector3(0.12f, 1.32f, -0.05f), PrimitiveMesh.Cylinder(0.03f, 0.3f), trim);
         if (grade >= 3)
         {
-            Part(world, upper, "LampLeft", new Vector3(-0.3f, 0.78f, 0.08f), PrimitiveMesh.Sphere(0.1f), trim);
-            Part(world, upper, "LampRight", new Vector3(0.3f, 0.78f, 0.08f), PrimitiveMesh.Sphere(0.1f), trim);
+            PrimitiveBody.Create(world, upper, "LampLeft", new Vector3(-0.3f, 0.78f, 0.08f), PrimitiveMesh.Sphere(0.1f), trim);
+            PrimitiveBody.Create(world, upper, "LampRight", new Vector3(0.3f, 0.78f, 0.08f), PrimitiveMesh.Sphere(0.1f), trim);
         }
 
         var leftArm = Limb(world, upper, "ArmLeft", new Vector3(-0.33f, 0.7f, 0f), PrimitiveMesh.Capsule(0.15f, 0.55f), suit, trim);
@@ -183,18 +184,8 @@ public static class PlayerAstronaut
     {
         var pivot = world.CreateObject(name, parent);
         pivot.LocalPosition = joint;
-        Part(world, pivot, "Limb", new Vector3(0f, -mesh.Size.Y * 0.5f, 0f), mesh, material);
-        Part(world, pivot, "Cuff", new Vector3(0f, -mesh.Size.Y + 0.06f, 0.02f), PrimitiveMesh.Box(mesh.Size.X * 1.1f, 0.12f, mesh.Size.X * 1.3f), cuff);
+        PrimitiveBody.Create(world, pivot, "Limb", new Vector3(0f, -mesh.Size.Y * 0.5f, 0f), mesh, material);
+        PrimitiveBody.Create(world, pivot, "Cuff", new Vector3(0f, -mesh.Size.Y + 0.06f, 0.02f), PrimitiveMesh.Box(mesh.Size.X * 1.1f, 0.12f, mesh.Size.X * 1.3f), cuff);
         return pivot;
-    }
-
-    private static void Part(World world, SceneObject parent, string name, Vector3 position, PrimitiveMesh mesh, Material material, bool castsShadow = false)
-    {
-        var part = world.CreateObject(name, parent);
-        part.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.CastsBlobShadow = castsShadow;
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Regolith.Engine.Physics;
-using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 
@@ -12,10 +10,9 @@ namespace Regolith.Game.Resources;
 /// </summary>
 public sealed class GiveResourceZone : Component
 {
-    /// <summary>How often a waiting player is asked again whether it may give.</summary>
-    public const float PlayerWaitStep = 0.2f;
+    private readonly PlayerGiveWait playerWait;
 
-    private RoutineHandle waitPlayerCanGive;
+    public GiveResourceZone() => playerWait = new PlayerGiveWait(this, PlayerMayGive);
 
     /// <summary>A carrier is ready to give; its stack is <see cref="EnterInventory"/>.</summary>
     public event Action? StartGiveResourceAction;
@@ -35,10 +32,10 @@ public sealed class GiveResourceZone : Component
     public Collider? EnterCollider { get; set; }
 
     /// <summary>True while the zone waits for the player inside it to be allowed to give.</summary>
-    public bool IsWaitingForPlayer => World.Routines.IsRunning(waitPlayerCanGive);
+    public bool IsWaitingForPlayer => playerWait.IsRunning;
 
     // Hiding the zone stops the wait with the zone's routines; the exits that follow do the rest.
-    protected override void OnDeactivated() => waitPlayerCanGive = default;
+    protected override void OnDeactivated() => playerWait.Forget();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -48,11 +45,7 @@ public sealed class GiveResourceZone : Component
         {
             case CarrierTags.Player:
                 EnterInventory = ZoneCarriers.PlayerStack(DependencyContainerSO);
-                if (waitPlayerCanGive.IsEmpty)
-                {
-                    var handle = StartRoutine(WaitPlayerCanGive());
-                    if (World.Routines.IsRunning(handle)) waitPlayerCanGive = handle;
-                }
+                playerWait.Start(DependencyContainerSO);
                 break;
             case CarrierTags.Astronaut:
             case CarrierTags.RoboDog:
@@ -68,17 +61,11 @@ public sealed class GiveResourceZone : Component
         // Whoever is still inside is forgotten too: the zone holds one carrier at a time.
         EnterInventory = null;
         StopGiveResourceAction?.Invoke();
-        if (other.Tag == CarrierTags.Player && !waitPlayerCanGive.IsEmpty)
-        {
-            StopRoutine(waitPlayerCanGive);
-            waitPlayerCanGive = default;
-        }
+        if (other.Tag == CarrierTags.Player) playerWait.Stop();
     }
 
-    private IEnumerator WaitPlayerCanGive()
+    private void PlayerMayGive()
     {
-        while (DependencyContainerSO.PlayerController is { CanGive: false }) yield return Wait.Seconds(PlayerWaitStep);
-        waitPlayerCanGive = default;
         if (EnterInventory is not null && DependencyContainerSO.PlayerController is not null) StartGiveResourceAction?.Invoke();
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Regolith.Engine.Physics;
-using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 
@@ -12,7 +10,9 @@ namespace Regolith.Game.Resources;
 /// </summary>
 public sealed class UpgradeZone : Component
 {
-    private RoutineHandle waitPlayerCanGive;
+    private readonly PlayerGiveWait playerWait;
+
+    public UpgradeZone() => playerWait = new PlayerGiveWait(this, PlayerMayGive);
 
     /// <summary>A carrier is ready to pay; its stack is <see cref="EnterInventory"/>.</summary>
     public event Action? StartUpgradeAction;
@@ -32,9 +32,9 @@ public sealed class UpgradeZone : Component
     public InventoryController? EnterInventory { get; set; }
 
     /// <summary>True while the zone waits for the player inside it to be allowed to give.</summary>
-    public bool IsWaitingForPlayer => World.Routines.IsRunning(waitPlayerCanGive);
+    public bool IsWaitingForPlayer => playerWait.IsRunning;
 
-    protected override void OnDeactivated() => waitPlayerCanGive = default;
+    protected override void OnDeactivated() => playerWait.Forget();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -44,11 +44,7 @@ public sealed class UpgradeZone : Component
             case CarrierTags.Player:
                 EnterInventory = ZoneCarriers.PlayerStack(DependencyContainerSO);
                 if (DependencyContainerSO.PlayerController is { } player) player.InBuildZone = true;
-                if (waitPlayerCanGive.IsEmpty)
-                {
-                    var handle = StartRoutine(WaitPlayerCanGive());
-                    if (World.Routines.IsRunning(handle)) waitPlayerCanGive = handle;
-                }
+                playerWait.Start(DependencyContainerSO);
                 break;
             case CarrierTags.Astronaut:
             case CarrierTags.RoboDog:
@@ -65,19 +61,13 @@ public sealed class UpgradeZone : Component
         {
             EnterInventory = null;
             if (DependencyContainerSO.PlayerController is { } player) player.InBuildZone = false;
-            if (!waitPlayerCanGive.IsEmpty)
-            {
-                StopRoutine(waitPlayerCanGive);
-                waitPlayerCanGive = default;
-            }
+            playerWait.Stop();
         }
         StopUpgradeAction?.Invoke();
     }
 
-    private IEnumerator WaitPlayerCanGive()
+    private void PlayerMayGive()
     {
-        while (DependencyContainerSO.PlayerController is { CanGive: false }) yield return Wait.Seconds(GiveResourceZone.PlayerWaitStep);
-        waitPlayerCanGive = default;
         if (EnterInventory is not null && DependencyContainerSO.PlayerController is not null) StartUpgradeAction?.Invoke();
     }
 }

@@ -7,6 +7,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
+using Regolith.Game.Presentation;
 
 namespace Regolith.Game.Scene;
 
@@ -55,13 +56,8 @@ public static class ColonyComposer
     private static SceneObject Body(World world, SceneObject parent, string name, PrimitiveMesh mesh, Material material,
         Vector3 position, Vector3 euler = default, bool shadow = false, bool solid = false)
     {
-        var body = world.CreateObject(name, parent);
-        body.LocalPosition = position;
+        var body = PrimitiveBody.Create(world, parent, name, position, mesh, material, shadow);
         body.LocalEulerAngles = euler;
-        var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.CastsBlobShadow = shadow;
         // Round bodies block as their bounding box: close enough for walking around placeholders.
         if (solid) body.AddComponent<BoxCollider>().Size = mesh.Size with { Y = MathF.Max(mesh.Size.Y, 0.5f) };
         return body;

@@ -6,6 +6,7 @@ using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.UI;
+using static Regolith.Game.Scene.WidgetBuilder;
 
 namespace Regolith.Game.Scene;
 
@@ -94,40 +95,24 @@ public static class GamePanelComposer
     /// <summary>A column pinned to a top corner that stacks its shown counters.</summary>
     private static SceneObject Column(World world, string name, SceneObject parent, Vector2 corner, Vector2 offset, float width)
     {
-        var column = world.CreateObject(name, parent);
-        var rect = column.AddComponent<RectTransform>();
-        rect.SetAnchor(corner);
-        rect.Pivot = corner;
-        rect.AnchoredPosition = offset;
-        rect.Size = new Vector2(width, 420);
-        column.AddComponent<CounterColumn>();
-        return column;
+        var rect = Widget(world, name, parent);
+        Pin(rect, corner, offset, new Vector2(width, 420));
+        rect.Object.AddComponent<CounterColumn>();
+        return rect.Object;
     }
 
     /// <summary>A hidden pill with the type's icon on the left and its count on the right.</summary>
     private static PlayerResource Counter(World world, SceneObject column, string name, ResourceType type, Vector2 size)
     {
-        var look = ResourceLooks.Of(type);
-        var counter = world.CreateObject(name, column, active: false);
-        var rect = counter.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0, 0);
-        rect.AnchorMax = new Vector2(1, 0);
-        rect.Pivot = new Vector2(0.5f, 0);
-        rect.Size = new Vector2(0, size.Y);
-        var pill = counter.AddComponent<Panel>();
-        pill.Color = InterfacePalette.Window;
+        var counter = Strip(world, name, column, size.Y, InterfacePalette.Window, active: false);
         // Counters only inform; drags across them still steer the astronaut.
-        pill.RaycastTarget = false;
+        counter.GetComponent<Panel>()!.RaycastTarget = false;
 
-        var icon = world.CreateObject("Icon", counter).AddComponent<Image>();
-        icon.Sprite = new Sprite(look.SpriteName);
-        icon.Color = look.Color;
+        var icon = ResourceIcon(world, counter, type);
         PinLeft(icon.Rect, new Vector2(size.Y - 12, size.Y - 12), 8);
 
-        var text = world.CreateObject("Count", counter).AddComponent<TextLabel>();
+        var text = Text(world, "Count", counter, 30, InterfacePalette.Text);
         text.Text = "0";
-        text.FontSize = 30;
-        text.Color = InterfacePalette.Text;
         text.Alignment = TextAlignment.Left;
         PinLeft(text.Rect, new Vector2(size.X - size.Y - 8, size.Y), size.Y + 4);
 
@@ -137,12 +122,9 @@ public static class GamePanelComposer
     /// <summary>The planet progress at the top centre: a planet badge, the bar and its percent. Hidden until asked for.</summary>
     private static SceneObject PlanetGroup(World world, SceneObject parent, out Slider slider, out TextLabel percent)
     {
-        var group = world.CreateObject("PlanetPanel", parent, active: false);
-        var rect = group.AddComponent<RectTransform>();
-        rect.SetAnchor(new Vector2(0.5f, 0));
-        rect.Pivot = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, Top);
-        rect.Size = new Vector2(440, 56);
+        var rect = Widget(world, "PlanetPanel", parent, active: false);
+        Pin(rect, new Vector2(0.5f, 0), new Vector2(0, Top), new Vector2(440, 56));
+        var group = rect.Object;
         var back = group.AddComponent<Panel>();
         back.Color = InterfacePalette.Window;
         back.RaycastTarget = false;
@@ -152,40 +134,13 @@ public static class GamePanelComposer
         planet.Color = InterfacePalette.Accent;
         PinLeft(planet.Rect, new Vector2(40, 40), 10);
 
-        slider = world.CreateObject("PlanetSlider", group).AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.ShowHandle = false;
-        slider.BackgroundColor = InterfacePalette.Track;
-        slider.FillColor = InterfacePalette.Accent;
+        slider = ProgressBar(world.CreateObject("PlanetSlider", group));
         PinLeft(slider.Rect, new Vector2(270, 16), 62);
 
-        percent = world.CreateObject("Percent", group).AddComponent<TextLabel>();
+        percent = Text(world, "Percent", group, 28, InterfacePalette.Text);
         percent.Text = "0%";
-        percent.FontSize = 28;
-        percent.Color = InterfacePalette.Text;
         percent.Alignment = TextAlignment.Right;
-        var percentRect = percent.Rect;
-        percentRect.SetAnchor(new Vector2(1, 0.5f));
-        percentRect.Pivot = new Vector2(1, 0.5f);
-        percentRect.AnchoredPosition = new Vector2(-14, 0);
-        percentRect.Size = new Vector2(90, 40);
+        Pin(percent.Rect, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(90, 40));
         return group;
-    }
-
-    /// <summary>Places a widget of a size against its parent's left edge, centred vertically.</summary>
-    private static void PinLeft(RectTransform rect, Vector2 size, float x)
-    {
-        rect.SetAnchor(new Vector2(0, 0.5f));
-        rect.Pivot = new Vector2(0, 0.5f);
-        rect.AnchoredPosition = new Vector2(x, 0);
-        rect.Size = size;
-    }
-
-    /// <summary>A full-screen layout object with nothing drawn, so it never catches the pointer.</summary>
-    private static SceneObject Holder(World world, string name, SceneObject parent, bool active = true)
-    {
-        var obj = world.CreateObject(name, parent, active);
-        obj.AddComponent<RectTransform>().Stretch();
-        return obj;
     }
 }

@@ -3,6 +3,7 @@ using World = Regolith.Engine.Core.World;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Workers;
+using static Regolith.Game.Scene.WidgetBuilder;
 
 namespace Regolith.Game.Scene;
 
@@ -33,18 +34,12 @@ public static class HitPointComposer
         canvas.UnitsPerPixel = 0.01f;
 
         var icon = world.CreateObject("Icon", board).AddComponent<Image>();
-        icon.Rect.SetAnchor(new Vector2(0, 0.5f));
-        icon.Rect.Pivot = new Vector2(0, 0.5f);
-        icon.Rect.AnchoredPosition = new Vector2(20, 0);
-        icon.Rect.Size = new Vector2(44, 44);
+        Square(icon.Rect, 44, 0f, 20);
 
         var text = world.CreateObject("Text", board).AddComponent<TextLabel>();
         text.FontSize = 40;
         text.Alignment = TextAlignment.Left;
-        text.Rect.SetAnchor(new Vector2(0, 0.5f));
-        text.Rect.Pivot = new Vector2(0, 0.5f);
-        text.Rect.AnchoredPosition = new Vector2(74, 0);
-        text.Rect.Size = new Vector2(LabelSize.X - 80, LabelSize.Y);
+        PinLeft(text.Rect, new Vector2(LabelSize.X - 80, LabelSize.Y), 74);
 
         var hitPoint = label.AddComponent<HitPointObject>();
         hitPoint.CanvasContainer = board;

@@ -5,6 +5,7 @@ using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.UI;
+using static Regolith.Game.Scene.WidgetBuilder;
 
 namespace Regolith.Game.Scene;
 
@@ -54,15 +55,11 @@ public static class InterfaceComposer
         Label(world, "Tagline", container, "A colony on Mars", 30, new Vector2(900, 40), new Vector2(0, -20), InterfacePalette.SoftText);
         Label(world, "Loading", container, "Preparing the colony", 22, new Vector2(560, 30), new Vector2(0, 112), InterfacePalette.SoftText);
 
-        var bar = Place(world, "LoadingBar", container, new Vector2(560, 22), new Vector2(0, 150)).AddComponent<Slider>();
-        bar.Interactable = false;
-        bar.ShowHandle = false;
-        bar.BackgroundColor = InterfacePalette.Track;
-        bar.FillColor = InterfacePalette.Accent;
+        var bar = ProgressBar(Place(world, "LoadingBar", container, new Vector2(560, 22), new Vector2(0, 150)));
 
         var version = Label(world, "Version", container, "", 20, new Vector2(300, 30), Vector2.Zero, InterfacePalette.SoftText);
         version.Alignment = TextAlignment.Right;
-        Pin(version.Rect, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -16));
+        Pin(version.Rect, new Vector2(1, 1), new Vector2(-24, -16));
 
         var promo = holder.AddComponent<PromoPanelController>();
         promo.PanelContainer = container;
@@ -133,7 +130,7 @@ public static class InterfaceComposer
         confirmText.Color = InterfacePalette.DarkText;
         var close = TextButton(world, "CloseButton", window, new Vector2(52, 52), Vector2.Zero, InterfacePalette.Muted, 26, out var closeText);
         closeText.Text = "X";
-        Pin(close.Rect, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16));
+        Pin(close.Rect, new Vector2(1, 0), new Vector2(-16, 16));
 
         var rate = holder.AddComponent<RatePopupController>();
         rate.PanelContainer = container;
@@ -157,19 +154,14 @@ public static class InterfaceComposer
         var holder = Holder(world, "InfoBar", root);
         var container = Holder(world, "Container", holder, active: false);
 
-        var strip = world.CreateObject("Strip", container).AddComponent<Panel>();
-        strip.Color = InterfacePalette.Strip;
+        var strip = Strip(world, "Strip", container, 64, InterfacePalette.Strip);
         // The strip only frames the button; drags across it still steer the astronaut.
-        strip.RaycastTarget = false;
-        strip.Rect.AnchorMin = new Vector2(0, 0);
-        strip.Rect.AnchorMax = new Vector2(1, 0);
-        strip.Rect.Pivot = new Vector2(0.5f, 0);
-        strip.Rect.Size = new Vector2(0, 64);
+        strip.GetComponent<Panel>()!.RaycastTarget = false;
 
-        var settingsButton = TextButton(world, "SettingsButton", strip.Object, new Vector2(160, 48), Vector2.Zero, InterfacePalette.Accent, 24, out var settingsText);
+        var settingsButton = TextButton(world, "SettingsButton", strip, new Vector2(160, 48), Vector2.Zero, InterfacePalette.Accent, 24, out var settingsText);
         settingsText.Text = "Settings";
         settingsText.Color = InterfacePalette.DarkText;
-        Pin(settingsButton.Rect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0));
+        Pin(settingsButton.Rect, new Vector2(1, 0.5f), new Vector2(-16, 0));
 
         var settingsPanel = Holder(world, "SettingsPanel", container, active: false);
         var background = world.CreateObject("Background", settingsPanel, active: false);
@@ -215,21 +207,11 @@ public static class InterfaceComposer
         var toggle = Place(world, $"{name}Switch", window, new Vector2(120, 48), new Vector2(150, y)).AddComponent<Toggle>();
         toggle.OnColor = InterfacePalette.SwitchOn;
         toggle.OffColor = InterfacePalette.SwitchOff;
-        var mark = world.CreateObject("On", toggle.Object).AddComponent<TextLabel>();
+        var mark = Text(world, "On", toggle.Object, 22, InterfacePalette.DarkText);
         mark.Rect.Stretch();
         mark.Text = "ON";
-        mark.FontSize = 22;
-        mark.Color = InterfacePalette.DarkText;
         toggle.Mark = mark.Object;
         return toggle;
-    }
-
-    /// <summary>A full-screen layout object with nothing drawn, so it never catches the pointer.</summary>
-    private static SceneObject Holder(World world, string name, SceneObject parent, bool active = true)
-    {
-        var obj = world.CreateObject(name, parent, active);
-        obj.AddComponent<RectTransform>().Stretch();
-        return obj;
     }
 
     private static void Backdrop(SceneObject container, Color color)
@@ -246,23 +228,6 @@ public static class InterfaceComposer
         return window;
     }
 
-    /// <summary>An object of a fixed size whose centre is <paramref name="offset"/> from its parent's centre.</summary>
-    private static SceneObject Place(World world, string name, SceneObject parent, Vector2 size, Vector2 offset)
-    {
-        var obj = world.CreateObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.Size = size;
-        rect.AnchoredPosition = offset;
-        return obj;
-    }
-
-    private static void Pin(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 offset)
-    {
-        rect.SetAnchor(anchor);
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = offset;
-    }
-
     private static TextLabel Label(World world, string name, SceneObject parent, string text, float size, Vector2 box, Vector2 offset, Color? color = null)
     {
         var label = Place(world, name, parent, box, offset).AddComponent<TextLabel>();
@@ -276,10 +241,8 @@ public static class InterfaceComposer
     {
         var button = Place(world, name, parent, size, offset).AddComponent<Button>();
         button.Color = face;
-        text = world.CreateObject("Text", button.Object).AddComponent<TextLabel>();
+        text = Text(world, "Text", button.Object, fontSize, InterfacePalette.Text);
         text.Rect.Stretch();
-        text.FontSize = fontSize;
-        text.Color = InterfacePalette.Text;
         return button;
     }
 }

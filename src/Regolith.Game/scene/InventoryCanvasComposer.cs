@@ -1,11 +1,11 @@
 using System.Numerics;
 using World = Regolith.Engine.Core.World;
-using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.UI;
+using static Regolith.Game.Scene.WidgetBuilder;
 
 namespace Regolith.Game.Scene;
 
@@ -33,16 +33,12 @@ public static class InventoryCanvasComposer
         canvas.UnitsPerPixel = UnitsPerPixel;
         canvas.Size = new Vector2(Width, HeaderHeight + rowTypes.Count * (RowHeight + Spacing) + Spacing);
 
-        var column = world.CreateObject("Column", obj);
-        var columnRect = column.AddComponent<RectTransform>();
-        columnRect.Stretch();
+        var column = Holder(world, "Column", obj);
         column.AddComponent<CounterColumn>();
 
         var description = Strip(world, "DescriptionPanel", column, HeaderHeight, InterfacePalette.Accent);
-        var descriptionText = world.CreateObject("DescriptionText", description).AddComponent<TextLabel>();
+        var descriptionText = Text(world, "DescriptionText", description, 28, InterfacePalette.DarkText);
         descriptionText.Rect.Stretch();
-        descriptionText.FontSize = 28;
-        descriptionText.Color = InterfacePalette.DarkText;
 
         var taskPanel = Strip(world, "TaskImagePanel", column, HeaderHeight, InterfacePalette.Accent);
         taskPanel.SetActive(false);
@@ -53,21 +49,13 @@ public static class InventoryCanvasComposer
         var rows = new List<InventoryCanvasResource>(rowTypes.Count);
         foreach (var rowType in rowTypes)
         {
-            var look = ResourceLooks.Of(rowType);
             var row = Strip(world, $"{rowType}Row", column, RowHeight, InterfacePalette.Window);
             row.SetActive(false);
-            var icon = world.CreateObject("Icon", row).AddComponent<Image>();
-            icon.Sprite = new Sprite(look.SpriteName);
-            icon.Color = look.Color;
+            var icon = ResourceIcon(world, row, rowType);
             Square(icon.Rect, RowHeight - 8, 0f, 8);
-            var text = world.CreateObject("Count", row).AddComponent<TextLabel>();
-            text.FontSize = 30;
-            text.Color = InterfacePalette.Text;
+            var text = Text(world, "Count", row, 30, InterfacePalette.Text);
             text.Alignment = TextAlignment.Left;
-            text.Rect.SetAnchor(new Vector2(0, 0.5f));
-            text.Rect.Pivot = new Vector2(0, 0.5f);
-            text.Rect.AnchoredPosition = new Vector2(RowHeight + 8, 0);
-            text.Rect.Size = new Vector2(Width - RowHeight - 16, RowHeight);
+            PinLeft(text.Rect, new Vector2(Width - RowHeight - 16, RowHeight), RowHeight + 8);
             rows.Add(new InventoryCanvasResource { ResourceType = rowType, Transform = row, Image = icon, Text = text });
         }
 
@@ -82,26 +70,5 @@ public static class InventoryCanvasComposer
         obj.SetActive(true);
         board.SetCanvasType(type);
         return board;
-    }
-
-    /// <summary>A full-width band of the board, stacked by the column.</summary>
-    private static SceneObject Strip(World world, string name, SceneObject column, float height, Color color)
-    {
-        var strip = world.CreateObject(name, column);
-        var rect = strip.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0, 0);
-        rect.AnchorMax = new Vector2(1, 0);
-        rect.Pivot = new Vector2(0.5f, 0);
-        rect.Size = new Vector2(0, height);
-        strip.AddComponent<Panel>().Color = color;
-        return strip;
-    }
-
-    private static void Square(RectTransform rect, float size, float anchorX, float x)
-    {
-        rect.SetAnchor(new Vector2(anchorX, 0.5f));
-        rect.Pivot = new Vector2(anchorX, 0.5f);
-        rect.AnchoredPosition = new Vector2(x, 0);
-        rect.Size = new Vector2(size, size);
     }
 }

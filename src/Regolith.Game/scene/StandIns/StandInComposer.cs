@@ -4,6 +4,7 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
 
 namespace Regolith.Game.Scene.StandIns;
@@ -63,10 +64,8 @@ public static class StandInComposer
         zone.DependencyContainerSO = assets.DependencyContainer;
         zone.CanEnterTags = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
         // A striped mat shows where to stand to hand items in.
-        var mat = world.CreateObject("Mat", zoneObject).AddComponent<MeshRenderer>();
-        mat.Mesh = PrimitiveMesh.Box(GiveZoneSize.X - 0.4f, 0.02f, GiveZoneSize.Z - 0.4f);
-        mat.Material = scene.Palette.PadMarking;
-        mat.Object.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        PrimitiveBody.Create(world, zoneObject, "Mat", new Vector3(0f, 0.01f, 0f),
+            PrimitiveMesh.Box(GiveZoneSize.X - 0.4f, 0.02f, GiveZoneSize.Z - 0.4f), scene.Palette.PadMarking);
 
         // The stock piles up beside the door, where the player can see it grow.
         var stockObject = world.CreateObject("Stock", holder);

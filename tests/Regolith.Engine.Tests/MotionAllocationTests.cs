@@ -38,10 +38,7 @@ public class MotionAllocationTests
             t.World.RunFrame(1 / 60.0);
         }
 
-        for (var i = 0; i < 120; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyState.AllocatedBytes(_ => Frame(), warmUp: 120, steps: 600);
 
         Assert.True(agent.HasPath, "still walking while measured");
         Assert.Equal(0, allocated);

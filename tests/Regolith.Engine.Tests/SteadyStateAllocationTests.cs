@@ -37,10 +37,6 @@ public class SteadyStateAllocationTests
             brain.Evaluate(1 / 60f);
         }
 
-        for (var i = 0; i < 200; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) Frame(i);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.AllocatedBytes(Frame, warmUp: 200, steps: 1000));
     }
 }

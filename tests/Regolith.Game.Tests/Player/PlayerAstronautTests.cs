@@ -1,3 +1,4 @@
+using Regolith.Engine.Testing;
 using System.Numerics;
 using Regolith.Engine.Effects;
 using Regolith.Engine.Input;
@@ -122,15 +123,14 @@ public class PlayerAstronautTests : ClassWideStateTest
         stick.SetInput(0.6f, 0.8f);
         s.World.RunFrames(300);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        var allocated = SteadyState.AllocatedBytes(i =>
         {
             // Walking in circles, so that turning is part of it.
             var angle = i * 0.02f;
             stick.SetInput(MathF.Cos(angle), MathF.Sin(angle));
             s.World.RunFrame(1 / 60.0);
-        }
+        }, warmUp: 0, steps: 600);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

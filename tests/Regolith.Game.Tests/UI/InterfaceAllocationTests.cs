@@ -1,3 +1,4 @@
+using Regolith.Engine.Testing;
 using Regolith.Game.Core;
 using Regolith.Game.Tests.Support;
 
@@ -14,9 +15,6 @@ public class InterfaceAllocationTests : ClassWideStateTest
         f.World.RunSeconds(3);
         Assert.Contains(f.Sound.AudioSourceObjects, p => p.SourceSoundType == SoundType.MainMelody);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.World.RunFrames(1800);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.AllocatedBytes(_ => f.World.RunFrame(1 / 60.0), warmUp: 0, steps: 1800));
     }
 }

@@ -32,7 +32,7 @@ public static class RenderBench
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The same window flags as the game, less the frame cap.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(0);
         Raylib.InitWindow(Width, Height, "Regolith render benchmark");
         try
         {

@@ -13,7 +13,7 @@ internal readonly record struct MeshEntry(int MeshId, Mesh Mesh, Matrix4x4 Local
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private const int Slices = 18;
+    private const int Slices = 12;
     private readonly Dictionary<PrimitiveMesh, MeshEntry> entries = new();
     private readonly Dictionary<(PrimitiveShape Shape, int Proportion), (int Id, Mesh Mesh)> units = new();
     private readonly List<Mesh> loaded = new();
@@ -34,7 +34,7 @@ internal sealed class MeshLibrary : IDisposable
             case PrimitiveShape.Box:
                 return Entry(PrimitiveShape.Box, 0, () => Raylib.GenMeshCube(1, 1, 1), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Sphere:
-                return Entry(PrimitiveShape.Sphere, 0, () => Raylib.GenMeshSphere(0.5f, 12, Slices), Matrix4x4.CreateScale(s));
+                return Entry(PrimitiveShape.Sphere, 0, () => Raylib.GenMeshSphere(0.5f, 8, Slices), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cylinder:
                 // raylib's cylinder and cone stand on y = 0; shift them down by half their height.
                 return Entry(PrimitiveShape.Cylinder, 0, () => Raylib.GenMeshCylinder(0.5f, 1, Slices),

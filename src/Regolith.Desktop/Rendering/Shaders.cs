@@ -29,8 +29,11 @@ internal static class Shaders
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            // Inverse transpose keeps normals right on bodies scaled unevenly.
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // For rotation times scale, dividing by the squared scale does what the inverse transpose would,
+            // without inverting a matrix per vertex (software GL shades vertices on the drawing thread).
+            mat3 m = mat3(model);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / scale2));
             gl_Position = mvp * world;
         }
         """;

@@ -5,9 +5,20 @@ namespace Regolith.Engine.Physics;
 /// <summary>A box of full extents Size around Center (object space), turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 size = Vector3.One;
+    private Vector3 center;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; ShapeChanged(); }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; ShapeChanged(); }
+    }
 
     internal override ColliderShape ComputeShape()
     {

@@ -4,9 +4,9 @@ namespace Regolith.Engine.Physics;
 internal readonly record struct IndexPair(int First, int Second);
 
 /// <summary>
-/// Finds the pairs whose bounds overlap with a uniform grid over the ground plane (x, z): every collider
-/// is entered in the cells its bounds cover, the entries are bucketed by cell with a counting sort, and
-/// only entries of the same cell are compared. Cost grows with the number of colliders, and the buffers
+/// Finds the pairs whose bounds overlap with a uniform grid over the ground plane (x, z): every wanted
+/// collider is entered in the cells its bounds cover, the entries are bucketed by cell with a counting sort,
+/// and only entries of the same cell are compared. Cost grows with the number of colliders, and the buffers
 /// are kept from step to step, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadphaseGrid
@@ -31,6 +31,10 @@ internal sealed class BroadphaseGrid
     private float inverseCell;
 
     /// <summary>Pairs with overlapping bounds of which at least one is wanted, each once.</summary>
+    /// <remarks>
+    /// Only wanted colliders (the triggers, usually few) are entered in the cells; every other collider looks up
+    /// the cells it covers, so a scene full of solid walls costs a lookup per wall and no sorting.
+    /// </remarks>
     public void FindPairs(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<bool> wanted, List<IndexPair> pairs)
     {
         pairs.Clear();
@@ -48,7 +52,7 @@ internal sealed class BroadphaseGrid
             var cells = x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             large[i] = cells > MaxCellsPerCollider;
             if (large[i]) largeIndices.Add(i);
-            else total += (int)cells;
+            else if (wanted[i]) total += (int)cells;
         }
 
         var bucketCount = 16;
@@ -61,7 +65,7 @@ internal sealed class BroadphaseGrid
         // Count per bucket, then place: the cells are computed twice to save a second array of entries.
         for (var i = 0; i < count; i++)
         {
-            if (large[i]) continue;
+            if (large[i] || !wanted[i]) continue;
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
@@ -70,7 +74,7 @@ internal sealed class BroadphaseGrid
         for (var b = 0; b < bucketCount; b++) bucketStarts[b + 1] += bucketStarts[b];
         for (var i = 0; i < count; i++)
         {
-            if (large[i]) continue;
+            if (large[i] || !wanted[i]) continue;
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
@@ -83,6 +87,7 @@ internal sealed class BroadphaseGrid
         for (var b = bucketCount; b > 0; b--) bucketStarts[b] = bucketStarts[b - 1];
         bucketStarts[0] = 0;
 
+        // Wanted with wanted, within each cell.
         for (var b = 0; b < bucketCount; b++)
         {
             var end = bucketStarts[b + 1];
@@ -93,15 +98,28 @@ internal sealed class BroadphaseGrid
                 {
                     ref readonly var second = ref sorted[k];
                     if (first.CellX != second.CellX || first.CellZ != second.CellZ) continue;
-                    var a = first.Index;
-                    var c = second.Index;
-                    if (!wanted[a] && !wanted[c]) continue;
-                    ref readonly var sa = ref bounds[a];
-                    ref readonly var sc = ref bounds[c];
-                    if (!sa.Overlaps(sc)) continue;
-                    // Report the pair only from the cell holding the low corner of the bounds' overlap.
-                    if (Cell(MathF.Max(sa.Min.X, sc.Min.X)) != first.CellX || Cell(MathF.Max(sa.Min.Z, sc.Min.Z)) != first.CellZ) continue;
-                    pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
+                    TryAdd(bounds, first.Index, second.Index, first.CellX, first.CellZ, pairs);
+                }
+            }
+        }
+
+        // Every other collider looks its cells up among the wanted ones.
+        if (total > 0)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (large[i] || wanted[i]) continue;
+                CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
+                for (var x = x0; x <= x1; x++)
+                for (var z = z0; z <= z1; z++)
+                {
+                    var bucket = Hash(x, z) & mask;
+                    var end = bucketStarts[bucket + 1];
+                    for (var j = bucketStarts[bucket]; j < end; j++)
+                    {
+                        ref readonly var entry = ref sorted[j];
+                        if (entry.CellX == x && entry.CellZ == z) TryAdd(bounds, i, entry.Index, x, z, pairs);
+                    }
                 }
             }
         }
@@ -116,6 +134,16 @@ internal sealed class BroadphaseGrid
                 pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
             }
         }
+    }
+
+    /// <summary>Adds the pair if the bounds overlap, reported only from the cell holding the low corner of the overlap.</summary>
+    private void TryAdd(ReadOnlySpan<Bounds> bounds, int a, int c, int cellX, int cellZ, List<IndexPair> pairs)
+    {
+        ref readonly var sa = ref bounds[a];
+        ref readonly var sc = ref bounds[c];
+        if (!sa.Overlaps(sc)) return;
+        if (Cell(MathF.Max(sa.Min.X, sc.Min.X)) != cellX || Cell(MathF.Max(sa.Min.Z, sc.Min.Z)) != cellZ) return;
+        pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
     }
 
     /// <summary>

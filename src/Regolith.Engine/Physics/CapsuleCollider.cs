@@ -8,11 +8,27 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 public class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private float height = 2f;
+    private float radius = 0.5f;
+    private Vector3 center;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; ShapeChanged(); }
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => height;
+        set { height = value; ShapeChanged(); }
+    }
 
     /// <summary>Whether the axis stays vertical whatever the object's rotation.</summary>
     private protected virtual bool StaysUpright => false;

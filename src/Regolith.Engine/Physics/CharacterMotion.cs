@@ -52,7 +52,7 @@ internal sealed class CharacterMotion : IPhysicsSystem
     {
         var obj = controller.Object;
         var origin = obj.Position;
-        var shape = controller.ComputeShape();
+        var shape = controller.CurrentShape();
         var feet = controller.FeetHeight();
         var wasGrounded = controller.IsGrounded;
         var slope = Math.Clamp(controller.SlopeLimit, 0f, 85f) * MathF.PI / 180f;

@@ -37,8 +37,28 @@ public abstract class Collider : Component
 
     private protected virtual bool CanBeTrigger => true;
 
+    private ColliderShape shape;
+    private int shapeVersion = -1;
+    private bool shapeStale = true;
+
     /// <summary>The volume in world space, from the object's current pose and lossy scale.</summary>
     internal abstract ColliderShape ComputeShape();
+
+    /// <summary>The volume in world space, worked out again only when the object, an ancestor or the shape changed.</summary>
+    internal ColliderShape CurrentShape()
+    {
+        var version = Object.TransformVersion;
+        if (shapeStale || version != shapeVersion)
+        {
+            shape = ComputeShape();
+            shapeVersion = version;
+            shapeStale = false;
+        }
+        return shape;
+    }
+
+    /// <summary>Shapes call this when a size or centre changes.</summary>
+    private protected void ShapeChanged() => shapeStale = true;
 
     // Sealed so that a shape never forgets to tell the scene; the scene ends contacts at the next step.
     protected internal sealed override void OnActivated() => PhysicsScene.Of(World).Add(this);

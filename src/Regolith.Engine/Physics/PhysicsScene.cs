@@ -54,7 +54,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         {
             var c = active[i];
             if (!includeTriggers && c.IsTrigger) continue;
-            var shape = c.ComputeShape();
+            var shape = c.CurrentShape();
             if (ShapeGeometry.Overlaps(probe, shape)) results.Add(c);
         }
         return results.Count;
@@ -89,7 +89,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         for (var i = 0; i < count; i++)
         {
             var c = active[i];
-            shapes[i] = c.ComputeShape();
+            shapes[i] = c.CurrentShape();
             bounds[i] = shapes[i].Bounds;
             triggers[i] = c.IsTrigger;
         }
@@ -98,7 +98,7 @@ public sealed class PhysicsScene : IPhysicsSystem
     internal void UpdateShape(Collider collider)
     {
         var index = collider.ActiveIndex;
-        shapes[index] = collider.ComputeShape();
+        shapes[index] = collider.CurrentShape();
         bounds[index] = shapes[index].Bounds;
     }
 

@@ -5,9 +5,20 @@ namespace Regolith.Engine.Physics;
 /// <summary>A ball around Center (object space); the radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private float radius = 0.5f;
+    private Vector3 center;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; ShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; ShapeChanged(); }
+    }
 
     internal override ColliderShape ComputeShape()
     {

@@ -16,6 +16,8 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private bool activeSelf;
     private bool activeInHierarchy;
+    private Matrix4x4 worldMatrix;
+    private bool worldMatrixStale = true;
 
     /// <summary>Made inactive and as a root; the world places and activates it.</summary>
     internal SceneObject(World world, string name)
@@ -34,25 +36,34 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
 
-    /// <summary>Bumped whenever this object's local transform changes; renderers may cache on it.</summary>
+    /// <summary>Bumped whenever this object's world transform may have changed (its own or an ancestor's).</summary>
     public int TransformVersion { get; private set; }
 
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set { localPosition = value; TransformChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); TransformVersion++; }
+        set { localRotation = Quaternion.Normalize(value); TransformChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set { localScale = value; TransformChanged(); }
+    }
+
+    // A stale matrix means every descendant's is stale too, so marking stops at the first stale one.
+    private void TransformChanged()
+    {
+        TransformVersion++;
+        if (worldMatrixStale) return;
+        worldMatrixStale = true;
+        for (var i = 0; i < children.Count; i++) children[i].TransformChanged();
     }
 
     /// <summary>Local rotation as Euler angles in degrees (Z, then X, then Y).</summary>
@@ -71,8 +82,19 @@ public sealed class SceneObject
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    /// <summary>Local to world, row-vector convention (v * M).</summary>
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>Local to world, row-vector convention (v * M); kept until this object or an ancestor moves.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldMatrixStale)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                worldMatrixStale = false;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -137,7 +159,8 @@ public sealed class SceneObject
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
-        TransformVersion++;
+        worldMatrixStale = false;
+        TransformChanged();
         RefreshHierarchyActivation();
     }
 

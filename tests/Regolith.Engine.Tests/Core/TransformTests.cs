@@ -48,6 +48,28 @@ public class TransformTests
     }
 
     [Fact]
+    public void AKeptWorldMatrixFollowsEveryMoveAboveIt()
+    {
+        using var t = new TestWorld();
+        var root = t.World.CreateObject("root");
+        var middle = t.World.CreateObject("middle", root);
+        var leaf = t.World.CreateObject("leaf", middle);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), leaf.Position);
+
+        root.Position = new Vector3(0, 0, 5);
+        Assert.Equal(new Vector3(1, 0, 5), leaf.Position);
+
+        middle.LocalRotation = Rotations.FromEuler(0, 90, 0);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 4), leaf.Position) < 1e-5f);
+
+        var other = t.World.CreateObject("other");
+        other.Position = new Vector3(10, 0, 0);
+        middle.SetParent(other, keepWorldPose: false);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, -1), leaf.Position) < 1e-5f);
+    }
+
+    [Fact]
     public void ActivationFollowsTheHierarchy()
     {
         using var t = new TestWorld();

@@ -262,6 +262,30 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Growing_a_shape_or_moving_an_ancestor_is_seen_at_the_next_step()
+    {
+        using var t = new TestWorld();
+        var (_, zone) = Zone(t, Vector3.Zero);
+        var carrier = t.World.CreateObject("carrier");
+        var (_, sphere) = Walker(t, new Vector3(3, 0, 0), parent: carrier);
+        t.World.Step();
+        Assert.Empty(zone.Contacts);
+
+        sphere.Radius = 2.5f;
+        t.World.Step();
+        Assert.Single(zone.Contacts);
+
+        sphere.Radius = 0.5f;
+        carrier.Position = new Vector3(-2.5f, 0, 0);
+        t.World.Step();
+        Assert.Single(zone.Contacts);
+
+        carrier.Position = new Vector3(10, 0, 0);
+        t.World.Step();
+        Assert.Empty(zone.Contacts);
+    }
+
+    [Fact]
     public void Overlap_sphere_lists_the_colliders_as_they_stand_now()
     {
         using var t = new TestWorld();

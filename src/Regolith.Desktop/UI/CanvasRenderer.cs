@@ -119,7 +119,7 @@ internal sealed unsafe class CanvasRenderer
     private void DrawText(TextLabel label, Rectangle rect, float size)
     {
         if (label.Text.Length == 0 || size < 1f) return;
-        var font = fonts.Bold;
+        var font = fonts.BoldFor(size);
         var bytes = texts.Get(label, label.Text);
         fixed (byte* text = bytes)
         {

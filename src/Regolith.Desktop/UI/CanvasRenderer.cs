@@ -129,7 +129,7 @@ internal sealed unsafe class CanvasRenderer
     {
         if (label.Text.Length == 0 || size < 1f) return;
         // Bold reads well on the game's busy backgrounds; small print is clearer in the regular face.
-        var font = size >= 18f ? fonts.Bold : fonts.Regular;
+        var font = size >= 18f ? fonts.BoldFor(size) : fonts.Regular;
         var bytes = texts.Get(label, label.Text);
         fixed (byte* text = bytes)
         {

@@ -12,21 +12,31 @@ internal sealed class UiFonts : IDisposable
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var scale = MathF.Max(Raylib.GetWindowScaleDPI().X, 1f);
-        Regular = Load(Path.Combine(folder, "DejaVuSans.ttf"), scale);
-        Bold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), scale);
+        Regular = Load(Path.Combine(folder, "DejaVuSans.ttf"), BaseSize * scale);
+        Bold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), BaseSize * scale);
+        largeBoldFrom = BaseSize * scale * 1.1f;
+        LargeBold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), 2 * largeBoldFrom);
     }
+
+    private readonly float largeBoldFrom;
 
     public Font Regular { get; }
     public Font Bold { get; }
 
-    private static Font Load(string path, float scale)
+    /// <summary>Bold rasterised twice as large, for titles that would blur if the ordinary glyphs were blown up.</summary>
+    public Font LargeBold { get; }
+
+    /// <summary>The bold face that stays sharp at this pixel size.</summary>
+    public Font BoldFor(float size) => size > largeBoldFrom ? LargeBold : Bold;
+
+    private static Font Load(string path, float pixelSize)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing from the game's content.", path);
         // Printable Latin-1: enough for names, numbers and the odd accented letter.
         var codepoints = new int[95 + 96];
         for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        var font = Raylib.LoadFontEx(path, (int)(BaseSize * scale), codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, (int)pixelSize, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -35,5 +45,6 @@ internal sealed class UiFonts : IDisposable
     {
         Raylib.UnloadFont(Regular);
         Raylib.UnloadFont(Bold);
+        Raylib.UnloadFont(LargeBold);
     }
 }

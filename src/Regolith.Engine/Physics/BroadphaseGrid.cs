@@ -45,6 +45,8 @@ internal sealed class BroadphaseGrid
 
         inverseCell = 1f / ChooseCellSize(bounds);
         var total = 0;
+        // Buffers are sized as if everyone were entered, so colliders turning into triggers grow nothing.
+        var capacity = 0;
         for (var i = 0; i < count; i++)
         {
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
@@ -52,14 +54,20 @@ internal sealed class BroadphaseGrid
             var cells = x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             large[i] = cells > MaxCellsPerCollider;
             if (large[i]) largeIndices.Add(i);
-            else if (wanted[i]) total += (int)cells;
+            else
+            {
+                capacity += (int)cells;
+                if (wanted[i]) total += (int)cells;
+            }
         }
 
         var bucketCount = 16;
         while (bucketCount < total) bucketCount <<= 1;
         var mask = bucketCount - 1;
-        if (sorted.Length < total) sorted = new Entry[Math.Max(total, sorted.Length * 2)];
-        if (bucketStarts.Length < bucketCount + 1) bucketStarts = new int[bucketCount + 1];
+        if (sorted.Length < capacity) sorted = new Entry[Math.Max(capacity, sorted.Length * 2)];
+        var bucketCapacity = 16;
+        while (bucketCapacity < capacity) bucketCapacity <<= 1;
+        if (bucketStarts.Length < bucketCapacity + 1) bucketStarts = new int[bucketCapacity + 1];
         Array.Clear(bucketStarts, 0, bucketCount + 1);
 
         // Count per bucket, then place: the cells are computed twice to save a second array of entries.

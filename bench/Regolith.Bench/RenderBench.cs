@@ -44,10 +44,12 @@ public static class RenderBench
             using (var renderer = new SceneRenderer())
             {
                 Time(60, () => RenderFrame(world, renderer, view));
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 renderMedian = Median(Time(frames, () => RenderFrame(world, renderer, view)));
+                // Counted on a pass of its own, once everything has been compiled at its final tier.
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < frames; i++) RenderFrame(world, renderer, view);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}");
+                Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}, bodies out of view: {renderer.Culled}");
             }
             // The composed colony through the same renderer: the frame budget of the game's own scene.
             double colonyMedian;
@@ -107,7 +109,7 @@ public static class RenderBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.BeginMode3D(view.ToRaylib());
-        renderer.Draw(world, view.Eye);
+        renderer.Draw(world, view, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }

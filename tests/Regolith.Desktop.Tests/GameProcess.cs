@@ -26,7 +26,7 @@ internal sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>Starts the game; under xvfb-run when asked, so it gets a display of its own.</summary>
-    public static GameProcess Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false)
+    public static GameProcess Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, string? display = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var game = Path.Combine(AppContext.BaseDirectory, "Regolith.dll");
@@ -47,6 +47,7 @@ internal sealed class GameProcess : IDisposable
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (display is not null) info.Environment["DISPLAY"] = display;
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("The game did not start."));
     }
 

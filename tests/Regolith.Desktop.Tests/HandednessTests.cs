@@ -26,6 +26,5 @@ public class HandednessTests
     public void Game_right_becomes_raylib_minus_x()
     {
         Assert.Equal(new Vector3(-3, 1, 2), Handedness.ToRaylib(new Vector3(3, 1, 2)));
-        Assert.Equal(new Vector3(3, 1, 2), Handedness.ToGame(Handedness.ToRaylib(new Vector3(3, 1, 2))));
     }
 }

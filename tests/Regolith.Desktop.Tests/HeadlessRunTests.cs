@@ -31,6 +31,18 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData(null, "No display to open the window on")]
+    [InlineData(":987", "The display ':987' cannot be opened")]
+    public void Without_a_usable_display_the_window_is_refused_with_a_reason_instead_of_a_crash(string? display, string reason)
+    {
+        using var dir = new TempFolder();
+        using var game = GameProcess.Start(["--frames", "10", "--save-dir", dir.Path], withoutDisplay: true, display: display);
+        game.WaitForExit(Timeout);
+        Assert.True(game.ExitCode == 1, game.Output);
+        Assert.Contains(reason, game.Output);
+    }
+
+    [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--windowed")]
     public void A_wrong_option_prints_the_reason_and_the_usage_and_exits_2(params string[] args)

@@ -26,4 +26,17 @@ public class WindowSmokeTests
         foreach (var p in pixels) { red += (p >> 16) & 0xFF; blue += p & 0xFF; }
         Assert.True(red > blue * 1.2, "the frame is not the warm Mars ground");
     }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_logged_and_fails_the_run()
+    {
+        using var dir = new TempFolder();
+        var blocker = Path.Combine(dir.Path, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var game = GameProcess.Start(["--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--save-dir", dir.Path],
+            underXvfb: Display.NeedsXvfb());
+        game.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(game.ExitCode == 1, game.Output);
+        Assert.Contains("The screenshot could not be written", game.Output);
+    }
 }

@@ -12,9 +12,17 @@ namespace Regolith.Desktop.Input;
 /// </summary>
 internal sealed class PointerRouter
 {
+    private World? world;
+    private UiInput? ui;
+
     public void Update(World world, Vector2 screen, bool steeringAllowed)
     {
-        var ui = UiInput.Of(world);
+        // Looked up once: UiInput.Of allocates a closure on every call.
+        if (this.world != world || ui is null)
+        {
+            this.world = world;
+            ui = UiInput.Of(world);
+        }
         ui.ScreenSize = screen;
         var joystick = Joystick.Of(world);
         var mouse = Raylib.GetMousePosition();

@@ -12,8 +12,6 @@ public static class Handedness
 {
     public static Vector3 ToRaylib(Vector3 game) => new(-game.X, game.Y, game.Z);
 
-    public static Vector3 ToGame(Vector3 raylib) => new(-raylib.X, raylib.Y, raylib.Z);
-
     /// <summary>A game model matrix (row vectors, v·M) as raylib wants it: mirrored, then transposed to column vectors.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => new(
         m.M11, -m.M21, -m.M31, -m.M41,

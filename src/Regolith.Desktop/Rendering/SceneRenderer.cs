@@ -26,19 +26,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame, for the benchmark and the curious.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the world's bodies; call between BeginMode3D and EndMode3D. The eye is in game space.</summary>
-    public void Draw(World world, Vector3 eye)
+    /// <summary>Bodies skipped by the last frame because they were out of view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Draws the world's bodies seen from the view; call between BeginMode3D and EndMode3D.</summary>
+    public void Draw(World world, in SceneView view, float aspect)
     {
-        Collect(world);
-        shader.SetScene(Lighting, Handedness.ToRaylib(eye));
+        Collect(world, new ViewFrustum(view, aspect));
+        shader.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
         DrawCalls = 0;
         foreach (var batch in opaque) DrawBatch(batch);
         if (shadows.Draw()) DrawCalls++;
         foreach (var batch in translucent) DrawBatch(batch);
     }
 
-    private void Collect(World world)
+    private void Collect(World world, in ViewFrustum frustum)
     {
+        Culled = 0;
         foreach (var batch in opaque) batch.Instances.Clear();
         foreach (var batch in translucent) batch.Instances.Clear();
         shadows.Clear();
@@ -49,8 +53,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var renderer = renderers[i];
             var materials = renderer.Materials;
             if (materials.Count == 0) continue;
-            var entry = meshes.Get(renderer.Mesh);
             var placed = Matrix4x4.CreateTranslation(renderer.MeshOffset) * renderer.Object.WorldMatrix;
+            var scale = renderer.Object.LossyScale;
+            var size = renderer.Mesh.Size;
+            var centre = placed.Translation;
+            // Half the diagonal of the scaled body bounds it whatever its turn.
+            if (!frustum.MayShow(centre, (size * scale).Length() * 0.5f))
+            {
+                Culled++;
+                continue;
+            }
+            var entry = meshes.Get(renderer.Mesh);
             var model = Handedness.ToRaylib(entry.Local * placed);
             for (var m = 0; m < materials.Count; m++)
             {
@@ -66,9 +79,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (renderer.CastsBlobShadow)
             {
-                var centre = placed.Translation;
-                var scale = renderer.Object.LossyScale;
-                var size = renderer.Mesh.Size;
                 shadows.Add(centre with { Y = centre.Y - size.Y * 0.5f * scale.Y }, MathF.Max(size.X * scale.X, size.Z * scale.Z));
             }
         }

@@ -18,12 +18,15 @@ internal sealed unsafe class CanvasRenderer
 {
     private readonly List<UiDrawItem> items = new();
     private readonly TextCache texts = new();
+    private readonly List<Board> boards = new();
     private readonly UiFonts fonts;
 
     public CanvasRenderer(UiFonts fonts) => this.fonts = fonts;
 
+    /// <summary>Boards in view, farthest first, so nearer ones cover them.</summary>
     public void DrawWorldSpace(World world, in SceneView view, Vector2 screen)
     {
+        boards.Clear();
         var canvases = UiRoot.Of(world).Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -32,8 +35,14 @@ internal sealed unsafe class CanvasRenderer
             if (!view.Project(canvas.Object.Position, screen, out var centre, out var pixelsPerUnit)) continue;
             var scale = pixelsPerUnit * canvas.UnitsPerPixel;
             if (scale < 0.05f) continue;
-            var size = canvas.Size;
-            DrawCanvas(canvas, size, centre - size * scale * 0.5f, scale);
+            boards.Add(new Board(canvas, centre, scale, pixelsPerUnit));
+        }
+        // Fewer pixels per unit is farther away.
+        boards.Sort(BoardOrder.Instance);
+        foreach (var board in boards)
+        {
+            var size = board.Canvas.Size;
+            DrawCanvas(board.Canvas, size, board.Centre - size * board.Scale * 0.5f, board.Scale);
         }
     }
 
@@ -119,7 +128,8 @@ internal sealed unsafe class CanvasRenderer
     private void DrawText(TextLabel label, Rectangle rect, float size)
     {
         if (label.Text.Length == 0 || size < 1f) return;
-        var font = fonts.BoldFor(size);
+        // Bold reads well on the game's busy backgrounds; small print is clearer in the regular face.
+        var font = size >= 18f ? fonts.BoldFor(size) : fonts.Regular;
         var bytes = texts.Get(label, label.Text);
         fixed (byte* text = bytes)
         {
@@ -143,4 +153,13 @@ internal sealed unsafe class CanvasRenderer
     }
 
     private static EngineColor Shade(EngineColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    private readonly record struct Board(Canvas Canvas, Vector2 Centre, float Scale, float PixelsPerUnit);
+
+    private sealed class BoardOrder : IComparer<Board>
+    {
+        public static readonly BoardOrder Instance = new();
+
+        public int Compare(Board a, Board b) => a.PixelsPerUnit.CompareTo(b.PixelsPerUnit);
+    }
 }

@@ -35,6 +35,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly UiFonts fonts = new();
     private readonly CanvasRenderer canvases;
     private bool screenshotRequested;
+    private bool requestedShotFailed;
 
     private WindowRunner(GameSession session, LaunchOptions options, QuitSignals signals, RaylibAudioBackend? audio)
     {
@@ -47,15 +48,21 @@ internal sealed class WindowRunner : IDisposable
 
     public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error(problem);
+            return Program.ExitBroken;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?).");
-            return 1;
+            return Program.ExitBroken;
         }
         var audio = RaylibAudioBackend.TryOpen(log);
+        bool shotFailed;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,13 +74,15 @@ internal sealed class WindowRunner : IDisposable
             using var session = new GameSession(log, saveDir, audio);
             using var runner = new WindowRunner(session, options, signals, audio);
             runner.Loop();
+            shotFailed = runner.requestedShotFailed;
         }
         finally
         {
             audio?.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        // A run asked for a picture that could not be written has failed, whoever reads the exit code.
+        return shotFailed ? Program.ExitBroken : 0;
     }
 
     private void Loop()
@@ -110,7 +119,7 @@ internal sealed class WindowRunner : IDisposable
             }
             if (options.Frames is { } limit && frames >= limit)
             {
-                if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+                if (options.ScreenshotPath is { } path) requestedShotFailed = !SaveScreenshot(path);
                 break;
             }
         }
@@ -140,7 +149,7 @@ internal sealed class WindowRunner : IDisposable
         Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
         var camera = view.ToRaylib();
         Raylib.BeginMode3D(camera);
-        renderer.Draw(world, view.Eye);
+        renderer.Draw(world, view, screen.X / MathF.Max(screen.Y, 1f));
         particles.Draw(world, camera);
         Raylib.EndMode3D();
         canvases.DrawWorldSpace(world, view, screen);
@@ -149,10 +158,22 @@ internal sealed class WindowRunner : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
-        if (ScreenCapture.Save(path)) session.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
-        else session.Log.Error($"The screenshot could not be written to {path}.");
+        try
+        {
+            if (ScreenCapture.Save(path))
+            {
+                session.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
+                return true;
+            }
+            session.Log.Error($"The screenshot could not be written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            session.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+        return false;
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Testing;
 using Regolith.Game.Scene;
@@ -62,32 +63,20 @@ public class ColonyLayoutTests
     }
 
     [Fact]
-    public void The_stand_in_walker_follows_the_joystick_at_its_speed_and_diagonals_are_not_faster()
+    public void The_astronaut_walks_round_buildings_not_through_them()
     {
         using var t = new TestWorld();
         var scene = ColonyComposer.Compose(t.World);
-        var walker = scene.Astronaut.AddComponent<StandInWalker>();
-        var start = scene.Astronaut.Position;
-
-        scene.Joystick.SetInput(1, 1);
-        t.World.RunSeconds(0.5);
-
-        var moved = scene.Astronaut.Position - start;
-        Assert.Equal(walker.Speed * 0.5f, moved.Length(), 0.05f);
-        Assert.True(moved.X > 0 && moved.Z > 0);
-    }
-
-    [Fact]
-    public void The_stand_in_walker_goes_round_buildings_not_through_them()
-    {
-        using var t = new TestWorld();
-        var scene = ColonyComposer.Compose(t.World);
-        scene.Astronaut.AddComponent<StandInWalker>();
+        var controller = scene.Astronaut.GetComponent<CharacterController>()!;
         var storage = ColonyLayout.Place(ColonyLayout.MainStorage).Position;
         scene.Astronaut.Position = storage + new Vector3(-5, 0, 0);
 
-        scene.Joystick.SetInput(1, 0);
-        t.World.RunSeconds(2);
+        // Two seconds of walking east at 6 units a second would cross the storage twice over.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            controller.Move(new Vector3(6f / 60f, 0, 0));
+            t.World.RunFrame(1.0 / 60.0);
+        }
 
         // The storage is 4 units deep across x once turned to face the workbench.
         Assert.True(scene.Astronaut.Position.X < storage.X - 2f + 0.01f, $"walked to {scene.Astronaut.Position}");

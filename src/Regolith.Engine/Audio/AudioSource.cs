@@ -47,7 +47,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || !IsActiveAndEnabled) return;
         Stop();
-        backend = World.Services.TryGet<IAudioBackend>() ?? World.Services.GetOrAdd(() => new HeadlessAudioBackend(World.Time));
+        backend = World.Services.TryGet<IAudioBackend>() ?? World.Services.GetOrAdd(World.Time, static time => new HeadlessAudioBackend(time));
         voice = backend.Play(Clip, volume, loop);
     }
 

@@ -20,5 +20,12 @@ public sealed class ServiceRegistry
         return service;
     }
 
-    internal IEnumerable<object> All => services.Values;
+    /// <summary>As <see cref="GetOrAdd{T}(Func{T})"/>, with the state the maker needs passed in, so a lookup allocates nothing.</summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var service = create(state);
+        services[typeof(T)] = service;
+        return service;
+    }
 }

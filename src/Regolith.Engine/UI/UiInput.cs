@@ -17,7 +17,7 @@ public sealed class UiInput
 
     private UiInput(World world) => this.world = world;
 
-    public static UiInput Of(World world) => world.Services.GetOrAdd(() => new UiInput(world));
+    public static UiInput Of(World world) => world.Services.GetOrAdd(world, static w => new UiInput(w));
 
     /// <summary>The window's size in pixels; the window keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReferenceResolution;

@@ -27,7 +27,7 @@ public static class EngineBench
         var warmup = Option(args, "--warmup", 2000);
 
         var log = new RecordingLog();
-        using var world = new World(log);
+        using var world = new SceneWorld(log);
         Populate(world, objects);
 
         // Let tiered compilation settle before measuring, so the figures are the game's steady state.
@@ -66,7 +66,7 @@ public static class EngineBench
         Print("log-errors", log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
-    private static void Populate(World world, int objects)
+    private static void Populate(SceneWorld world, int objects)
     {
         var belt = new Material("belt", Color.White);
         for (var i = 0; i < objects; i++)

@@ -5,10 +5,10 @@ using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Services;
-using World = Regolith.Engine.Core.World;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.Types;
 
 namespace Regolith.Bench;
 
@@ -30,7 +30,7 @@ public static class ItemsBench
 
         var log = new RecordingLog();
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        using var world = new World(log, clock);
+        using var world = new SceneWorld(log, clock);
         var content = new ContentLoader(Path.Combine(AppContext.BaseDirectory, "content")).LoadAll();
         var assets = GameAssets.Create(content, new MemoryKeyValueStore(), new RecordingDamagedSaveKeeper(), log, clock);
         var pool = ResourcePool.Create(world, assets);
@@ -68,7 +68,7 @@ public static class ItemsBench
         if (log.Contains("", LogLevel.Error)) Console.WriteLine("items-errors: " + string.Join(" | ", log.UnexpectedErrors()));
     }
 
-    private static InventoryController Stack(World world, string name, Vector3 position, int slots)
+    private static InventoryController Stack(SceneWorld world, string name, Vector3 position, int slots)
     {
         var obj = world.CreateObject(name, active: false);
         obj.Position = position;

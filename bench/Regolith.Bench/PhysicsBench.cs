@@ -35,7 +35,7 @@ public static class PhysicsBench
 
     private static (double microseconds, long allocatedPerStep, double changesPerStep) Measure(int count, int steps)
     {
-        using var world = new World(new RecordingLog());
+        using var world = new SceneWorld(new RecordingLog());
         var random = new Random(count);
         var side = MathF.Sqrt(count * AreaPerCollider);
         var counters = new List<ContactCounter>();

@@ -36,7 +36,7 @@ public static class RenderBench
         Raylib.InitWindow(Width, Height, "Regolith render benchmark");
         try
         {
-            using var world = new World(new ConsoleLog());
+            using var world = new SceneWorld(new ConsoleLog());
             var bodies = BuildScene(world);
             var view = SceneView.FromLook(new Vector3(0, 26, -30), new Vector3(0, 0, 2), 50f);
             double renderMedian, baselineMedian;
@@ -53,7 +53,7 @@ public static class RenderBench
             }
             // The composed colony through the same renderer: the frame budget of the game's own scene.
             double colonyMedian;
-            using (var colonyWorld = new World(new ConsoleLog()))
+            using (var colonyWorld = new SceneWorld(new ConsoleLog()))
             using (var renderer = new SceneRenderer())
             {
                 var colony = Regolith.Game.Scene.ColonyComposer.Compose(colonyWorld);
@@ -103,7 +103,7 @@ public static class RenderBench
         }
     }
 
-    private static void RenderFrame(World world, SceneRenderer renderer, in SceneView view)
+    private static void RenderFrame(SceneWorld world, SceneRenderer renderer, in SceneView view)
     {
         world.RunFrame(1.0 / 60.0);
         Raylib.BeginDrawing();
@@ -144,7 +144,7 @@ public static class RenderBench
     }
 
     /// <summary>The bodies that count: 500 items, 30 characters, 10 buildings. The ground is drawn too but not counted.</summary>
-    private static List<SceneObject> BuildScene(World world)
+    private static List<SceneObject> BuildScene(SceneWorld world)
     {
         var bodies = new List<SceneObject>();
         Add(world, "Ground", PrimitiveMesh.Plane(80, 80), new Material("Ground", EngineColor.FromHex("#BC6A42")), Vector3.Zero);
@@ -185,7 +185,7 @@ public static class RenderBench
         return bodies;
     }
 
-    private static SceneObject Add(World world, string name, PrimitiveMesh mesh, Material material, Vector3 position,
+    private static SceneObject Add(SceneWorld world, string name, PrimitiveMesh mesh, Material material, Vector3 position,
         bool shadow = false, SceneObject? parent = null)
     {
         var obj = world.CreateObject(name, parent);

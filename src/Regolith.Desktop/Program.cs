@@ -5,7 +5,7 @@ using Regolith.Desktop.Startup;
 using Regolith.Desktop.Window;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 
 namespace Regolith.Desktop;
 

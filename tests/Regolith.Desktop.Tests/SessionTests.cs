@@ -4,6 +4,7 @@ using Regolith.Desktop.Session;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
+using Regolith.Game.Types;
 
 namespace Regolith.Desktop.Tests;
 

@@ -12,10 +12,10 @@ namespace Regolith.Desktop.Input;
 /// </summary>
 internal sealed class PointerRouter
 {
-    private World? world;
+    private SceneWorld? world;
     private UiInput? ui;
 
-    public void Update(World world, Vector2 screen, bool steeringAllowed)
+    public void Update(SceneWorld world, Vector2 screen, bool steeringAllowed)
     {
         // Looked up once: UiInput.Of allocates a closure on every call.
         if (this.world != world || ui is null)
@@ -56,7 +56,7 @@ internal sealed class PointerRouter
     }
 
     /// <summary>Drops a press and a drag, e.g. when the window loses focus mid-drag.</summary>
-    public static void Cancel(World world)
+    public static void Cancel(SceneWorld world)
     {
         UiInput.Of(world).Cancel();
         Joystick.Of(world)?.Zero();

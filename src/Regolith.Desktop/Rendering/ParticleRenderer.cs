@@ -21,7 +21,7 @@ internal sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(World world, Camera3D camera)
+    public void Draw(SceneWorld world, Camera3D camera)
     {
         var effects = EffectRegistry.Of(world).Effects;
         if (effects.Count == 0) return;

@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Culled { get; private set; }
 
     /// <summary>Draws the world's bodies seen from the view; call between BeginMode3D and EndMode3D.</summary>
-    public void Draw(World world, in SceneView view, float aspect)
+    public void Draw(SceneWorld world, in SceneView view, float aspect)
     {
         Collect(world, new ViewFrustum(view, aspect));
         shader.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
@@ -40,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in translucent) DrawBatch(batch);
     }
 
-    private void Collect(World world, in ViewFrustum frustum)
+    private void Collect(SceneWorld world, in ViewFrustum frustum)
     {
         Culled = 0;
         foreach (var batch in opaque) batch.Instances.Clear();

@@ -2,10 +2,10 @@ using Regolith.Engine.Audio;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
-using Regolith.Game.Core;
-using World = Regolith.Engine.Core.World;
+using Regolith.Game.Content;
 using Regolith.Game.Presentation;
 using Regolith.Game.Scene;
+using Regolith.Game.Types;
 
 namespace Regolith.Desktop.Session;
 
@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
         Log = log;
         SaveDir = saveDir;
         var clock = new SystemUtcClock();
-        World = new World(log, clock);
+        World = new SceneWorld(log, clock);
         if (audio is not null) World.Services.Set(audio);
         World.Services.Set<IUrlOpener>(new DesktopUrlOpener(log));
         World.Services.Set<IAdsMediation>(new LoggingAds(log));
@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
 
     public ILog Log { get; }
     public string SaveDir { get; }
-    public World World { get; }
+    public SceneWorld World { get; }
     public GameAssets Assets { get; }
     public ColonyGame Game { get; }
     public ColonyScene Colony => Game.Colony;

@@ -17,7 +17,7 @@ public sealed class PauseMenu
 
     private readonly SceneObject root;
 
-    public PauseMenu(World world)
+    public PauseMenu(SceneWorld world)
     {
         root = world.CreateObject("PauseMenu", active: false);
         var canvas = root.AddComponent<Canvas>();
@@ -55,7 +55,7 @@ public sealed class PauseMenu
 
     public void Hide() => root.SetActive(false);
 
-    private static Button AddButton(World world, SceneObject parent, string text, float y)
+    private static Button AddButton(SceneWorld world, SceneObject parent, string text, float y)
     {
         var obj = world.CreateObject(text, parent);
         var rect = obj.AddComponent<RectTransform>();

@@ -24,7 +24,7 @@ internal sealed unsafe class CanvasRenderer
     public CanvasRenderer(UiFonts fonts) => this.fonts = fonts;
 
     /// <summary>Boards in view, farthest first, so nearer ones cover them.</summary>
-    public void DrawWorldSpace(World world, in SceneView view, Vector2 screen)
+    public void DrawWorldSpace(SceneWorld world, in SceneView view, Vector2 screen)
     {
         boards.Clear();
         var canvases = UiRoot.Of(world).Canvases;
@@ -46,7 +46,7 @@ internal sealed unsafe class CanvasRenderer
         }
     }
 
-    public void DrawScreenSpace(World world, Vector2 screen)
+    public void DrawScreenSpace(SceneWorld world, Vector2 screen)
     {
         var canvases = UiRoot.Of(world).Canvases;
         for (var i = 0; i < canvases.Count; i++)

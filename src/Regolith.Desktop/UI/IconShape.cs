@@ -1,5 +1,5 @@
-using Regolith.Game.Core;
 using Regolith.Game.Resources;
+using Regolith.Game.Types;
 
 namespace Regolith.Desktop.UI;
 

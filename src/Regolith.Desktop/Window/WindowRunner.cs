@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Regolith.Game.Presentation;
 using Regolith.Desktop.Audio;
 using Regolith.Desktop.Input;
 using Regolith.Desktop.Rendering;
@@ -10,6 +9,7 @@ using Regolith.Desktop.UI;
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Input;
+using Regolith.Game.Presentation;
 
 namespace Regolith.Desktop.Window;
 

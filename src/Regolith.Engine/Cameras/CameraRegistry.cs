@@ -14,7 +14,7 @@ public sealed class CameraRegistry
 
     public CameraBrain? Brain { get; internal set; }
 
-    public static CameraRegistry Of(World world) => world.Services.GetOrAdd(static () => new CameraRegistry());
+    public static CameraRegistry Of(SceneWorld world) => world.Services.GetOrAdd(static () => new CameraRegistry());
 
     /// <summary>The camera that should be live: highest priority, and among equals the last to become active.</summary>
     public VirtualCamera? Highest()

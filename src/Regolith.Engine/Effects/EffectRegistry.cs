@@ -9,7 +9,7 @@ public sealed class EffectRegistry
 
     public IReadOnlyList<ParticleEffect> Effects => effects;
 
-    public static EffectRegistry Of(World world) =>
+    public static EffectRegistry Of(SceneWorld world) =>
         world.Services.GetOrAdd(static () => new EffectRegistry());
 
     internal void Add(ParticleEffect effect) => effects.Add(effect);

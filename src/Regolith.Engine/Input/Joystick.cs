@@ -16,7 +16,7 @@ public sealed class Joystick : Component
     private float radius = 90f;
 
     /// <summary>The world's joystick, once its object has been active; hidden ones are found too.</summary>
-    public static Joystick? Of(World world) => world.Services.TryGet<JoystickSlot>()?.Joystick;
+    public static Joystick? Of(SceneWorld world) => world.Services.TryGet<JoystickSlot>()?.Joystick;
 
     /// <summary>How far, in window pixels, the handle travels for a full push.</summary>
     public float Radius

@@ -30,7 +30,7 @@ public sealed class NavigationGrid
     }
 
     /// <summary>The world's grid, made (with default bounds) and hooked into the physics step on first use.</summary>
-    public static NavigationGrid Of(World world)
+    public static NavigationGrid Of(SceneWorld world)
     {
         var grid = world.Services.TryGet<NavigationGrid>();
         if (grid is not null) return grid;

@@ -10,7 +10,7 @@ public sealed class PathEvents
 
     private PathEvents(ILog log) => this.log = log;
 
-    public static PathEvents Of(World world)
+    public static PathEvents Of(SceneWorld world)
     {
         var events = world.Services.TryGet<PathEvents>();
         if (events is not null) return events;

@@ -21,7 +21,7 @@ public sealed class PhysicsScene : IPhysicsSystem
     private bool[] triggers = new bool[64];
     private int nextId;
 
-    private PhysicsScene(World world)
+    private PhysicsScene(SceneWorld world)
     {
         contacts = new TriggerContacts(world, this);
         Motion = new CharacterMotion(this);
@@ -29,7 +29,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         world.AddPhysicsSystem(this, PhysicsStage.Contacts);
     }
 
-    public static PhysicsScene Of(World world)
+    public static PhysicsScene Of(SceneWorld world)
     {
         var scene = world.Services.TryGet<PhysicsScene>();
         if (scene is not null) return scene;

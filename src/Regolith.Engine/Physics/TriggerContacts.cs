@@ -14,14 +14,14 @@ internal sealed class TriggerContacts
     private static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
     private static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
 
-    private readonly World world;
+    private readonly SceneWorld world;
     private readonly PhysicsScene scene;
     private readonly List<long> started = new();
     private readonly List<long> ended = new();
     private HashSet<long> current = new();
     private HashSet<long> next = new();
 
-    public TriggerContacts(World world, PhysicsScene scene)
+    public TriggerContacts(SceneWorld world, PhysicsScene scene)
     {
         this.world = world;
         this.scene = scene;

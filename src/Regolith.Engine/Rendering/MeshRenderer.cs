@@ -46,7 +46,7 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
-    public static RenderRegistry Of(World world) => world.Services.GetOrAdd(static () => new RenderRegistry());
+    public static RenderRegistry Of(SceneWorld world) => world.Services.GetOrAdd(static () => new RenderRegistry());
 
     internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 

@@ -9,10 +9,10 @@ namespace Regolith.Engine.Routines;
 /// </summary>
 public sealed class RealTimeDelays
 {
-    private readonly World world;
+    private readonly SceneWorld world;
     private readonly List<(double Due, Action? Continuation)> pending = new();
 
-    internal RealTimeDelays(World world) => this.world = world;
+    internal RealTimeDelays(SceneWorld world) => this.world = world;
 
     public int PendingCount => pending.Count;
 

@@ -39,12 +39,12 @@ public sealed class RoutineScheduler
         public bool StopRequested;
     }
 
-    private readonly World world;
+    private readonly SceneWorld world;
     private Slot[] slots = new Slot[256];
     private int used;
     private int freeHead = -1;
 
-    internal RoutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(SceneWorld world) => this.world = world;
 
     /// <summary>Routines that are running or waiting.</summary>
     public int Count { get; private set; }

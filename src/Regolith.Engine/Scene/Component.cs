@@ -23,7 +23,7 @@ public abstract class Component
     internal ComponentCallbacks Callbacks = null!;
 
     public SceneObject Object => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
-    public World World => Object.World;
+    public SceneWorld World => Object.World;
     public WorldTime Time => Object.World.Time;
     public string Name => sceneObject?.Name ?? GetType().Name;
 

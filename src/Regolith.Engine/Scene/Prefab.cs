@@ -22,7 +22,7 @@ public sealed class Prefab
     /// <summary>Whether a made object starts active.</summary>
     public bool Active { get; }
 
-    internal SceneObject Create(World world, SceneObject? parent)
+    internal SceneObject Create(SceneWorld world, SceneObject? parent)
     {
         var obj = world.CreateObject(Name, parent, active: false);
         build(obj);

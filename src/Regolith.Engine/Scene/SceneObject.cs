@@ -20,13 +20,13 @@ public sealed class SceneObject
     private bool worldMatrixStale = true;
 
     /// <summary>Made inactive and as a root; the world places and activates it.</summary>
-    internal SceneObject(World world, string name)
+    internal SceneObject(SceneWorld world, string name)
     {
         World = world;
         Name = name;
     }
 
-    public World World { get; }
+    public SceneWorld World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public SceneObject? Parent { get; private set; }

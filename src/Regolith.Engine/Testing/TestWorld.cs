@@ -15,10 +15,10 @@ public sealed class TestWorld : IDisposable
     {
         Log = new RecordingLog();
         Clock = new ManualUtcClock(utcStart ?? DefaultStart);
-        World = new World(Log, Clock);
+        World = new SceneWorld(Log, Clock);
     }
 
-    public World World { get; }
+    public SceneWorld World { get; }
     public RecordingLog Log { get; }
     public ManualUtcClock Clock { get; }
 

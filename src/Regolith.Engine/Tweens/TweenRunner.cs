@@ -15,7 +15,7 @@ public sealed class TweenRunner
 {
     private const float EndEpsilon = 1e-5f;
 
-    private readonly World world;
+    private readonly SceneWorld world;
     private readonly Stack<TweenState> free = new();
     // Fixed seed: shakes look the same on every run, which keeps headless runs reproducible.
     private readonly Random random = new(1);
@@ -24,7 +24,7 @@ public sealed class TweenRunner
     private int holes;
     private bool advancing;
 
-    internal TweenRunner(World world) => this.world = world;
+    internal TweenRunner(SceneWorld world) => this.world = world;
 
     /// <summary>Tweens that are running, paused or waiting for their delay.</summary>
     public int Count { get; private set; }

@@ -10,14 +10,14 @@ namespace Regolith.Engine.UI;
 /// </summary>
 public sealed class UiInput
 {
-    private readonly World world;
+    private readonly SceneWorld world;
     private readonly List<UiDrawItem> scratch = new();
     private Selectable? pressed;
     private Canvas? pressedCanvas;
 
-    private UiInput(World world) => this.world = world;
+    private UiInput(SceneWorld world) => this.world = world;
 
-    public static UiInput Of(World world) => world.Services.GetOrAdd(world, static w => new UiInput(w));
+    public static UiInput Of(SceneWorld world) => world.Services.GetOrAdd(world, static w => new UiInput(w));
 
     /// <summary>The window's size in pixels; the window keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReferenceResolution;

@@ -9,7 +9,7 @@ public sealed class UiRoot
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    public static UiRoot Of(World world) => world.Services.GetOrAdd(static () => new UiRoot());
+    public static UiRoot Of(SceneWorld world) => world.Services.GetOrAdd(static () => new UiRoot());
 
     internal void Add(Canvas canvas)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using Regolith.Engine.Physics;
-using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 
 namespace Regolith.Engine.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Regolith.Engine.Navigation;
-using Regolith.Engine.Scene;
 using Regolith.Engine.Testing;
 
 namespace Regolith.Engine.Tests.Navigation;

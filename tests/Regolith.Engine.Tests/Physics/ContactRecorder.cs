@@ -16,7 +16,7 @@ internal sealed class ContactRecorder : Component
 
 internal static class PhysicsTestExtensions
 {
-    public static void Step(this World world, int steps = 1)
+    public static void Step(this SceneWorld world, int steps = 1)
     {
         for (var i = 0; i < steps; i++) world.RunFrame(WorldTime.PhysicsStep);
     }

@@ -1,4 +1,5 @@
-using Regolith.Game.Core;
+using Regolith.Game.Content;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Core;
 

@@ -4,6 +4,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Core;
 

@@ -1,6 +1,8 @@
 using Regolith.Engine.Testing;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using Regolith.Engine.Rendering;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Core;
 

@@ -1,14 +1,14 @@
-using Regolith.Engine.Testing;
 using System.Numerics;
 using Regolith.Engine.Effects;
 using Regolith.Engine.Input;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
+using Regolith.Engine.Testing;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
-using Regolith.Game.Resources;
 using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Players;
 

@@ -3,10 +3,10 @@ using Regolith.Engine.Effects;
 using Regolith.Engine.Physics;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
-using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.Players;

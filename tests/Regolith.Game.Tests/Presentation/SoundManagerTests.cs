@@ -1,9 +1,9 @@
 using Regolith.Engine.Audio;
 using Regolith.Engine.Testing;
-using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Presentation;
 

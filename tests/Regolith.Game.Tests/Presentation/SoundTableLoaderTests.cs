@@ -1,6 +1,7 @@
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Presentation;
 using Regolith.Game.Tests.Core;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Presentation;
 

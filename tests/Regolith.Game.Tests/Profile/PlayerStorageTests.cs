@@ -1,11 +1,13 @@
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
 using Regolith.Engine.Testing;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Tests.Core;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Profile;
 

@@ -1,5 +1,5 @@
-using Regolith.Game.Core;
 using Regolith.Game.Profile;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Profile;
 

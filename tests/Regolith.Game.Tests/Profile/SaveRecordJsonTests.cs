@@ -1,6 +1,7 @@
 using Regolith.Engine.Diagnostics;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Profile;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Profile;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Resources;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Regolith.Engine.Testing;
 using Regolith.Engine.UI;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Resources;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Resources;
 

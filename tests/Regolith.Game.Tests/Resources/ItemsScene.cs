@@ -1,6 +1,5 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
-using Regolith.Engine.Scene;
 using Regolith.Engine.Services;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
@@ -8,6 +7,7 @@ using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Resources;
 
@@ -24,7 +24,7 @@ public sealed class ItemsScene : IDisposable
     }
 
     public GameFixture Fixture { get; }
-    public Regolith.Engine.Core.World World => Fixture.T.World;
+    public Regolith.Engine.Core.SceneWorld World => Fixture.T.World;
     public Regolith.Engine.Diagnostics.RecordingLog Log => Fixture.T.Log;
     public DependencyContainer Registry => Fixture.Assets.DependencyContainer;
     public PlayerStorage Profile => Fixture.Profile;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Regolith.Engine.Testing;
-using Regolith.Engine.Tweens;
 using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Support;

@@ -3,6 +3,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Resources;
 

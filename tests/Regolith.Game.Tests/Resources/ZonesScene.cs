@@ -6,6 +6,7 @@ using Regolith.Game.Players;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Resources;
 
@@ -28,7 +29,7 @@ public sealed class ZonesScene : IDisposable
     }
 
     public GameFixture Fixture { get; }
-    public Regolith.Engine.Core.World World => Fixture.T.World;
+    public Regolith.Engine.Core.SceneWorld World => Fixture.T.World;
     public DependencyContainer Registry => Fixture.Assets.DependencyContainer;
     public PlayerStorage Profile => Fixture.Profile;
     public Player Record => Profile.ConcretePlayer;

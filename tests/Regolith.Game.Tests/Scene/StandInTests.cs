@@ -5,6 +5,7 @@ using Regolith.Game.Resources;
 using Regolith.Game.Scene.StandIns;
 using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 using static Regolith.Game.Tests.Resources.ZonesScene;
 
 namespace Regolith.Game.Tests.Scene;

@@ -1,6 +1,6 @@
 using Regolith.Engine.Services;
 using Regolith.Engine.Testing;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Profile;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Core;

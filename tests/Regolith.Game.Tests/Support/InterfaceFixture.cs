@@ -1,5 +1,5 @@
 using Regolith.Engine.Services;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Presentation;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Core;
@@ -28,7 +28,7 @@ public sealed class InterfaceFixture : IDisposable
     public InterfaceScene Ui { get; }
     public RecordingUrlOpener Urls { get; } = new();
 
-    public Engine.Core.World World => Game.T.World;
+    public Engine.Core.SceneWorld World => Game.T.World;
     public Regolith.Game.Profile.Player Record => Game.Profile.ConcretePlayer;
 
     /// <summary>Runs until the promo bar has filled and the game panel is up.</summary>

@@ -1,8 +1,7 @@
 using Regolith.Engine.UI;
-using Regolith.Game.Core;
 using Regolith.Game.Presentation;
-using Regolith.Game.Profile;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;

@@ -1,4 +1,5 @@
 using Regolith.Engine.Scene;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
 using Regolith.Game.Profile;
@@ -6,6 +7,7 @@ using Regolith.Game.Resources;
 using Regolith.Game.Scene;
 using Regolith.Game.Scene.StandIns;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;
@@ -101,7 +103,7 @@ public class GamePanelControllerTests : ClassWideStateTest
         var panel = ComposePanel(f);
         panel.TaskStorageSO = new TaskStorage
         {
-            WorldList = Enumerable.Range(0, worlds).Select(i => new Regolith.Game.Core.World { WorldType = (WorldType)i }).ToList(),
+            WorldList = Enumerable.Range(0, worlds).Select(i => new Regolith.Game.Content.World { WorldType = (WorldType)i }).ToList(),
         };
         f.Profile.ConcretePlayer.WorldType = (WorldType)worldIndex;
 

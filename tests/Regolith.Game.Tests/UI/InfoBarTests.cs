@@ -1,8 +1,8 @@
 using System.Numerics;
-using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using Regolith.Engine.Testing;
-using Regolith.Game.Core;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.UI;
 

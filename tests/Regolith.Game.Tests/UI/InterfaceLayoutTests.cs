@@ -1,7 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.UI;
-using Regolith.Game.Core;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 using Regolith.Game.UI;
 
 namespace Regolith.Game.Tests.UI;

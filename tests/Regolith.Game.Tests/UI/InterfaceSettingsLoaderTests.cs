@@ -1,5 +1,5 @@
 using Regolith.Engine.Services;
-using Regolith.Game.Core;
+using Regolith.Game.Content;
 using Regolith.Game.Tests.Core;
 using Regolith.Game.UI;
 

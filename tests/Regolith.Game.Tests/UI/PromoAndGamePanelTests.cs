@@ -2,6 +2,7 @@ using Regolith.Engine.Services;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.UI;
 

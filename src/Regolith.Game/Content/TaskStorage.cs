@@ -1,0 +1,25 @@
+using Regolith.Game.Types;
+namespace Regolith.Game.Content;
+
+/// <summary>The worlds with their levels, in order, and the one list of engineer android tasks.</summary>
+public sealed class TaskStorage
+{
+    public IReadOnlyList<World> WorldList { get; init; } = [];
+    public IReadOnlyList<AndroidTask> AndroidTasks { get; init; } = [];
+
+    /// <summary>The first world with that value, or null when the list has none.</summary>
+    public World? FindWorld(WorldType worldType)
+    {
+        foreach (var world in WorldList)
+            if (world.WorldType == worldType) return world;
+        return null;
+    }
+
+    /// <summary>The first level of that name in the first world of that value, or null when either is missing.</summary>
+    public Level? FindLevel(WorldType worldType, LevelNameType levelNameType) =>
+        FindWorld(worldType)?.FindLevel(levelNameType);
+
+    /// <summary>The android task at that index, or null outside the list.</summary>
+    public AndroidTask? FindAndroidTask(int androidTaskNumber) =>
+        androidTaskNumber >= 0 && androidTaskNumber < AndroidTasks.Count ? AndroidTasks[androidTaskNumber] : null;
+}

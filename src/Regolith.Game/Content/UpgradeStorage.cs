@@ -1,0 +1,37 @@
+using Regolith.Engine.Rendering;
+using Regolith.Game.Types;
+
+namespace Regolith.Game.Content;
+
+/// <summary>Prices, capacities and rates of every building at every level, and the body material per level.</summary>
+public sealed class UpgradeStorage
+{
+    public IReadOnlyList<Building> Buildings { get; init; } = [];
+    public IReadOnlyList<UpgradeColor> UpgradeColors { get; init; } = [];
+
+    /// <summary>The first table of the building type, or null when there is none.</summary>
+    public Building? FindBuilding(BuildingType buildingType)
+    {
+        foreach (var building in Buildings)
+            if (building.BuildingType == buildingType) return building;
+        return null;
+    }
+
+    /// <summary>The first row of the first table of the building type, or null when either is missing.</summary>
+    public BuildingUpdate? FindUpdate(BuildingType buildingType, UpdradeLevelType level)
+    {
+        var building = FindBuilding(buildingType);
+        if (building is null) return null;
+        foreach (var row in building.BuildingUpdates)
+            if (row.UpdradeLevelType == level) return row;
+        return null;
+    }
+
+    /// <summary>The first body material of the level, or null when there is none.</summary>
+    public Material? FindMaterial(UpdradeLevelType level)
+    {
+        foreach (var color in UpgradeColors)
+            if (color.UpdradeLevelType == level) return color.Material;
+        return null;
+    }
+}

@@ -1,0 +1,128 @@
+using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Scene;
+using Regolith.Game.Ads;
+using Regolith.Game.Presentation;
+using Regolith.Game.Profile;
+using Regolith.Game.Types;
+
+namespace Regolith.Game.Core;
+
+/// <summary>
+/// Holds the game-wide events, starts the game on its first frame, keeps the level's start time, starts the
+/// music once the profile is loaded, and is the only writer of the save record.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The first frame of the scene: the promo screen shows itself.</summary>
+    public static event Action? GameStartAction;
+
+    /// <summary>The save record has been loaded or created and its switches applied.</summary>
+    public static event Action? PlayerLoadedAction;
+
+    /// <summary>A level begins (the game panel is shown, or the next level follows a finished one).</summary>
+    public static event Action? LevelStartAction;
+
+    /// <summary>A level ended; the argument tells whether it was won.</summary>
+    public static event Action<bool>? LevelFinishAction;
+
+    /// <summary>Heard by the cameras and the game panel; nothing raises it, levels are prepared directly.</summary>
+    public static event Action? PrepereLevelAction;
+
+    /// <summary>Heard by the buildings and workers; nothing raises it, the level end resets them directly.</summary>
+    public static event Action? ResetLevelAction;
+
+    // The melody plays for the whole run; one shared condition, so starting it allocates nothing.
+    private static readonly Func<bool> KeepPlaying = static () => true;
+
+    public PlayerStorage PlayerStorageSO { get; set; } = null!;
+    public DependencyContainer DependencyContainerSO { get; set; } = null!;
+
+    /// <summary>Game time at which the current level started.</summary>
+    public float StartLevelTime { get; private set; }
+
+    /// <summary>True from a level's start to its finish.</summary>
+    public bool LevelStarted { get; private set; }
+
+    /// <summary>False until the save record has been loaded; nothing is saved before, so a fresh record never overwrites a real one.</summary>
+    public bool PlayerIsLoaded { get; private set; }
+
+    public static void RaiseGameStart() => GameStartAction?.Invoke();
+
+    public static void RaisePlayerLoaded() => PlayerLoadedAction?.Invoke();
+
+    public static void RaiseLevelStart() => LevelStartAction?.Invoke();
+
+    public static void RaiseLevelFinish(bool win) => LevelFinishAction?.Invoke(win);
+
+    protected override void OnActivated()
+    {
+        PlayerLoadedAction += PlayerLoaded;
+        LevelStartAction += StartLevel;
+        LevelFinishAction += FinishLevel;
+        PlayerLoadedAction += PlayMusic;
+    }
+
+    protected override void OnFirstFrame() => RaiseGameStart();
+
+    protected override void OnDeactivated()
+    {
+        PlayerLoadedAction -= PlayerLoaded;
+        LevelStartAction -= StartLevel;
+        LevelFinishAction -= FinishLevel;
+        PlayerLoadedAction -= PlayMusic;
+        SaveIfLoaded();
+    }
+
+    protected override void OnDestroyed() => SaveIfLoaded();
+
+    protected override void OnApplicationQuit() => SaveIfLoaded();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Losing focus is routine on the desktop, so this is a note, not a fault.
+        World.Log.Info(paused ? "Application pause" : "Application pause ended");
+        if (DependencyContainerSO.GameStarted) PlayerStorageSO.ConcretePlayer.IsNeedToSentEventOnStart = true;
+        if (paused) SaveIfLoaded();
+    }
+
+    private void PlayerLoaded()
+    {
+        PlayerIsLoaded = true;
+        var record = PlayerStorageSO.ConcretePlayer;
+        if (record.IsNeedToSentEventOnStart) record.IsNeedToSentEventOnStart = false;
+    }
+
+    private void PlayMusic() => SoundManager.RaisePlaySomeSoundContinuous(SoundType.MainMelody, KeepPlaying);
+
+    private void StartLevel()
+    {
+        StartLevelTime = (float)Time.GameTime;
+        LevelStarted = true;
+    }
+
+    private void FinishLevel(bool win)
+    {
+        // Every finished level asks for an advert, won or not.
+        AdsController.Instance?.ShowInterAds(AdsController.LevelFinishPlacement);
+        if (LevelStarted) LevelStarted = false;
+    }
+
+    private void SaveIfLoaded()
+    {
+        if (PlayerIsLoaded) PlayerStorageSO.SavePlayer();
+    }
+
+    internal static void ResetForTests()
+    {
+        GameStartAction = null;
+        PlayerLoadedAction = null;
+        LevelStartAction = null;
+        LevelFinishAction = null;
+        PrepereLevelAction = null;
+        ResetLevelAction = null;
+    }
+
+    internal static bool HasAnyListener =>
+        GameStartAction is not null || PlayerLoadedAction is not null || LevelStartAction is not null ||
+        LevelFinishAction is not null || PrepereLevelAction is not null || ResetLevelAction is not null;
+}

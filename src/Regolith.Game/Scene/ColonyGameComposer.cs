@@ -1,0 +1,29 @@
+using Regolith.Engine.Core;
+using Regolith.Game.Content;
+using Regolith.Game.Presentation;
+using Regolith.Game.UI;
+
+namespace Regolith.Game.Scene;
+
+/// <summary>The whole composed game: the colony ground, the game-wide controllers, the sound pool and the screen interface.</summary>
+public sealed record ColonyGame(GameAssets Assets, ColonyScene Colony, GameSystems Systems, SoundManager Sound, InterfaceScene Interface);
+
+/// <summary>
+/// Composes everything a run needs into a world, in the order the start-up relies on: the game manager and the
+/// registry's owners first (so their handlers run first), then the colony, the sound pool and the panels.
+/// </summary>
+public static class ColonyGameComposer
+{
+    public static ColonyGame Compose(SceneWorld world, GameAssets assets, ContentLoader content, ISoundClips clips)
+    {
+        var sounds = SoundTableLoader.Load(content, clips);
+        var interfaceSettings = InterfaceSettingsLoader.Load(content);
+
+        var systems = GameSystemsComposer.Compose(world, assets);
+        var colony = ColonyComposer.Compose(world, assets);
+        HitPointComposer.Compose(world, colony.Root);
+        var sound = SoundComposer.Compose(world, sounds);
+        var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);
+        return new ColonyGame(assets, colony, systems, sound, screen);
+    }
+}

@@ -1,8 +1,0 @@
-namespace Regolith.Game.Core;
-
-/// <summary>The upgrade table of one building type, one row per level.</summary>
-public sealed class Building
-{
-    public BuildingType BuildingType { get; init; }
-    public IReadOnlyList<BuildingUpdate> BuildingUpdates { get; init; } = [];
-}

@@ -1,7 +1,0 @@
-namespace Regolith.Game.Core;
-
-/// <summary>Something that stands for one item of a resource type, such as an item in a stack.</summary>
-public interface IResourceTyped
-{
-    ResourceType ResourceType { get; }
-}

@@ -1,7 +1,0 @@
-namespace Regolith.Game.Core;
-
-/// <summary>A station whose power must reach its target for the level to end.</summary>
-public sealed class ResourceTask
-{
-    public BuildingType BuildingType { get; init; }
-}

@@ -1,8 +1,0 @@
-namespace Regolith.Game.Core;
-
-public enum SoundType
-{
-    None = 0,
-    ButtonClick = 1,
-    MainMelody = 2,
-}

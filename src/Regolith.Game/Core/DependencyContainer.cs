@@ -21,6 +21,6 @@ public sealed class DependencyContainer
 
     public MainResourceController? MainResourceController { get; set; }
 
-    /// <summary>The Mars walker, as far as the game panel reads it: its fuel and its no-fuel sign.</summary>
+    /// <summary>The Mars walker as a fuel plant: its fuel, the fuel burnt by conversions, the opening of its intake.</summary>
     public IFuelSupply? MarsWalkerController { get; set; }
 }

@@ -329,5 +329,12 @@ public class GamePanelControllerTests : ClassWideStateTest
         Assert.False(GameManager.HasAnyListener);
     }
 
-    private sealed record FuelTank(int CurrentFuel, SceneObject? FuelCanvas) : IFuelSupply;
+    private sealed record FuelTank(int CurrentFuel, SceneObject? FuelCanvas) : IFuelSupply
+    {
+        public bool CanEatFuel(int eat) => false;
+
+        public void EatFuel(BuildingType buildingType, System.Numerics.Vector3 uiPositon) { }
+
+        public void EnableTaskZone() { }
+    }
 }

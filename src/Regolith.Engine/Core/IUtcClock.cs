@@ -6,9 +6,12 @@ public interface IUtcClock
     DateTime UtcNow { get; }
 }
 
+/// <summary>The one reader of the system clock; the world hands it out as its date and time.</summary>
 public sealed class SystemUtcClock : IUtcClock
 {
+#pragma warning disable RS0030 // This is the clock the ban points everyone else to.
     public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that stands still until a test moves it.</summary>

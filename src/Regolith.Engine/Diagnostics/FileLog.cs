@@ -16,12 +16,16 @@ public sealed class FileLog : ILog, IDisposable
     public const string PreviousFileName = "regolith.1.log";
     public const long RotateAtBytes = 1024 * 1024;
 
+#pragma warning disable RS0030 // The log's last resort when its file cannot be written.
+    private static readonly TextWriter StandardError = Console.Error;
+#pragma warning restore RS0030
+
     private readonly object gate = new();
     private readonly IUtcClock clock;
     private readonly TextWriter? echo;
     private StreamWriter? file;
 
-    /// <param name="echo">Also receives every line, for example <see cref="Console.Error"/>; null for none.</param>
+    /// <param name="echo">Also receives every line, for example standard error; null for none.</param>
     public FileLog(string folder, TextWriter? echo = null, IUtcClock? clock = null)
     {
         this.clock = clock ?? new SystemUtcClock();
@@ -37,7 +41,7 @@ public sealed class FileLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Without a log file the game still runs; the lines go to standard error instead.
-            Console.Error.WriteLine($"Cannot write the log file '{FilePath}': {e.Message}");
+            StandardError.WriteLine($"Cannot write the log file '{FilePath}': {e.Message}");
         }
     }
 
@@ -53,7 +57,7 @@ public sealed class FileLog : ILog, IDisposable
                 $"{clock.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
             echo?.WriteLine(line);
             // Without a working log file the lines must still go somewhere.
-            if (!TryWriteFile(line) && echo is null) Console.Error.WriteLine(line);
+            if (!TryWriteFile(line) && echo is null) StandardError.WriteLine(line);
         }
     }
 
@@ -67,7 +71,7 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"Cannot write the log file '{FilePath}' any more: {e.Message}");
+            StandardError.WriteLine($"Cannot write the log file '{FilePath}' any more: {e.Message}");
             // Closing would try to flush again and fail the same way; the handle goes with the writer.
             file = null;
             return false;

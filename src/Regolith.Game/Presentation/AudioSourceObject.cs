@@ -1,6 +1,7 @@
 using Regolith.Engine.Audio;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
+using Regolith.Game.Core;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Presentation;
@@ -12,6 +13,7 @@ namespace Regolith.Game.Presentation;
 public sealed class AudioSourceObject : Component
 {
     private AudioSource audioSource = null!;
+    private GameRandom random = null!;
     private CancellationTokenSource cancellation = new();
 
     /// <summary>How often a one-shot play checks whether its clip has ended.</summary>
@@ -31,6 +33,7 @@ public sealed class AudioSourceObject : Component
     protected override void OnWake()
     {
         audioSource = Object.GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+        random = GameRandom.Of(World);
         cancellation = new CancellationTokenSource();
     }
 
@@ -43,7 +46,7 @@ public sealed class AudioSourceObject : Component
         audioSource.Loop = loop;
         IsBusy = true;
         SourceSoundType = sound.SoundType;
-        var clip = sound.AudioClip[Random.Shared.Next(sound.AudioClip.Count)];
+        var clip = sound.AudioClip[random.Next(sound.AudioClip.Count)];
         audioSource.Clip = clip;
         audioSource.Volume = sound.SoundVolume;
         if (clip is not null) audioSource.Play();

@@ -8,6 +8,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
+using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 
 namespace Regolith.Game.Scene;
@@ -69,26 +70,26 @@ public static class ColonyComposer
         var ground = world.CreateObject("Ground", root);
         Body(world, ground, "Plain", PrimitiveMesh.Plane(160, 160), p.Ground, Vector3.Zero);
 
-        // A fixed seed: the same rocks every run, so screenshots and players see one colony.
-        var random = new Random(20261223);
+        // From the game's seeded source: the same rocks every run, so screenshots and players see one colony.
+        var random = GameRandom.Of(world);
         for (var i = 0; i < 9; i++)
         {
-            var at = new Vector3(Range(random, -20, 20), 0.01f, Range(random, -20, 20));
-            Body(world, ground, "Patch", PrimitiveMesh.Cylinder(Range(random, 3, 7), 0.01f), p.GroundPatch, at);
+            var at = new Vector3(random.Range(-20, 20), 0.01f, random.Range(-20, 20));
+            Body(world, ground, "Patch", PrimitiveMesh.Cylinder(random.Range(3, 7), 0.01f), p.GroundPatch, at);
         }
 
         var rocks = world.CreateObject("Rocks", ground);
         const int rimRocks = 44;
         for (var i = 0; i < rimRocks; i++)
         {
-            var angle = (i + Range(random, -0.3f, 0.3f)) / rimRocks * MathF.Tau;
-            var distance = ColonyLayout.GroundHalfSize + 2f + Range(random, 0, 8);
+            var angle = (i + random.Range(-0.3f, 0.3f)) / rimRocks * MathF.Tau;
+            var distance = ColonyLayout.GroundHalfSize + 2f + random.Range(0, 8);
             // Push the ring out to a rounded square so the corners of the open ground stay clear.
             var square = 1f / MathF.Max(MathF.Abs(MathF.Cos(angle)), MathF.Abs(MathF.Sin(angle)));
             var radius = distance * MathF.Min(square, 1.25f);
-            var size = Range(random, 1.2f, 4f);
+            var size = random.Range(1.2f, 4f);
             var at = new Vector3(MathF.Cos(angle) * radius, size * 0.25f, MathF.Sin(angle) * radius);
-            var euler = new Vector3(Range(random, -15, 15), Range(random, 0, 360), Range(random, -15, 15));
+            var euler = new Vector3(random.Range(-15, 15), random.Range(0, 360), random.Range(-15, 15));
             var mesh = i % 3 == 0
                 ? PrimitiveMesh.Box(size, size * 0.7f, size * 0.9f)
                 : PrimitiveMesh.Sphere(size);
@@ -98,15 +99,13 @@ public static class ColonyComposer
         // Flat-topped hills on the horizon.
         for (var i = 0; i < 10; i++)
         {
-            var angle = (i + Range(random, 0, 0.6f)) / 10f * MathF.Tau;
-            var radius = Range(random, 55, 70);
-            var height = Range(random, 4, 10);
+            var angle = (i + random.Range(0, 0.6f)) / 10f * MathF.Tau;
+            var radius = random.Range(55, 70);
+            var height = random.Range(4, 10);
             var at = new Vector3(MathF.Cos(angle) * radius, height * 0.5f, MathF.Sin(angle) * radius);
-            Body(world, rocks, "Mesa", PrimitiveMesh.Cylinder(Range(random, 14, 26), height), p.Mesa, at);
+            Body(world, rocks, "Mesa", PrimitiveMesh.Cylinder(random.Range(14, 26), height), p.Mesa, at);
         }
     }
-
-    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     private static void BuildPlace(SceneWorld world, SceneObject place, PlaceKind kind, ColonyPalette p, ColonyScene scene)
     {

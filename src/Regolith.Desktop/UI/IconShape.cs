@@ -18,10 +18,10 @@ internal enum IconShape
 
 internal static class IconShapes
 {
-    private static readonly Dictionary<string, IconShape> byName = Build();
+    private static readonly Dictionary<string, IconShape> ByName = Build();
 
     /// <summary>The shape of a sprite the window draws itself, or <see cref="IconShape.None"/> for others.</summary>
-    public static IconShape Of(string spriteName) => byName.GetValueOrDefault(spriteName);
+    public static IconShape Of(string spriteName) => ByName.GetValueOrDefault(spriteName);
 
     public static IconShape Of(ResourceType type) => type switch
     {

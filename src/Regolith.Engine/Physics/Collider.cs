@@ -8,7 +8,7 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static readonly Collider[] noContacts = [];
+    private static readonly Collider[] NoContacts = [];
     private bool isTrigger;
 
     internal int Id = -1;
@@ -31,7 +31,7 @@ public abstract class Collider : Component
     public bool CompareTag(string tag) => Object.CompareTag(tag);
 
     /// <summary>The colliders this one is in contact with, as of the last physics step.</summary>
-    public IReadOnlyList<Collider> Contacts => (IReadOnlyList<Collider>?)ContactList ?? noContacts;
+    public IReadOnlyList<Collider> Contacts => (IReadOnlyList<Collider>?)ContactList ?? NoContacts;
 
     public bool IsInContactWith(Collider other) => ContactList is not null && ContactList.Contains(other);
 

@@ -11,8 +11,8 @@ namespace Regolith.Engine.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
-    private static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
+    private static readonly Action<Component, Collider> EnterCall = static (c, other) => c.OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> ExitCall = static (c, other) => c.OnTriggerExit(other);
 
     private readonly SceneWorld world;
     private readonly PhysicsScene scene;
@@ -64,14 +64,14 @@ internal sealed class TriggerContacts
         foreach (var key in ended)
         {
             Split(key, out var a, out var b);
-            Tell(a, b, exitCall, nameof(Component.OnTriggerExit), exit: true);
-            Tell(b, a, exitCall, nameof(Component.OnTriggerExit), exit: true);
+            Tell(a, b, ExitCall, nameof(Component.OnTriggerExit), exit: true);
+            Tell(b, a, ExitCall, nameof(Component.OnTriggerExit), exit: true);
         }
         foreach (var key in started)
         {
             Split(key, out var a, out var b);
-            Tell(a, b, enterCall, nameof(Component.OnTriggerEnter), exit: false);
-            Tell(b, a, enterCall, nameof(Component.OnTriggerEnter), exit: false);
+            Tell(a, b, EnterCall, nameof(Component.OnTriggerEnter), exit: false);
+            Tell(b, a, EnterCall, nameof(Component.OnTriggerEnter), exit: false);
         }
     }
 

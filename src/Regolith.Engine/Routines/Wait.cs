@@ -6,8 +6,8 @@ namespace Regolith.Engine.Routines;
 /// </summary>
 public abstract class Wait
 {
-    private static readonly Dictionary<float, WaitSeconds> seconds = new();
-    private static readonly Dictionary<float, WaitRealSeconds> realSeconds = new();
+    private static readonly Dictionary<float, WaitSeconds> SecondsWaits = new();
+    private static readonly Dictionary<float, WaitRealSeconds> RealSecondsWaits = new();
 
     internal Wait() { }
 
@@ -18,9 +18,9 @@ public abstract class Wait
     /// <summary>A shared wait for this many seconds of game time.</summary>
     public static WaitSeconds Seconds(float duration)
     {
-        lock (seconds)
+        lock (SecondsWaits)
         {
-            if (!seconds.TryGetValue(duration, out var wait)) seconds[duration] = wait = new WaitSeconds(duration);
+            if (!SecondsWaits.TryGetValue(duration, out var wait)) SecondsWaits[duration] = wait = new WaitSeconds(duration);
             return wait;
         }
     }
@@ -28,9 +28,9 @@ public abstract class Wait
     /// <summary>A shared wait for this many seconds of real time.</summary>
     public static WaitRealSeconds RealSeconds(float duration)
     {
-        lock (realSeconds)
+        lock (RealSecondsWaits)
         {
-            if (!realSeconds.TryGetValue(duration, out var wait)) realSeconds[duration] = wait = new WaitRealSeconds(duration);
+            if (!RealSecondsWaits.TryGetValue(duration, out var wait)) RealSecondsWaits[duration] = wait = new WaitRealSeconds(duration);
             return wait;
         }
     }

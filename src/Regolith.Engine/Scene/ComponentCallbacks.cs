@@ -6,7 +6,7 @@ namespace Regolith.Engine.Scene;
 /// <summary>Which of the optional callbacks a component type overrides, found once per type.</summary>
 internal sealed class ComponentCallbacks
 {
-    private static readonly ConcurrentDictionary<Type, ComponentCallbacks> cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCallbacks> ByType = new();
 
     public bool FirstFrame { get; private init; }
     public bool Frame { get; private init; }
@@ -15,7 +15,7 @@ internal sealed class ComponentCallbacks
     public bool ApplicationEvents { get; private init; }
     public bool Triggers { get; private init; }
 
-    public static ComponentCallbacks For(Type type) => cache.GetOrAdd(type, static t => new ComponentCallbacks
+    public static ComponentCallbacks For(Type type) => ByType.GetOrAdd(type, static t => new ComponentCallbacks
     {
         FirstFrame = Overrides(t, nameof(Component.OnFirstFrame)),
         Frame = Overrides(t, nameof(Component.OnFrame)),

@@ -5,11 +5,11 @@ namespace Regolith.Engine.Services;
 /// <summary>The version the game shows the player, such as "0.1.0" or "0.2.0-beta.1".</summary>
 public static class ApplicationInfo
 {
-    private static readonly Lazy<string> version =
+    private static readonly Lazy<string> VersionText =
         new(() => VersionOf(Assembly.GetEntryAssembly() ?? typeof(ApplicationInfo).Assembly));
 
     /// <summary>The version of the program that is running.</summary>
-    public static string Version => version.Value;
+    public static string Version => VersionText.Value;
 
     /// <summary>
     /// The assembly's informational version without the "+commit" build metadata the SDK appends; its

@@ -21,7 +21,7 @@ namespace Regolith.Game.Players;
 public static class PlayerAstronaut
 {
     /// <summary>Capacity and speed multiplier per upgrade level, from the first suit to the last.</summary>
-    private static readonly (UpdradeLevelType Level, int Slots, float Speed)[] rows =
+    private static readonly (UpdradeLevelType Level, int Slots, float Speed)[] Rows =
     [
         (UpdradeLevelType.Empty, 5, 1f),
         (UpdradeLevelType.First, 7, 1.1f),
@@ -35,12 +35,12 @@ public static class PlayerAstronaut
     public const int StackColumns = 2;
     public const int StackLayers = 8;
 
-    private static readonly Color suitColor = Color.FromHex("#EDEAE4");
-    private static readonly Color visorColor = Color.FromHex("#2B3A4A");
-    private static readonly Color bootColor = Color.FromHex("#4A4540");
+    private static readonly Color SuitColor = Color.FromHex("#EDEAE4");
+    private static readonly Color VisorColor = Color.FromHex("#2B3A4A");
+    private static readonly Color BootColor = Color.FromHex("#4A4540");
 
     /// <summary>Placeholder parts of a bare astronaut that the suits replace.</summary>
-    private static readonly string[] placeholderParts = ["PlayerBody", "Visor", "Pack"];
+    private static readonly string[] PlaceholderParts = ["PlayerBody", "Visor", "Pack"];
 
     /// <summary>Makes the astronaut, hidden until the level places it (its body wakes hidden).</summary>
     public static PlayerController Create(SceneWorld world, GameAssets assets, SceneObject? parent = null)
@@ -68,7 +68,7 @@ public static class PlayerAstronaut
         // Components are authored before they wake.
         astronaut.SetActive(false);
         astronaut.Tag = CarrierTags.Player;
-        foreach (var name in placeholderParts) astronaut.FindChild(name)?.Destroy();
+        foreach (var name in PlaceholderParts) astronaut.FindChild(name)?.Destroy();
 
         var body = astronaut.GetComponent<CharacterController>() ?? astronaut.AddComponent<CharacterController>();
 
@@ -102,10 +102,10 @@ public static class PlayerAstronaut
         player.NavigationAgent = agent;
         player.NavigationObstacle = obstacle;
         player.PlayerBody = playerBody;
-        for (var i = 0; i < rows.Length; i++)
+        for (var i = 0; i < Rows.Length; i++)
         {
-            var (level, slots, speed) = rows[i];
-            var accent = assets.UpgradeStorage.FindMaterial(level)?.Color ?? suitColor;
+            var (level, slots, speed) = Rows[i];
+            var accent = assets.UpgradeStorage.FindMaterial(level)?.Color ?? SuitColor;
             player.PlayerUpgrades.Add(new PlayerUpgrade
             {
                 UpdradeLevelType = level,
@@ -145,10 +145,10 @@ public static class PlayerAstronaut
     private static SceneObject CreateBody(SceneWorld world, SceneObject playerBody, Animator animator, int grade, Color accent)
     {
         var model = world.CreateObject($"Body{grade}", playerBody, active: false);
-        var suit = new Material($"Suit{grade}", suitColor);
+        var suit = new Material($"Suit{grade}", SuitColor);
         var trim = new Material($"SuitTrim{grade}", accent);
-        var visor = new Material("Visor", grade >= 4 ? Color.FromHex("#D9B45A") : visorColor);
-        var boots = new Material("Boots", bootColor);
+        var visor = new Material("Visor", grade >= 4 ? Color.FromHex("#D9B45A") : VisorColor);
+        var boots = new Material("Boots", BootColor);
 
         var pose = model.AddComponent<PlayerWalkPose>();
         pose.Animator = animator;

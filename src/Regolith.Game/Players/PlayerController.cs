@@ -33,7 +33,7 @@ public sealed class PlayerController : Component
     public const float WalkOutStep = 0.2f;
     public const float WalkOutArrival = 0.1f;
 
-    private static readonly List<ResourceType> foodOnly = [ResourceType.Food];
+    private static readonly List<ResourceType> FoodOnly = [ResourceType.Food];
 
     private readonly int speedKey = Animator.StringToHash(SpeedParameter);
     private readonly List<IFeedableWorker> astronautControllers = [];
@@ -313,7 +313,7 @@ public sealed class PlayerController : Component
     {
         var stack = InventoryController;
         var patient = FirstTiredWorker();
-        if (patient is null || !stack.CanTakeResource(foodOnly)) yield break;
+        if (patient is null || !stack.CanTakeResource(FoodOnly)) yield break;
 
         ResouceObject? food = null;
         for (var i = stack.ResoucesList.Count - 1; i >= 0; i--)

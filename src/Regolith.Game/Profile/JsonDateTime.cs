@@ -9,7 +9,9 @@ public sealed class JsonDateTime
     public static readonly long MaxValue = DateTime.MaxValue.ToFileTimeUtc();
 
     /// <summary>Lower case, as the stored key is.</summary>
+#pragma warning disable IDE1006 // The field's name is the key in saved files.
     public long value;
+#pragma warning restore IDE1006
 
     public bool IsNever => value == 0;
 

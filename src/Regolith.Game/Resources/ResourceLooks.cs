@@ -12,7 +12,7 @@ namespace Regolith.Game.Resources;
 /// </summary>
 public static class ResourceLooks
 {
-    private static readonly ResourceLook[] looks =
+    private static readonly ResourceLook[] Looks =
     [
         // Raw material: a round lump of regolith.
         new(Color.FromHex("#B5651D"), PrimitiveMesh.Sphere(0.28f), null, "resource/Base"),
@@ -35,7 +35,7 @@ public static class ResourceLooks
 
     /// <summary>The look of a type; a value outside the enumeration gets the look of raw material.</summary>
     public static ResourceLook Of(ResourceType type) =>
-        (uint)type < (uint)looks.Length ? looks[(int)type] : looks[0];
+        (uint)type < (uint)Looks.Length ? Looks[(int)type] : Looks[0];
 
     /// <summary>
     /// Builds the model of an item under <paramref name="parent"/>: the type's body resting on the parent's

@@ -9,11 +9,11 @@ namespace Regolith.Game.UI;
 public static class CountText
 {
     private const int Cached = 1000;
-    private static readonly string?[] texts = new string?[Cached];
+    private static readonly string?[] Texts = new string?[Cached];
 
     public static string Of(int count)
     {
         if ((uint)count >= Cached) return count.ToString(CultureInfo.InvariantCulture);
-        return texts[count] ??= count.ToString(CultureInfo.InvariantCulture);
+        return Texts[count] ??= count.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -15,7 +15,7 @@ namespace Regolith.Game.UI;
 /// </summary>
 public sealed class InfoBarController : Component
 {
-    private static readonly Func<bool> always = static () => true;
+    private static readonly Func<bool> Always = static () => true;
     private Tween windowTween;
 
     public SceneObject Container { get; set; } = null!;
@@ -108,7 +108,7 @@ public sealed class InfoBarController : Component
         record.IsVibrationcOn = IsVibrationOn;
         record.IsMusicOn = IsMusicOn;
         PlayerStorageSO.ApplyPlayerSettings();
-        if (IsMusicOn) SoundManager.RaisePlaySomeSoundContinuous(SoundType.MainMelody, always);
+        if (IsMusicOn) SoundManager.RaisePlaySomeSoundContinuous(SoundType.MainMelody, Always);
         ShowSavedSwitches();
     }
 

@@ -9,10 +9,10 @@ namespace Regolith.Game.UI;
 /// </summary>
 public sealed class UIController : Component
 {
-    private static readonly List<IInterfacePanel> interfacePanels = [];
+    private static readonly List<IInterfacePanel> Panels = [];
 
     /// <summary>Every registered panel in registration order, for the whole run.</summary>
-    public static IReadOnlyList<IInterfacePanel> InterfacePanels => interfacePanels;
+    public static IReadOnlyList<IInterfacePanel> InterfacePanels => Panels;
 
     /// <summary>Shows the panel of the type and hides every other panel.</summary>
     public static event Action<UIPanelType>? ShowUIPanelAloneAction;
@@ -20,7 +20,7 @@ public sealed class UIController : Component
     /// <summary>Shows the panel of the type over whatever is on screen.</summary>
     public static event Action<UIPanelType>? ShowUIPanelAlongAction;
 
-    public static void Register(IInterfacePanel panel) => interfacePanels.Add(panel);
+    public static void Register(IInterfacePanel panel) => Panels.Add(panel);
 
     public static void RaiseShowUIPanelAlone(UIPanelType type) => ShowUIPanelAloneAction?.Invoke(type);
 
@@ -42,7 +42,7 @@ public sealed class UIController : Component
     public void ShowPanelAlone(UIPanelType type)
     {
         FirstOfType(type)?.Show();
-        foreach (var panel in interfacePanels)
+        foreach (var panel in Panels)
             if (panel.UIPanelType != type) panel.Hide();
     }
 
@@ -51,14 +51,14 @@ public sealed class UIController : Component
 
     private static IInterfacePanel? FirstOfType(UIPanelType type)
     {
-        foreach (var panel in interfacePanels)
+        foreach (var panel in Panels)
             if (panel.UIPanelType == type) return panel;
         return null;
     }
 
     internal static void ResetForTests()
     {
-        interfacePanels.Clear();
+        Panels.Clear();
         ShowUIPanelAloneAction = null;
         ShowUIPanelAlongAction = null;
     }

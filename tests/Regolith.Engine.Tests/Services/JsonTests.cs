@@ -15,6 +15,7 @@ public sealed class JsonTests
         public float Power { get; set; }
     }
 
+#pragma warning disable IDE1006 // Lower-case fields, as the game's saved records have them.
     public sealed class Record
     {
         public int fuelCount;
@@ -22,6 +23,7 @@ public sealed class JsonTests
         public List<Entry> entries = new();
         public string Name { get; set; } = "";
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void Plain_records_round_trip_compactly_with_fields_and_numeric_enumerations()

@@ -6,7 +6,7 @@ namespace Regolith.Game.Tests.Resources;
 
 public class GiveResourceZoneTests : ClassWideStateTest
 {
-    private static readonly string[] carriers = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
+    private static readonly string[] Carriers = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
 
     private sealed class Heard
     {
@@ -24,7 +24,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void The_player_is_held_at_the_door_until_it_may_give_then_started_once()
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var player = s.Player(canGive: false);
 
@@ -48,7 +48,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void A_player_who_may_give_starts_in_the_step_it_enters()
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var player = s.Player();
 
@@ -62,7 +62,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void A_player_who_leaves_before_it_may_give_raises_only_the_stop()
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var player = s.Player(canGive: false);
 
@@ -83,7 +83,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void Workers_and_the_dog_start_at_once_with_their_own_stack(string tag)
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var stack = s.Carrier(tag);
 
@@ -102,7 +102,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void With_a_worker_and_the_player_inside_the_last_in_is_held_and_either_leaving_empties_the_zone(bool workerLeaves)
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var worker = s.Carrier(CarrierTags.Astronaut);
         var player = s.Player();
@@ -123,7 +123,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void A_carrier_hidden_inside_is_forgotten_at_the_next_step(bool player)
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var carrier = player ? s.Player().Object : s.Carrier(CarrierTags.Astronaut).Object.Parent!;
         s.Walk(carrier, Inside);
@@ -139,7 +139,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     public void A_zone_hidden_while_the_player_waits_stops_waiting_forgets_the_player_and_tells_its_owner()
     {
         using var s = new ZonesScene();
-        var zone = s.GiveZone(carriers);
+        var zone = s.GiveZone(Carriers);
         var heard = new Heard(zone);
         var player = s.Player(canGive: false);
         s.Walk(player.Object, Inside);

@@ -6,7 +6,7 @@ namespace Regolith.Game.Tests.Resources;
 
 public class UpgradeZoneTests : ClassWideStateTest
 {
-    private static readonly string[] carriers = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
+    private static readonly string[] Carriers = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
 
     private sealed class Heard
     {
@@ -24,7 +24,7 @@ public class UpgradeZoneTests : ClassWideStateTest
     public void The_player_is_in_the_build_zone_while_inside_and_pays_once_it_may_give()
     {
         using var s = new ZonesScene();
-        var zone = s.UpgradeZone(carriers);
+        var zone = s.UpgradeZone(Carriers);
         var heard = new Heard(zone);
         var player = s.Player(canGive: false);
 
@@ -50,7 +50,7 @@ public class UpgradeZoneTests : ClassWideStateTest
     public void A_worker_or_the_dog_leaving_stops_the_payment_but_stays_remembered(string tag)
     {
         using var s = new ZonesScene();
-        var zone = s.UpgradeZone(carriers);
+        var zone = s.UpgradeZone(Carriers);
         var heard = new Heard(zone);
         var stack = s.Carrier(tag);
 
@@ -66,7 +66,7 @@ public class UpgradeZoneTests : ClassWideStateTest
     public void The_players_exit_forgets_a_worker_that_came_in_after_it()
     {
         using var s = new ZonesScene();
-        var zone = s.UpgradeZone(carriers);
+        var zone = s.UpgradeZone(Carriers);
         var player = s.Player();
         var worker = s.Carrier(CarrierTags.Astronaut);
 
@@ -83,7 +83,7 @@ public class UpgradeZoneTests : ClassWideStateTest
     public void A_zone_hidden_under_the_player_lets_it_out_of_the_build_zone()
     {
         using var s = new ZonesScene();
-        var zone = s.UpgradeZone(carriers);
+        var zone = s.UpgradeZone(Carriers);
         var heard = new Heard(zone);
         var player = s.Player(canGive: false);
         s.Walk(player.Object, Inside);

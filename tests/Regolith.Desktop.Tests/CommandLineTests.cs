@@ -21,7 +21,12 @@ public class CommandLineTests
             "--width", "800", "--height", "600", "--fullscreen"]).Options!;
         Assert.Equal(new LaunchOptions
         {
-            SaveDir = "saves", Frames = 180, ScreenshotPath = "out/shot.png", Width = 800, Height = 600, Fullscreen = true,
+            SaveDir = "saves",
+            Frames = 180,
+            ScreenshotPath = "out/shot.png",
+            Width = 800,
+            Height = 600,
+            Fullscreen = true,
         }, options);
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Options!.Headless);
         Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);

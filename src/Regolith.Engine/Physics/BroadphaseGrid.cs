@@ -76,8 +76,8 @@ internal sealed class BroadphaseGrid
             if (large[i] || !wanted[i]) continue;
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-                bucketStarts[(Hash(x, z) & mask) + 1]++;
+                for (var z = z0; z <= z1; z++)
+                    bucketStarts[(Hash(x, z) & mask) + 1]++;
         }
         for (var b = 0; b < bucketCount; b++) bucketStarts[b + 1] += bucketStarts[b];
         for (var i = 0; i < count; i++)
@@ -85,11 +85,11 @@ internal sealed class BroadphaseGrid
             if (large[i] || !wanted[i]) continue;
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                ref var start = ref bucketStarts[Hash(x, z) & mask];
-                sorted[start++] = new Entry { CellX = x, CellZ = z, Index = i };
-            }
+                for (var z = z0; z <= z1; z++)
+                {
+                    ref var start = ref bucketStarts[Hash(x, z) & mask];
+                    sorted[start++] = new Entry { CellX = x, CellZ = z, Index = i };
+                }
         }
         // Placing moved each start to the next bucket's; shift back.
         for (var b = bucketCount; b > 0; b--) bucketStarts[b] = bucketStarts[b - 1];
@@ -119,16 +119,16 @@ internal sealed class BroadphaseGrid
                 if (large[i] || wanted[i]) continue;
                 CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
                 for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
-                {
-                    var bucket = Hash(x, z) & mask;
-                    var end = bucketStarts[bucket + 1];
-                    for (var j = bucketStarts[bucket]; j < end; j++)
+                    for (var z = z0; z <= z1; z++)
                     {
-                        ref readonly var entry = ref sorted[j];
-                        if (entry.CellX == x && entry.CellZ == z) TryAdd(bounds, i, entry.Index, x, z, pairs);
+                        var bucket = Hash(x, z) & mask;
+                        var end = bucketStarts[bucket + 1];
+                        for (var j = bucketStarts[bucket]; j < end; j++)
+                        {
+                            ref readonly var entry = ref sorted[j];
+                            if (entry.CellX == x && entry.CellZ == z) TryAdd(bounds, i, entry.Index, x, z, pairs);
+                        }
                     }
-                }
             }
         }
 

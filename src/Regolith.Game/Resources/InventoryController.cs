@@ -63,19 +63,19 @@ public sealed class InventoryController : Component
         var container = SlotsContainer ?? Object;
         var perLayer = RowCount * ColumCount;
         for (var l = 0; l < LineCount; l++)
-        for (var r = 0; r < RowCount; r++)
-        for (var c = 0; c < ColumCount; c++)
-        {
-            var slotObject = World.Instantiate(InventorySlotTemplate, container);
-            var slot = slotObject.GetComponent<InventorySlot>()
-                ?? throw new InvalidOperationException($"Slot template '{InventorySlotTemplate.Name}' of '{Name}' has no InventorySlot.");
-            slotObject.Name = $"Slot{l * perLayer + r * ColumCount + c}";
-            slotObject.LocalPosition = new Vector3(
-                StartPos.X + c * StepOffset.X,
-                StartPos.Y + l * StepOffset.Y,
-                StartPos.Z + r * StepOffset.Z);
-            InventorySlots.Add(slot);
-        }
+            for (var r = 0; r < RowCount; r++)
+                for (var c = 0; c < ColumCount; c++)
+                {
+                    var slotObject = World.Instantiate(InventorySlotTemplate, container);
+                    var slot = slotObject.GetComponent<InventorySlot>()
+                        ?? throw new InvalidOperationException($"Slot template '{InventorySlotTemplate.Name}' of '{Name}' has no InventorySlot.");
+                    slotObject.Name = $"Slot{l * perLayer + r * ColumCount + c}";
+                    slotObject.LocalPosition = new Vector3(
+                        StartPos.X + c * StepOffset.X,
+                        StartPos.Y + l * StepOffset.Y,
+                        StartPos.Z + r * StepOffset.Z);
+                    InventorySlots.Add(slot);
+                }
     }
 
     /// <summary>True when some held item is of one of the given types.</summary>

@@ -88,9 +88,9 @@ public class ShapeOverlapTests
 
         var expected = new HashSet<(int, int)>();
         for (var i = 0; i < shapes.Length; i++)
-        for (var j = i + 1; j < shapes.Length; j++)
-            if ((wanted[i] || wanted[j]) && ShapeGeometry.Overlaps(shapes[i], shapes[j]))
-                expected.Add((i, j));
+            for (var j = i + 1; j < shapes.Length; j++)
+                if ((wanted[i] || wanted[j]) && ShapeGeometry.Overlaps(shapes[i], shapes[j]))
+                    expected.Add((i, j));
 
         Assert.True(expected.Count > 100, $"only {expected.Count} pairs; the fixture is too sparse");
         Assert.True(expected.SetEquals(fromGrid), $"grid {fromGrid.Count} pairs, full comparison {expected.Count}");

@@ -20,13 +20,13 @@ public class ContentLoaderTests
     public void Every_building_has_a_row_for_every_level_with_sound_numbers()
     {
         foreach (var type in Enum.GetValues<BuildingType>())
-        foreach (var level in Enum.GetValues<UpdradeLevelType>())
-        {
-            var row = Real.UpgradeStorage.FindUpdate(type, level);
-            Assert.True(row is not null, $"no upgrade row for {type} at {level}");
-            Assert.True(row.ConversionSpeed > 0, $"{type} {level}: conversion speed");
-            Assert.True(level == UpdradeLevelType.Empty || type == BuildingType.Marswalker || row.BuildingResources.Count > 0, $"{type} {level}: free upgrade");
-        }
+            foreach (var level in Enum.GetValues<UpdradeLevelType>())
+            {
+                var row = Real.UpgradeStorage.FindUpdate(type, level);
+                Assert.True(row is not null, $"no upgrade row for {type} at {level}");
+                Assert.True(row.ConversionSpeed > 0, $"{type} {level}: conversion speed");
+                Assert.True(level == UpdradeLevelType.Empty || type == BuildingType.Marswalker || row.BuildingResources.Count > 0, $"{type} {level}: free upgrade");
+            }
 
         foreach (var level in Enum.GetValues<UpdradeLevelType>())
             Assert.NotNull(Real.UpgradeStorage.FindMaterial(level));

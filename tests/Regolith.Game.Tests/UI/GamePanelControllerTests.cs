@@ -308,8 +308,8 @@ public class GamePanelControllerTests : ClassWideStateTest
             Assert.True(r.X >= 0 && r.Y >= 64 && r.Max.X <= screen.X && r.Max.Y <= screen.Y, $"{counter.Name} at {r} leaves its place");
         }
         for (var i = 0; i < rects.Count; i++)
-        for (var j = i + 1; j < rects.Count; j++)
-            Assert.False(Overlap(rects[i], rects[j]), $"{counters[i].Name} covers {counters[j].Name}");
+            for (var j = i + 1; j < rects.Count; j++)
+                Assert.False(Overlap(rects[i], rects[j]), $"{counters[i].Name} covers {counters[j].Name}");
         Assert.All(counters.Select(c => c.GetComponentInChildren<Engine.UI.TextLabel>()!), label =>
             Assert.True(label.FontSize >= 24 && label.Text.Length * label.FontSize * 0.6f <= label.Rect.Size.X, $"'{label.Text}' does not read"));
     }

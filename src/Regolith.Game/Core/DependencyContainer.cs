@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Regolith.Game.Players;
 using Regolith.Game.Resources;
 
@@ -5,22 +6,56 @@ namespace Regolith.Game.Core;
 
 /// <summary>
 /// The registry through which scene controllers find each other: each controller writes itself into its slot
-/// when it wakes, and the last one to register holds the slot.
+/// when it wakes. A slot holds one controller: writing a different one while it is held is a wiring fault (two
+/// players, two level generators) and throws, naming both; writing null empties the slot.
 /// </summary>
 public sealed class DependencyContainer
 {
+    private LevelGenerator? levelGenerator;
+    private PlayerController? playerController;
+    private IProteinSource? foodStorageController;
+    private MainResourceController? mainResourceController;
+    private IFuelSupply? marsWalkerController;
+
     /// <summary>False from scene load until the game panel is first shown; the player cannot move while false.</summary>
     public bool GameStarted { get; set; }
 
-    public LevelGenerator? LevelGenerator { get; set; }
+    public LevelGenerator? LevelGenerator
+    {
+        get => levelGenerator;
+        set => Hold(ref levelGenerator, value);
+    }
 
-    public PlayerController? PlayerController { get; set; }
+    public PlayerController? PlayerController
+    {
+        get => playerController;
+        set => Hold(ref playerController, value);
+    }
 
     /// <summary>The food storage, as far as feeding workers needs it; empty until the colony has one.</summary>
-    public IProteinSource? FoodStorageController { get; set; }
+    public IProteinSource? FoodStorageController
+    {
+        get => foodStorageController;
+        set => Hold(ref foodStorageController, value);
+    }
 
-    public MainResourceController? MainResourceController { get; set; }
+    public MainResourceController? MainResourceController
+    {
+        get => mainResourceController;
+        set => Hold(ref mainResourceController, value);
+    }
 
     /// <summary>The Mars walker as a fuel plant: its fuel, the fuel burnt by conversions, the opening of its intake.</summary>
-    public IFuelSupply? MarsWalkerController { get; set; }
+    public IFuelSupply? MarsWalkerController
+    {
+        get => marsWalkerController;
+        set => Hold(ref marsWalkerController, value);
+    }
+
+    private static void Hold<T>(ref T? slot, T? value, [CallerMemberName] string name = "") where T : class
+    {
+        if (slot is not null && value is not null && !ReferenceEquals(slot, value))
+            throw new InvalidOperationException($"The {name} slot is held by {slot}; {value} cannot take it as well.");
+        slot = value;
+    }
 }

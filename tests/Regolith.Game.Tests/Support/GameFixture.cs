@@ -1,6 +1,7 @@
 using Regolith.Engine.Services;
 using Regolith.Engine.Testing;
 using Regolith.Game.Content;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Core;
@@ -29,6 +30,10 @@ public sealed class GameFixture : IDisposable
     public PlayerStorage Profile => Assets.PlayerStorage;
 
     public GameSystems Compose() => GameSystemsComposer.Compose(T.World, Assets);
+
+    /// <summary>Everything the game composes at start: the colony, the controllers, the sound pool and the panels.</summary>
+    public ColonyGame ComposeGame() =>
+        ColonyGameComposer.Compose(T.World, Assets, new ContentLoader(ContentLoaderTests.RepositoryContent()), new SilentSoundClips());
 
     public string? SavedText => Store.Values.TryGetValue(PlayerStorage.DefaultSaveKey, out var text) ? text : null;
 

@@ -56,7 +56,10 @@ public static class RenderBench
             using (var colonyWorld = new SceneWorld(new ConsoleLog()))
             using (var renderer = new SceneRenderer())
             {
-                var colony = Regolith.Game.Scene.ColonyComposer.Compose(colonyWorld);
+                var content = new Regolith.Game.Content.ContentLoader(Path.Combine(AppContext.BaseDirectory, "content")).LoadAll();
+                var assets = Regolith.Game.Content.GameAssets.Create(content, new Regolith.Engine.Services.MemoryKeyValueStore(),
+                    new Regolith.Game.Profile.RecordingDamagedSaveKeeper(), colonyWorld.Log, colonyWorld.Time.Clock);
+                var colony = Regolith.Game.Scene.ColonyComposer.Compose(colonyWorld, assets);
                 var eye = colony.Astronaut.Position + Regolith.Game.Scene.ColonyLayout.GameCameraOffset;
                 var colonyView = SceneView.FromLook(eye, colony.Astronaut.Position + Vector3.UnitY, Regolith.Game.Scene.ColonyLayout.GameCameraFieldOfView);
                 Time(60, () => RenderFrame(colonyWorld, renderer, colonyView));

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
-using Regolith.Engine.Testing;
 using Regolith.Game.Scene;
+using Regolith.Game.Tests.Support;
 
 namespace Regolith.Game.Tests.Scene;
 
-public class ColonyLayoutTests
+public class ColonyLayoutTests : ClassWideStateTest
 {
     [Fact]
     public void Every_place_has_its_nearest_neighbour_between_6_and_12_units_away()
@@ -43,8 +43,9 @@ public class ColonyLayoutTests
     [Fact]
     public void Composing_builds_a_visible_body_for_every_place_and_the_points()
     {
-        using var t = new TestWorld();
-        var scene = ColonyComposer.Compose(t.World);
+        using var f = new GameFixture();
+        var t = f.T;
+        var scene = ColonyComposer.Compose(t.World, f.Assets);
 
         var renderers = RenderRegistry.Of(t.World).Renderers;
         foreach (var place in ColonyLayout.Places)
@@ -53,7 +54,10 @@ public class ColonyLayoutTests
             Assert.Equal(place.Position, obj.Position);
             Assert.Contains(renderers, r => r.Object.IsDescendantOf(obj));
         }
-        Assert.Contains(renderers, r => r.Object.IsDescendantOf(scene.Astronaut) && r.CastsBlobShadow);
+        // The astronaut's body stays hidden until the level starts.
+        var astronaut = new List<MeshRenderer>();
+        scene.Astronaut.GetComponentsInChildren(astronaut, includeInactive: true);
+        Assert.Contains(astronaut, r => r.CastsBlobShadow);
         Assert.False(scene.Starship.ActiveSelf);
         Assert.Equal(ColonyLayout.PlayerEndPoint, scene.PlayerEndPoint.Position);
         Assert.Equal(ColonyLayout.StarshipDeliverPoint, scene.StarshipDeliverPoint.Position);
@@ -65,8 +69,9 @@ public class ColonyLayoutTests
     [Fact]
     public void The_astronaut_walks_round_buildings_not_through_them()
     {
-        using var t = new TestWorld();
-        var scene = ColonyComposer.Compose(t.World);
+        using var f = new GameFixture();
+        var t = f.T;
+        var scene = ColonyComposer.Compose(t.World, f.Assets);
         var controller = scene.Astronaut.GetComponent<CharacterController>()!;
         var storage = ColonyLayout.Place(ColonyLayout.MainStorage).Position;
         scene.Astronaut.Position = storage + new Vector3(-5, 0, 0);

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Regolith.Engine.Core;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Scene;
+using Regolith.Engine.UI;
+using Regolith.Game.Presentation;
+
+namespace Regolith.Game.Scene.Places;
+
+/// <summary>The pieces places are built from: primitive bodies, solid or not, and text boards.</summary>
+public static class PlaceParts
+{
+    /// <summary>A child object drawn as one primitive; its origin sits at the body's centre.</summary>
+    public static SceneObject Body(SceneWorld world, SceneObject parent, string name, PrimitiveMesh mesh, Material material,
+        Vector3 position, Vector3 euler = default, bool shadow = false, bool solid = false)
+    {
+        var body = PrimitiveBody.Create(world, parent, name, position, mesh, material, shadow);
+        body.LocalEulerAngles = euler;
+        // Round bodies block as their bounding box: close enough for walking around them.
+        if (solid) body.AddComponent<BoxCollider>().Size = mesh.Size with { Y = MathF.Max(mesh.Size.Y, 0.5f) };
+        return body;
+    }
+
+    /// <summary>A board of text over a place, facing the camera.</summary>
+    public static SceneObject Sign(SceneWorld world, SceneObject parent, string text, Vector3 position)
+    {
+        var sign = world.CreateObject("Sign", parent);
+        sign.LocalPosition = position;
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Size = new Vector2(320, 64);
+        canvas.UnitsPerPixel = 0.015f;
+        sign.AddComponent<Panel>().Color = new Color(0.16f, 0.09f, 0.06f, 0.8f);
+        var label = world.CreateObject("Text", sign).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = 38;
+        label.Color = Color.FromHex("#FFF3E0");
+        return sign;
+    }
+
+    /// <summary>The four corners of a rectangle of half sizes x and z.</summary>
+    public static (float X, float Z)[] Corners(float x, float z) => [(-x, -z), (x, -z), (-x, z), (x, z)];
+}

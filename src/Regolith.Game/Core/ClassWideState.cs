@@ -23,5 +23,6 @@ internal static class ClassWideState
         ResourceController.ResetForTests();
         GamePanelController.ResetForTests();
         HitPointController.ResetForTests();
+        MarsWalkerController.ResetForTests();
     }
 }

@@ -1,6 +1,7 @@
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Input;
 using Regolith.Engine.Scene;
+using Regolith.Game.Workers;
 
 namespace Regolith.Game.Scene;
 
@@ -32,6 +33,9 @@ public sealed class ColonyScene
 
     /// <summary>Where the crew leaves and boards the Mars walker.</summary>
     public SceneObject PlayerStartPoint { get; internal set; } = null!;
+
+    /// <summary>The Mars walker's behaviour; composed only with the tables.</summary>
+    public MarsWalkerController? MarsWalker { get; internal set; }
 
     /// <summary>The game's view, above and behind the astronaut.</summary>
     public VirtualCamera GameCamera { get; internal set; } = null!;

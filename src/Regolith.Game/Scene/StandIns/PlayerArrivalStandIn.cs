@@ -4,6 +4,7 @@ using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
 using Regolith.Game.UI;
+using Regolith.Game.Workers;
 
 namespace Regolith.Game.Scene.StandIns;
 
@@ -11,17 +12,21 @@ namespace Regolith.Game.Scene.StandIns;
 /// Stands in for the starship until it exists: when a level starts the astronaut appears at the start point,
 /// shown, and the level is live at once, as when the starship resumes a saved level: the black image lifts and
 /// the counters show. Those two wait a frame, because the game panel's own showing hides the counters right
-/// after the level start.
+/// after the level start. As the starship does, it shows the Mars walker's pump once the player is out, and a
+/// resumed level opens the walker's intake at once.
 /// </summary>
 public sealed class PlayerArrivalStandIn : Component
 {
     private RoutineHandle revealRoutine;
+    private bool resumed;
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
 
     /// <summary>Where the player stands when the level begins.</summary>
     public SceneObject PlayerEndPoint { get; set; } = null!;
+
+    public MarsWalkerController? MarsWalker { get; set; }
 
     protected override void OnActivated() => GameManager.LevelStartAction += PlacePlayer;
 
@@ -41,6 +46,7 @@ public sealed class PlayerArrivalStandIn : Component
             // The navigation agent only walks the scripted arrival; the joystick steers from here.
             if (player.NavigationAgent is { } agent) agent.Enabled = false;
         }
+        resumed = PlayerStorageSO.ConcretePlayer.InLevel;
         PlayerStorageSO.ConcretePlayer.InLevel = true;
         if (revealRoutine.IsEmpty) revealRoutine = StartRoutine(RevealNextFrame());
     }
@@ -51,5 +57,8 @@ public sealed class PlayerArrivalStandIn : Component
         revealRoutine = default;
         GamePanelController.RaiseBlackImageStatus(false);
         GamePanelController.RaiseResourcesPanelStatus(true);
+        if (MarsWalker is null) yield break;
+        MarsWalker.PumpBody?.SetActive(true);
+        if (resumed) MarsWalker.EnableTaskZone();
     }
 }

@@ -95,6 +95,7 @@ public static class StandInComposer
         arrival.DependencyContainerSO = assets.DependencyContainer;
         arrival.PlayerStorageSO = assets.PlayerStorage;
         arrival.PlayerEndPoint = scene.PlayerEndPoint;
+        arrival.MarsWalker = scene.MarsWalker;
         holder.SetActive(true);
         return arrival;
     }

@@ -48,7 +48,7 @@ public static class Program
         {
             if (!options.Headless) return RunWindow(options, log, saveDir, signals);
             using var session = new GameSession(log, saveDir);
-            return HeadlessRunner.Run(session, options.Frames, signals);
+            return HeadlessRunner.Run(session, options.Frames, signals, options.Autoplay);
         }
         catch (ContentException e)
         {

@@ -8,14 +8,15 @@ namespace Regolith.Desktop.Input;
 
 /// <summary>
 /// Hands the mouse to the interface first: a press on a widget is the widget's; a press anywhere else starts
-/// the floating joystick there, which follows the drag. Without a drag, keys and the gamepad steer the stick.
+/// the floating joystick there, which follows the drag. Without a drag, keys, the gamepad and the autoplay bot
+/// steer the stick, the strongest push winning.
 /// </summary>
 internal sealed class PointerRouter
 {
     private SceneWorld? world;
     private UiInput? ui;
 
-    public void Update(SceneWorld world, Vector2 screen, bool steeringAllowed)
+    public void Update(SceneWorld world, Vector2 screen, bool steeringAllowed, Vector2 autoplay)
     {
         // Looked up once: UiInput.Of allocates a closure on every call.
         if (this.world != world || ui is null)
@@ -48,11 +49,8 @@ internal sealed class PointerRouter
             joystick.Zero();
             return;
         }
-        if (!joystick.IsDragging)
-        {
-            var direction = StickMath.Strongest(DesktopControls.KeyboardDirection(), DesktopControls.GamepadDirection());
-            joystick.SetInput(direction.X, direction.Y);
-        }
+        var direction = StickMath.Strongest(DesktopControls.KeyboardDirection(), DesktopControls.GamepadDirection());
+        StickFeed.Steer(joystick, StickMath.Strongest(direction, autoplay));
     }
 
     /// <summary>Drops a press and a drag, e.g. when the window loses focus mid-drag.</summary>

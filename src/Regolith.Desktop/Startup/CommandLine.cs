@@ -22,6 +22,7 @@ public static class CommandLine
           --width W            window width in pixels (default 1280)
           --height H           window height in pixels (default 720)
           --fullscreen         start in fullscreen
+          --autoplay           a bot plays: it sees what a player sees and steers the stick
           --help               print this help and exit
         """;
 
@@ -48,6 +49,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--save-dir":
                     if (TakeValue(args, ref i, arg, out var dir, out error))
@@ -88,7 +92,7 @@ public static class CommandLine
         return new ParsedCommandLine(options, null);
     }
 
-    private static bool IsKnown(string arg) => arg is "--help" or "--headless" or "--fullscreen" or "--save-dir"
+    private static bool IsKnown(string arg) => arg is "--help" or "--headless" or "--fullscreen" or "--autoplay" or "--save-dir"
         or "--screenshot" or "--frames" or "--width" or "--height";
 
     private static ParsedCommandLine Fail(string error) => new(null, error);

@@ -16,5 +16,8 @@ public sealed record LaunchOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>The autoplay bot steers the astronaut.</summary>
+    public bool Autoplay { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Regolith.Desktop.Audio;
+using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Input;
 using Regolith.Desktop.Rendering;
 using Regolith.Desktop.Session;
@@ -34,6 +35,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly ParticleRenderer particles = new();
     private readonly UiFonts fonts = new();
     private readonly CanvasRenderer canvases;
+    private readonly AutoplayDriver? autoplay;
     private bool screenshotRequested;
     private bool requestedShotFailed;
 
@@ -44,6 +46,7 @@ internal sealed class WindowRunner : IDisposable
         this.signals = signals;
         this.audio = audio;
         canvases = new CanvasRenderer(fonts);
+        if (options.Autoplay) autoplay = new AutoplayDriver(session);
     }
 
     public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
@@ -103,7 +106,8 @@ internal sealed class WindowRunner : IDisposable
             var uiScale = MathF.Min(screen.X / 1280f, screen.Y / 720f);
             if (Joystick.Of(world) is { } joystick) joystick.Radius = JoystickRadius * MathF.Max(uiScale, 0.3f);
             var menuOpen = session.PauseMenu.Visible;
-            pointer.Update(world, screen, steeringAllowed: !menuOpen);
+            var autoplayStick = autoplay is not null && !menuOpen ? autoplay.Steer() : Vector2.Zero;
+            pointer.Update(world, screen, steeringAllowed: !menuOpen, autoplayStick);
 
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             if (!menuOpen) world.RunFrame(delta);

@@ -40,6 +40,12 @@ public sealed class NavigationGrid
         return grid;
     }
 
+    /// <summary>
+    /// A grid that belongs to no world: nothing walks on it and no obstacle stamps it, only its own static blocks.
+    /// For planning walks over a map of one's own, as the autoplay bot does with the bodies it sees.
+    /// </summary>
+    public static NavigationGrid Standalone(ILog log) => new(log);
+
     public Vector2 Min { get; private set; }
     public float CellSize { get; private set; }
     public float Clearance { get; private set; }

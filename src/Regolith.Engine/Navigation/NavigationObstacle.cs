@@ -21,17 +21,7 @@ public sealed class NavigationObstacle : Component
     internal NavigationFootprint Stamped;
 
     /// <summary>The ground rectangle the box covers now.</summary>
-    public NavigationFootprint CurrentFootprint()
-    {
-        var obj = Object;
-        var center = obj.TransformPoint(Center);
-        var scale = Vector3.Abs(obj.LossyScale);
-        var forward = obj.Forward;
-        if (forward.X * forward.X + forward.Z * forward.Z < 1e-8f) forward = Vector3.Cross(obj.Right, Vector3.UnitY);
-        var yaw = MathF.Atan2(forward.X, forward.Z);
-        var half = new Vector2(MathF.Abs(Size.X) * scale.X, MathF.Abs(Size.Z) * scale.Z) * 0.5f;
-        return new NavigationFootprint(new Vector2(center.X, center.Z), half, yaw);
-    }
+    public NavigationFootprint CurrentFootprint() => NavigationFootprint.OfBox(Object, Center, Size);
 
     protected internal override void OnActivated()
     {

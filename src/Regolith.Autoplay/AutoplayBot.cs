@@ -1,0 +1,113 @@
+using System.Numerics;
+using Regolith.Engine.Diagnostics;
+
+namespace Regolith.Autoplay;
+
+/// <summary>
+/// A bot that plays as a player does. Each frame it is shown an <see cref="IPlayView"/> (what a player could see)
+/// and answers with a stick direction, which the program feeds to the game the way it feeds the keyboard and the
+/// gamepad. It is read-only by construction: this assembly references the engine only (for its path finder and
+/// its log), never the game, so it cannot name a game type, call a game method or reach the save; and the view
+/// it is given holds values, not scene objects, so there is nothing in it to move or change. Its one way to act
+/// is the direction it returns.
+/// <para>
+/// It takes one goal at a time (<see cref="GoalPlanner"/>), logs each goal once when it takes it, walks there
+/// around the solid bodies it sees (<see cref="Walker"/>), and gives a goal up for a while when it makes no
+/// headway. It uses no chance and no clock but the view's, so the same game gives the same answers.
+/// </para>
+/// </summary>
+public sealed class AutoplayBot
+{
+    public const string LogPrefix = "autoplay: ";
+
+    /// <summary>Standing where a goal is done this long without an item moving on or off the back: it went nowhere.</summary>
+    public const double StallAfter = 3;
+
+    /// <summary>Walks that stopped moving this often: the place cannot be reached.</summary>
+    public const int GiveUpAfterStuck = 6;
+
+    /// <summary>How near an item the astronaut walks to touch it.</summary>
+    public const float TouchDistance = 0.3f;
+
+    private readonly ILog log;
+    private readonly Walker walker;
+    private readonly GoalPlanner planner = new();
+    private Goal goal;
+    private bool hasGoal;
+    private int carriedAtStart;
+    private int lastCarried;
+    private double headwayAt;
+
+    public AutoplayBot(ILog log)
+    {
+        this.log = log;
+        walker = new Walker(log);
+    }
+
+    /// <summary>The stick direction for this frame: x to the right, y forward, length at most 1.</summary>
+    public Vector2 Decide(IPlayView view)
+    {
+        var now = view.Time;
+        var carried = Sightings.Carried(view);
+        if (carried != lastCarried)
+        {
+            lastCarried = carried;
+            headwayAt = now;
+        }
+
+        if (!hasGoal || planner.IsDone(view, goal, carriedAtStart))
+        {
+            if (hasGoal) planner.Finished(view, goal);
+            Take(planner.Choose(view), view);
+        }
+
+        var stick = Act(view, out var arrived);
+        if (!arrived) headwayAt = now;
+        if (IsActive(goal.Kind) && (now - headwayAt > StallAfter || walker.StuckCount >= GiveUpAfterStuck))
+        {
+            planner.Stalled(view, goal);
+            hasGoal = false;
+            return Vector2.Zero;
+        }
+        return stick;
+    }
+
+    private void Take(Goal next, IPlayView view)
+    {
+        if (!hasGoal || !next.SameAim(goal)) log.Info(LogPrefix + next.Describe());
+        goal = next;
+        hasGoal = true;
+        carriedAtStart = Sightings.Carried(view);
+        headwayAt = view.Time;
+        walker.Reset(view.Time);
+    }
+
+    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give;
+
+    /// <summary>
+    /// Steers toward the goal. The game walks the astronaut along the ground in the stick's own axes (x to
+    /// +X, y to +Z), so a ground direction is the stick direction.
+    /// </summary>
+    private Vector2 Act(IPlayView view, out bool arrived)
+    {
+        arrived = false;
+        var position = Walker.Ground(view.Player.Position);
+        switch (goal.Kind)
+        {
+            case GoalKind.PickUp:
+                if (!Sightings.TryNearestLying(view, goal.Place, goal.ItemKind, position, out var item)) return Vector2.Zero;
+                arrived = Vector2.Distance(position, item) <= TouchDistance * 2;
+                return walker.Toward(view, item, TouchDistance);
+            case GoalKind.Pay:
+            case GoalKind.Give:
+                var kind = goal.Kind == GoalKind.Pay ? ZoneKind.Pay : ZoneKind.Give;
+                if (!Sightings.TryZone(view, goal.Place, kind, out var zone)) return Vector2.Zero;
+                var area = zone.Area;
+                var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
+                arrived = area.Contains(position, -inset);
+                return arrived ? Vector2.Zero : walker.Toward(view, area.Center, 0f);
+            default:
+                return Vector2.Zero;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Regolith.Autoplay;
+
+/// <summary>One goal: what to do, at which place, with which kind of item and how many.</summary>
+internal readonly record struct Goal(GoalKind Kind, string Place = "", string ItemKind = "", int Count = 0, bool Site = false)
+{
+    /// <summary>The same aim, whatever the count: taking it again is not a new goal.</summary>
+    public bool SameAim(Goal other) => Kind == other.Kind && Place == other.Place && ItemKind == other.ItemKind;
+
+    /// <summary>The goal as the log tells it.</summary>
+    public string Describe()
+    {
+        var items = $"{Count} {Words.Kind(ItemKind)}";
+        var place = Words.Place(Place);
+        return Kind switch
+        {
+            GoalKind.WaitForStick => "waiting until the astronaut may walk",
+            GoalKind.PickUp => $"picking up {items} from {place}",
+            GoalKind.Pay => $"carrying {items} to {place} {(Site ? "site" : "upgrade")}",
+            GoalKind.Give => $"carrying {items} into {place}",
+            GoalKind.Rest => "resting after a round of storing and taking out",
+            _ => "standing by: nothing to carry",
+        };
+    }
+}

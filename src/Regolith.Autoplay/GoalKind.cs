@@ -1,0 +1,23 @@
+namespace Regolith.Autoplay;
+
+/// <summary>What the bot is about.</summary>
+internal enum GoalKind
+{
+    /// <summary>The stick is hidden (a scripted moment): stand and wait.</summary>
+    WaitForStick,
+
+    /// <summary>Walk over items lying at a place until enough are on the back.</summary>
+    PickUp,
+
+    /// <summary>Stand in a site's or an upgrade's zone while it takes what it still needs.</summary>
+    Pay,
+
+    /// <summary>Stand in an intake zone while it takes what it accepts.</summary>
+    Give,
+
+    /// <summary>A round of storing and taking out is done: stand a while.</summary>
+    Rest,
+
+    /// <summary>Nothing the bot knows to do.</summary>
+    StandBy,
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Regolith.Autoplay;
+
+/// <summary>Questions the bot asks of what it sees: counts of items, zones of places, and what boards read.</summary>
+internal static class Sightings
+{
+    public static int Carried(IPlayView view)
+    {
+        var count = 0;
+        foreach (var item in view.Items)
+            if (item.IsCarried) count++;
+        return count;
+    }
+
+    public static int Carried(IPlayView view, string kind)
+    {
+        var count = 0;
+        foreach (var item in view.Items)
+            if (item.IsCarried && item.Kind == kind) count++;
+        return count;
+    }
+
+    /// <summary>Items of a kind held at a place (lying on its stacks or flying to them).</summary>
+    public static int Lying(IPlayView view, string place, string kind)
+    {
+        var count = 0;
+        foreach (var item in view.Items)
+            if (item.Holder == place && item.Kind == kind) count++;
+        return count;
+    }
+
+    public static bool TryNearestLying(IPlayView view, string place, string kind, Vector2 from, out Vector2 at)
+    {
+        at = default;
+        var best = float.MaxValue;
+        foreach (var item in view.Items)
+        {
+            if (item.Holder != place || item.Kind != kind) continue;
+            var ground = Walker.Ground(item.Position);
+            var distance = Vector2.DistanceSquared(ground, from);
+            if (distance < best)
+            {
+                best = distance;
+                at = ground;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    public static bool TryZone(IPlayView view, string place, ZoneKind kind, out SeenZone zone)
+    {
+        foreach (var z in view.Zones)
+        {
+            if (z.Place != place || z.Kind != kind) continue;
+            zone = z;
+            return true;
+        }
+        zone = default;
+        return false;
+    }
+
+    public static bool HasAnyZone(IPlayView view, string place)
+    {
+        foreach (var z in view.Zones)
+            if (z.Place == place) return true;
+        return false;
+    }
+
+    /// <summary>A place's price board: the one with a heading ("Build", "Level 2").</summary>
+    public static bool TryPriceBoard(IPlayView view, string place, out SeenBoard board)
+    {
+        foreach (var b in view.Boards)
+        {
+            if (b.Place != place || b.Title.Length == 0) continue;
+            board = b;
+            return true;
+        }
+        board = default;
+        return false;
+    }
+
+    /// <summary>What a price board still asks of a kind; 0 when its line is gone.</summary>
+    public static int Asked(IPlayView view, SeenBoard board, string kind)
+    {
+        for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
+        {
+            var line = view.Lines[i];
+            if (line.Kind == kind && BoardNumbers.TryRead(line.Text, out var count, out _)) return Math.Max(count, 0);
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Room for a kind at a place's intake, from its "count / most" board line. False when no board of the place
+    /// shows such a line for the kind.
+    /// </summary>
+    public static bool TryIntakeRoom(IPlayView view, string place, string kind, out int room)
+    {
+        foreach (var b in view.Boards)
+        {
+            if (b.Place != place) continue;
+            for (var i = b.FirstLine; i < b.FirstLine + b.LineCount; i++)
+            {
+                var line = view.Lines[i];
+                if (line.Kind != kind || !BoardNumbers.TryRead(line.Text, out var count, out var most) || most < 0) continue;
+                room = Math.Max(most - count, 0);
+                return true;
+            }
+        }
+        room = 0;
+        return false;
+    }
+}

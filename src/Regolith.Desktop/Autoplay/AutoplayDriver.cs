@@ -1,0 +1,28 @@
+using System.Numerics;
+using Regolith.Autoplay;
+using Regolith.Desktop.Session;
+
+namespace Regolith.Desktop.Autoplay;
+
+/// <summary>
+/// Plays a session with the autoplay bot (<c>--autoplay</c>): each frame it looks at the scene afresh and asks the
+/// bot for a stick direction, which the runner feeds to the stick like the keys' and the gamepad's.
+/// </summary>
+public sealed class AutoplayDriver
+{
+    private readonly ScenePlayView view;
+    private readonly AutoplayBot bot;
+
+    public AutoplayDriver(GameSession session)
+    {
+        view = new ScenePlayView(session.World, session.Colony, session.Assets.DependencyContainer);
+        bot = new AutoplayBot(session.Log);
+    }
+
+    /// <summary>This frame's stick direction.</summary>
+    public Vector2 Steer()
+    {
+        view.Refresh();
+        return bot.Decide(view);
+    }
+}

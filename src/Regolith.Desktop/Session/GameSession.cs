@@ -18,12 +18,13 @@ public sealed class GameSession : IDisposable
     private bool quitRaised;
 
     /// <param name="audio">The sound device; null plays silently on the world's clock.</param>
+    /// <param name="clock">The date and time; null is the system's (tests that compare saves fix it).</param>
     /// <exception cref="ContentException">An authored table in the content folder is wrong.</exception>
-    public GameSession(ILog log, string saveDir, IAudioBackend? audio = null, string? contentFolder = null)
+    public GameSession(ILog log, string saveDir, IAudioBackend? audio = null, string? contentFolder = null, IUtcClock? clock = null)
     {
         Log = log;
         SaveDir = saveDir;
-        var clock = new SystemUtcClock();
+        clock ??= new SystemUtcClock();
         World = new SceneWorld(log, clock);
         if (audio is not null) World.Services.Set(audio);
         World.Services.Set<IUrlOpener>(new DesktopUrlOpener(log));

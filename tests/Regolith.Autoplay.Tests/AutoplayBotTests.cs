@@ -1,0 +1,132 @@
+using System.Numerics;
+using Regolith.Autoplay;
+using Regolith.Engine.Diagnostics;
+
+namespace Regolith.Autoplay.Tests;
+
+/// <summary>The bot's choices and walks on a small stand-in game it sees the way it sees the real one.</summary>
+public class AutoplayBotTests
+{
+    private readonly RecordingLog log = new();
+
+    private List<string> Goals() => log.Entries.Where(e => e.Message.StartsWith(AutoplayBot.LogPrefix, StringComparison.Ordinal)).Select(e => e.Message).ToList();
+
+    [Fact]
+    public void It_walks_around_a_wall_to_the_pad_and_picks_up_what_its_back_holds()
+    {
+        var ground = new PlayGround { Capacity = 3 };
+        // A wall across the straight way from the astronaut to the pad.
+        ground.AddSolid(new Vector2(0, 5), new Vector2(8, 1));
+        for (var i = 0; i < 5; i++) ground.Lay("Base", new Vector2(-1 + i * 0.5f, 9), "StartStorage");
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 20);
+
+        Assert.False(ground.WalkedThroughASolid);
+        Assert.Equal(3, ground.Carried);
+        Assert.Equal("autoplay: picking up 5 raw material from the start pad", Goals()[0]);
+    }
+
+    [Fact]
+    public void It_pays_a_site_with_what_it_carries_and_logs_the_goal_once()
+    {
+        var ground = new PlayGround();
+        ground.Carry("Base", 4);
+        ground.AddZone(ZoneKind.Pay, "MainStorage", new Vector2(6, 6), new Vector2(2.5f, 2.5f));
+        ground.AddBoard("MainStorage", "Build", ("Base", "10"));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 15);
+
+        Assert.Equal(0, ground.Carried);
+        Assert.Equal("6", ground.Lines[0].Text);
+        Assert.Single(Goals(), "autoplay: carrying 4 raw material to the storage site");
+    }
+
+    [Fact]
+    public void It_empties_the_pad_into_a_site_then_stores_the_rest_and_takes_some_out_again()
+    {
+        var ground = new PlayGround { Capacity = 5 };
+        for (var i = 0; i < 8; i++) ground.Lay("Base", new Vector2(-6 + (i % 4) * 0.6f, -2 + (i / 4) * 0.6f), "StartStorage");
+        ground.AddZone(ZoneKind.Pay, "Workbench", new Vector2(6, 0), new Vector2(2.5f, 2.5f));
+        ground.AddBoard("Workbench", "Build", ("Base", "4"));
+        ground.AddZone(ZoneKind.Give, "MainStorage", new Vector2(0, 8), new Vector2(2.5f, 2.5f));
+        ground.AddZone(ZoneKind.Take, "MainStorage", new Vector2(0, 8), new Vector2(2.5f, 2.5f));
+        ground.AddBoard("MainStorage", "", ("Base", "0 / 20"));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 90);
+
+        Assert.Equal("0", ground.Lines[0].Text);
+        Assert.DoesNotContain(ground.Items, i => i.Holder == "StartStorage");
+        var goals = Goals();
+        Assert.Contains("autoplay: carrying 4 raw material to the workbench site", goals);
+        Assert.Contains(goals, g => g.StartsWith("autoplay: carrying 4 raw material into the storage", StringComparison.Ordinal));
+        Assert.Contains(goals, g => g.StartsWith("autoplay: picking up 2 raw material from the storage", StringComparison.Ordinal));
+        Assert.True(goals.Contains("autoplay: resting after a round of storing and taking out"), string.Join("\n", goals));
+    }
+
+    [Fact]
+    public void A_hidden_stick_is_waited_out_without_pushing()
+    {
+        var ground = new PlayGround { Player = new SeenPlayer(Vector3.Zero, CanSteer: false) };
+        ground.Lay("Base", new Vector2(3, 3), "StartStorage");
+        var bot = new AutoplayBot(log);
+
+        for (var i = 0; i < 30; i++) Assert.Equal(Vector2.Zero, ground.Frame(bot));
+
+        Assert.Equal(["autoplay: waiting until the astronaut may walk"], Goals());
+    }
+
+    [Fact]
+    public void It_never_hands_items_to_an_intake_that_shows_no_board_but_the_storage()
+    {
+        var ground = new PlayGround();
+        ground.Carry("Base", 3);
+        ground.AddZone(ZoneKind.Give, "Bucket", new Vector2(3, 0), new Vector2(2, 2));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 5);
+
+        Assert.Equal(3, ground.Carried);
+        Assert.Equal(["autoplay: standing by: nothing to carry"], Goals());
+    }
+
+    [Fact]
+    public void A_site_it_cannot_reach_is_given_up_and_tried_again_later()
+    {
+        var ground = new PlayGround();
+        ground.Carry("Base", 2);
+        // The zone stands inside a closed ring of walls.
+        ground.AddZone(ZoneKind.Pay, "MainStorage", new Vector2(10, 0), new Vector2(1.5f, 1.5f));
+        ground.AddBoard("MainStorage", "Build", ("Base", "10"));
+        ground.AddSolid(new Vector2(10, 3), new Vector2(7, 1));
+        ground.AddSolid(new Vector2(10, -3), new Vector2(7, 1));
+        ground.AddSolid(new Vector2(7, 0), new Vector2(1, 7));
+        ground.AddSolid(new Vector2(13, 0), new Vector2(1, 7));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, GoalPlanner.FutileFor + 30);
+
+        Assert.False(ground.WalkedThroughASolid);
+        var goals = Goals();
+        Assert.Equal("autoplay: carrying 2 raw material to the storage site", goals[0]);
+        Assert.Equal("autoplay: standing by: nothing to carry", goals[1]);
+        Assert.True(goals.Count(g => g == goals[0]) >= 2, string.Join("\n", goals));
+    }
+
+    [Theory]
+    [InlineData("5", true, 5, -1)]
+    [InlineData("0 / 20", true, 0, 20)]
+    [InlineData(" 3/8 ", true, 3, 8)]
+    [InlineData("Build", false, 0, -1)]
+    [InlineData("", false, 0, -1)]
+    [InlineData("4 / ", false, 4, 0)]
+    public void Board_numbers_are_read_as_a_count_or_a_count_and_its_most(string text, bool read, int count, int most)
+    {
+        Assert.Equal(read, BoardNumbers.TryRead(text, out var c, out var m));
+        if (!read) return;
+        Assert.Equal(count, c);
+        Assert.Equal(most, m);
+    }
+}

@@ -9,12 +9,12 @@ namespace Regolith.Autoplay.Tests;
 /// <summary>The bot can look but not touch: it is built so that it has nothing of the game to call.</summary>
 public class ReadOnlyTests
 {
-    private static readonly Assembly bot = typeof(AutoplayBot).Assembly;
+    private static readonly Assembly Bot = typeof(AutoplayBot).Assembly;
 
     [Fact]
     public void The_bot_references_the_engine_and_the_base_library_only()
     {
-        var names = bot.GetReferencedAssemblies().Select(a => a.Name!).ToList();
+        var names = Bot.GetReferencedAssemblies().Select(a => a.Name!).ToList();
         Assert.Contains("Regolith.Engine", names);
         Assert.All(names, n => Assert.True(n == "Regolith.Engine" || n.StartsWith("System", StringComparison.Ordinal), $"The bot references {n}."));
     }
@@ -24,7 +24,7 @@ public class ReadOnlyTests
     {
         Type[] forbidden = [typeof(SceneObject), typeof(Component), typeof(SceneWorld), typeof(ServiceRegistry), typeof(IKeyValueStore)];
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in bot.GetTypes())
+        foreach (var type in Bot.GetTypes())
         {
             var seen = type.GetFields(all).Select(f => (f.Name, f.FieldType))
                 .Concat(type.GetProperties(all).Select(p => (p.Name, p.PropertyType)))

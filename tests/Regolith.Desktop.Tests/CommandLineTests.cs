@@ -18,7 +18,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var options = CommandLine.Parse(["--save-dir", "saves", "--frames", "180", "--screenshot", "out/shot.png",
-            "--width", "800", "--height", "600", "--fullscreen"]).Options!;
+            "--width", "800", "--height", "600", "--fullscreen", "--autoplay"]).Options!;
         Assert.Equal(new LaunchOptions
         {
             SaveDir = "saves",
@@ -27,6 +27,7 @@ public class CommandLineTests
             Width = 800,
             Height = 600,
             Fullscreen = true,
+            Autoplay = true,
         }, options);
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Options!.Headless);
         Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
@@ -48,6 +49,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--autoplay is given more than once", "--autoplay", "--headless", "--autoplay")]
     public void Wrong_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -58,7 +60,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--help" })
+        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--autoplay", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

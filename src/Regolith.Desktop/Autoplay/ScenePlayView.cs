@@ -23,7 +23,7 @@ namespace Regolith.Desktop.Autoplay;
 public sealed class ScenePlayView : IPlayView
 {
     private const string ResourceSpritePrefix = "resource/";
-    private static readonly string[] kindNames = Enum.GetNames<ResourceType>();
+    private static readonly string[] KindNames = Enum.GetNames<ResourceType>();
 
     private readonly SceneWorld world;
     private readonly ColonyScene colony;
@@ -90,7 +90,7 @@ public sealed class ScenePlayView : IPlayView
                     // A board's subtree holds widgets only.
                     return;
                 case ResouceObject item:
-                    items.Add(new SeenItem(kindNames[(int)item.ResourceType], obj.Position, holder));
+                    items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
                     break;
                 case GiveResourceZone:
                     AddZone(ZoneKind.Give, obj, holder);

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Regolith.Desktop.Headless;
+using Regolith.Desktop.Session;
+using Regolith.Engine.Core;
+using Regolith.Engine.Diagnostics;
+using Regolith.Game.Core;
+using Regolith.Game.Profile;
+
+namespace Regolith.Autoplay.Tests;
+
+/// <summary>Whole games played headless by the bot, from a save folder to the record they leave.</summary>
+public sealed class AutoplayRunTests : IDisposable
+{
+    private static readonly DateTime Start = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
+    private readonly List<string> folders = new();
+
+    // Runs in one process share the game's class-wide state, as one run never does.
+    public AutoplayRunTests() => ClassWideState.ResetForTests();
+
+    public void Dispose()
+    {
+        ClassWideState.ResetForTests();
+        foreach (var folder in folders)
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "regolith-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        folders.Add(folder);
+        return folder;
+    }
+
+    /// <summary>Plays the given frames with the bot on a fixed date and returns the log and the save record's text.</summary>
+    private static (RecordingLog Log, string Record) Play(string folder, int frames)
+    {
+        var log = new RecordingLog();
+        using (var session = new GameSession(log, folder, clock: new ManualUtcClock(Start)))
+        using (var signals = new QuitSignals())
+            Assert.Equal(0, HeadlessRunner.Run(session, frames, signals, autoplay: true));
+        Assert.Empty(log.UnexpectedErrors());
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        return (log, prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString()!);
+    }
+
+    [Fact]
+    public void From_a_fresh_save_the_bot_empties_the_pad_and_hands_everything_in()
+    {
+        var (log, text) = Play(NewFolder(), 6000);
+
+        using var record = JsonDocument.Parse(text);
+        Assert.Empty(record.RootElement.GetProperty("startStorageResources").EnumerateArray());
+        Assert.Empty(record.RootElement.GetProperty("playerResources").EnumerateArray());
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == "autoplay: picking up 10 raw material from the start pad");
+    }
+
+    [Fact]
+    public void The_same_save_and_frame_count_end_with_the_same_record()
+    {
+        const int frames = 4000;
+        var first = Play(NewFolder(), frames).Record;
+        ClassWideState.ResetForTests();
+        var second = Play(NewFolder(), frames).Record;
+        Assert.Equal(first, second);
+    }
+}

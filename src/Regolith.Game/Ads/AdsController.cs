@@ -1,5 +1,6 @@
 using Regolith.Engine.Scene;
 using Regolith.Engine.Services;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Ads;
 
@@ -24,8 +25,14 @@ public sealed class AdsController : Component
     private double startTime;
     private double nextPeriodic;
 
+    private static readonly ClassWideValue<AdsController?> TheController = new(nameof(Instance), null);
+
     /// <summary>The one controller of the scene, set when it wakes.</summary>
-    public static AdsController? Instance { get; private set; }
+    public static AdsController? Instance
+    {
+        get => TheController.Value;
+        private set => TheController.Value = value;
+    }
 
     protected override void OnWake()
     {
@@ -75,6 +82,4 @@ public sealed class AdsController : Component
     public void HideBanner()
     {
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

@@ -1,28 +1,41 @@
-using Regolith.Game.Ads;
-using Regolith.Game.Presentation;
-using Regolith.Game.Resources;
-using Regolith.Game.UI;
-using Regolith.Game.Workers;
-
 namespace Regolith.Game.Core;
 
 /// <summary>
-/// Puts every class-wide event, list, flag and instance of the game back to its start. A run has one world and
-/// never needs it; tests that build one world after another call it between them.
+/// Every class-wide event, list, flag and instance of the game, each joined when it was declared. A run has
+/// one world and never resets them; tests that build one world after another reset them between worlds.
 /// </summary>
-internal static class ClassWideState
+public static class ClassWideState
 {
+    private static readonly List<ClassWide> Members = [];
+
+    /// <summary>The members joined so far (a class's members join when the class is first used).</summary>
+    public static IReadOnlyList<ClassWide> All
+    {
+        get
+        {
+            lock (Members) return Members.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// The events that still have listeners, the lists that still hold items and the instances still set: what a
+    /// disposed world must not leave behind.
+    /// </summary>
+    public static IReadOnlyList<string> LeftBehind()
+    {
+        var left = new List<string>();
+        foreach (var member in All)
+            if (member.HoldsObjects && !member.IsAtStart) left.Add(member.Name);
+        return left;
+    }
+
+    internal static void Join(ClassWide member)
+    {
+        lock (Members) Members.Add(member);
+    }
+
     internal static void ResetForTests()
     {
-        GameManager.ResetForTests();
-        UIController.ResetForTests();
-        VibrationController.ResetForTests();
-        SoundManager.ResetForTests();
-        ShakeCamera.ResetForTests();
-        AdsController.ResetForTests();
-        ResourceController.ResetForTests();
-        GamePanelController.ResetForTests();
-        HitPointController.ResetForTests();
-        MarsWalkerController.ResetForTests();
+        foreach (var member in All) member.Reset();
     }
 }

@@ -13,23 +13,59 @@ namespace Regolith.Game.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
+    private static readonly ClassWideEvent<Action> GameStartEvent = new(nameof(GameStartAction));
+
     /// <summary>The first frame of the scene: the promo screen shows itself.</summary>
-    public static event Action? GameStartAction;
+    public static event Action? GameStartAction
+    {
+        add => GameStartEvent.Add(value);
+        remove => GameStartEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> PlayerLoadedEvent = new(nameof(PlayerLoadedAction));
 
     /// <summary>The save record has been loaded or created and its switches applied.</summary>
-    public static event Action? PlayerLoadedAction;
+    public static event Action? PlayerLoadedAction
+    {
+        add => PlayerLoadedEvent.Add(value);
+        remove => PlayerLoadedEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> LevelStartEvent = new(nameof(LevelStartAction));
 
     /// <summary>A level begins (the game panel is shown, or the next level follows a finished one).</summary>
-    public static event Action? LevelStartAction;
+    public static event Action? LevelStartAction
+    {
+        add => LevelStartEvent.Add(value);
+        remove => LevelStartEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<bool>> LevelFinishEvent = new(nameof(LevelFinishAction));
 
     /// <summary>A level ended; the argument tells whether it was won.</summary>
-    public static event Action<bool>? LevelFinishAction;
+    public static event Action<bool>? LevelFinishAction
+    {
+        add => LevelFinishEvent.Add(value);
+        remove => LevelFinishEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> PrepereLevelEvent = new(nameof(PrepereLevelAction));
 
     /// <summary>Heard by the cameras and the game panel; nothing raises it, levels are prepared directly.</summary>
-    public static event Action? PrepereLevelAction;
+    public static event Action? PrepereLevelAction
+    {
+        add => PrepereLevelEvent.Add(value);
+        remove => PrepereLevelEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> ResetLevelEvent = new(nameof(ResetLevelAction));
 
     /// <summary>Heard by the buildings and workers; nothing raises it, the level end resets them directly.</summary>
-    public static event Action? ResetLevelAction;
+    public static event Action? ResetLevelAction
+    {
+        add => ResetLevelEvent.Add(value);
+        remove => ResetLevelEvent.Remove(value);
+    }
 
     // The melody plays for the whole run; one shared condition, so starting it allocates nothing.
     private static readonly Func<bool> KeepPlaying = static () => true;
@@ -46,13 +82,13 @@ public sealed class GameManager : Component
     /// <summary>False until the save record has been loaded; nothing is saved before, so a fresh record never overwrites a real one.</summary>
     public bool PlayerIsLoaded { get; private set; }
 
-    public static void RaiseGameStart() => GameStartAction?.Invoke();
+    public static void RaiseGameStart() => GameStartEvent.Listeners?.Invoke();
 
-    public static void RaisePlayerLoaded() => PlayerLoadedAction?.Invoke();
+    public static void RaisePlayerLoaded() => PlayerLoadedEvent.Listeners?.Invoke();
 
-    public static void RaiseLevelStart() => LevelStartAction?.Invoke();
+    public static void RaiseLevelStart() => LevelStartEvent.Listeners?.Invoke();
 
-    public static void RaiseLevelFinish(bool win) => LevelFinishAction?.Invoke(win);
+    public static void RaiseLevelFinish(bool win) => LevelFinishEvent.Listeners?.Invoke(win);
 
     protected override void OnActivated()
     {
@@ -111,18 +147,4 @@ public sealed class GameManager : Component
     {
         if (PlayerIsLoaded) PlayerStorageSO.SavePlayer();
     }
-
-    internal static void ResetForTests()
-    {
-        GameStartAction = null;
-        PlayerLoadedAction = null;
-        LevelStartAction = null;
-        LevelFinishAction = null;
-        PrepereLevelAction = null;
-        ResetLevelAction = null;
-    }
-
-    internal static bool HasAnyListener =>
-        GameStartAction is not null || PlayerLoadedAction is not null || LevelStartAction is not null ||
-        LevelFinishAction is not null || PrepereLevelAction is not null || ResetLevelAction is not null;
 }

@@ -33,7 +33,7 @@ public sealed class PlayerController : Component
     public const float WalkOutStep = 0.2f;
     public const float WalkOutArrival = 0.1f;
 
-    private static readonly List<ResourceType> FoodOnly = [ResourceType.Food];
+    private static readonly ResourceType[] FoodOnly = [ResourceType.Food];
 
     private readonly int speedKey = Animator.StringToHash(SpeedParameter);
     private readonly List<IFeedableWorker> astronautControllers = [];

@@ -1,3 +1,5 @@
+using Regolith.Game.Core;
+
 namespace Regolith.Game.Presentation;
 
 /// <summary>
@@ -6,12 +8,14 @@ namespace Regolith.Game.Presentation;
 /// </summary>
 public static class ShakeCamera
 {
+    private static readonly ClassWideEvent<Action<float, float>> ShakeEvent = new(nameof(ShakeAction));
+
     /// <summary>Shake the active camera for a duration (s) with a magnitude (scene units).</summary>
-    public static event Action<float, float>? ShakeAction;
+    public static event Action<float, float>? ShakeAction
+    {
+        add => ShakeEvent.Add(value);
+        remove => ShakeEvent.Remove(value);
+    }
 
-    public static void RaiseShake(float duration, float magnitude) => ShakeAction?.Invoke(duration, magnitude);
-
-    internal static void ResetForTests() => ShakeAction = null;
-
-    internal static bool HasAnyListener => ShakeAction is not null;
+    public static void RaiseShake(float duration, float magnitude) => ShakeEvent.Listeners?.Invoke(duration, magnitude);
 }

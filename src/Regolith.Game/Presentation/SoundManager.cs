@@ -1,5 +1,6 @@
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
+using Regolith.Game.Core;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Presentation;
@@ -11,22 +12,63 @@ namespace Regolith.Game.Presentation;
 /// </summary>
 public sealed class SoundManager : Component
 {
+    private static readonly ClassWideValue<bool> CanPlayMusicSwitch = new(nameof(CanPlayMusic), true);
+    private static readonly ClassWideValue<bool> CanPlaySoundsSwitch = new(nameof(CanPlaySounds), true);
+
     /// <summary>The music switch, copied from the save record by the profile store.</summary>
-    public static bool CanPlayMusic { get; set; } = true;
+    public static bool CanPlayMusic
+    {
+        get => CanPlayMusicSwitch.Value;
+        set => CanPlayMusicSwitch.Value = value;
+    }
 
     /// <summary>The sound-effects switch, copied from the save record by the profile store.</summary>
-    public static bool CanPlaySounds { get; set; } = true;
+    public static bool CanPlaySounds
+    {
+        get => CanPlaySoundsSwitch.Value;
+        set => CanPlaySoundsSwitch.Value = value;
+    }
 
-    public static event Action<SoundType>? PlaySomeSoundOnce;
+    private static readonly ClassWideEvent<Action<SoundType>> PlaySomeSoundOnceEvent = new(nameof(PlaySomeSoundOnce));
+
+    public static event Action<SoundType>? PlaySomeSoundOnce
+    {
+        add => PlaySomeSoundOnceEvent.Add(value);
+        remove => PlaySomeSoundOnceEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<SoundType, Func<bool>>> PlaySomeSoundContinuousEvent = new(nameof(PlaySomeSoundContinuous));
 
     /// <summary>Plays a looping sound for as long as the condition answers true (and its switch stays on).</summary>
-    public static event Action<SoundType, Func<bool>>? PlaySomeSoundContinuous;
+    public static event Action<SoundType, Func<bool>>? PlaySomeSoundContinuous
+    {
+        add => PlaySomeSoundContinuousEvent.Add(value);
+        remove => PlaySomeSoundContinuousEvent.Remove(value);
+    }
 
-    public static event Action<SoundType>? StopSomeSoundNow;
+    private static readonly ClassWideEvent<Action<SoundType>> StopSomeSoundNowEvent = new(nameof(StopSomeSoundNow));
 
-    public static event Action? StopAllSoundNow;
+    public static event Action<SoundType>? StopSomeSoundNow
+    {
+        add => StopSomeSoundNowEvent.Add(value);
+        remove => StopSomeSoundNowEvent.Remove(value);
+    }
 
-    public static event Action? StopAllSoundWithoutMelodyNow;
+    private static readonly ClassWideEvent<Action> StopAllSoundNowEvent = new(nameof(StopAllSoundNow));
+
+    public static event Action? StopAllSoundNow
+    {
+        add => StopAllSoundNowEvent.Add(value);
+        remove => StopAllSoundNowEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> StopAllSoundWithoutMelodyNowEvent = new(nameof(StopAllSoundWithoutMelodyNow));
+
+    public static event Action? StopAllSoundWithoutMelodyNow
+    {
+        add => StopAllSoundWithoutMelodyNowEvent.Add(value);
+        remove => StopAllSoundWithoutMelodyNowEvent.Remove(value);
+    }
 
     internal const string ProblemFormat = "Problem with SoundManager - {0}";
 
@@ -49,16 +91,16 @@ public sealed class SoundManager : Component
     /// <summary>The player pool in creation order.</summary>
     public IReadOnlyList<AudioSourceObject> AudioSourceObjects => audioSourceObjects;
 
-    public static void RaisePlaySomeSoundOnce(SoundType type) => PlaySomeSoundOnce?.Invoke(type);
+    public static void RaisePlaySomeSoundOnce(SoundType type) => PlaySomeSoundOnceEvent.Listeners?.Invoke(type);
 
     public static void RaisePlaySomeSoundContinuous(SoundType type, Func<bool> condition) =>
-        PlaySomeSoundContinuous?.Invoke(type, condition);
+        PlaySomeSoundContinuousEvent.Listeners?.Invoke(type, condition);
 
-    public static void RaiseStopSomeSound(SoundType type) => StopSomeSoundNow?.Invoke(type);
+    public static void RaiseStopSomeSound(SoundType type) => StopSomeSoundNowEvent.Listeners?.Invoke(type);
 
-    public static void RaiseStopAllSound() => StopAllSoundNow?.Invoke();
+    public static void RaiseStopAllSound() => StopAllSoundNowEvent.Listeners?.Invoke();
 
-    public static void RaiseStopAllSoundWithoutMelody() => StopAllSoundWithoutMelodyNow?.Invoke();
+    public static void RaiseStopAllSoundWithoutMelody() => StopAllSoundWithoutMelodyNowEvent.Listeners?.Invoke();
 
     /// <summary>Music plays under the music switch, everything else under the sound switch.</summary>
     public static bool MayPlay(SoundType type) => type == SoundType.MainMelody ? CanPlayMusic : CanPlaySounds;
@@ -179,19 +221,4 @@ public sealed class SoundManager : Component
         foreach (var player in audioSourceObjects)
             if (player.SourceSoundType != SoundType.MainMelody) player.StopSound();
     }
-
-    internal static void ResetForTests()
-    {
-        CanPlayMusic = true;
-        CanPlaySounds = true;
-        PlaySomeSoundOnce = null;
-        PlaySomeSoundContinuous = null;
-        StopSomeSoundNow = null;
-        StopAllSoundNow = null;
-        StopAllSoundWithoutMelodyNow = null;
-    }
-
-    internal static bool HasAnyListener =>
-        PlaySomeSoundOnce is not null || PlaySomeSoundContinuous is not null || StopSomeSoundNow is not null ||
-        StopAllSoundNow is not null || StopAllSoundWithoutMelodyNow is not null;
 }

@@ -1,4 +1,5 @@
 using Regolith.Engine.Services;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Presentation;
 
@@ -8,11 +9,22 @@ namespace Regolith.Game.Presentation;
 /// </summary>
 public static class VibrationController
 {
+    private static readonly ClassWideValue<bool> IsVibrateSwitch = new(nameof(IsVibrate), true);
+    private static readonly ClassWideValue<IVibrator?> DeviceVibrator = new(nameof(Vibrator), null);
+
     /// <summary>The player's vibration switch, copied from the save record when the profile loads.</summary>
-    public static bool IsVibrate { get; set; } = true;
+    public static bool IsVibrate
+    {
+        get => IsVibrateSwitch.Value;
+        set => IsVibrateSwitch.Value = value;
+    }
 
     /// <summary>The device's vibrator, set by the platform at start; null when there is none.</summary>
-    public static IVibrator? Vibrator { get; set; }
+    public static IVibrator? Vibrator
+    {
+        get => DeviceVibrator.Value;
+        set => DeviceVibrator.Value = value;
+    }
 
     public static bool HasVibrator => Vibrator?.HasVibrator ?? false;
 
@@ -25,10 +37,4 @@ public static class VibrationController
 
     /// <summary>Stops a vibration that is still running, whatever the switch says.</summary>
     public static void Cancel() => Vibrator?.Cancel();
-
-    internal static void ResetForTests()
-    {
-        IsVibrate = true;
-        Vibrator = null;
-    }
 }

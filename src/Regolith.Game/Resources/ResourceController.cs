@@ -14,11 +14,23 @@ public sealed class ResourceController : Component
 {
     public const int ItemsPerType = 10;
 
+    private static readonly ClassWideEvent<Action<ResourceType, InventoryController, InventorySlot>> ShowResourceEvent = new(nameof(ShowResourceAction));
+
     /// <summary>Shows a pooled item of the type on the slot of the stack, where it lies.</summary>
-    public static event Action<ResourceType, InventoryController, InventorySlot>? ShowResourceAction;
+    public static event Action<ResourceType, InventoryController, InventorySlot>? ShowResourceAction
+    {
+        add => ShowResourceEvent.Add(value);
+        remove => ShowResourceEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<bool>> HideAllResourcesEvent = new(nameof(HideAllResourcesAction));
 
     /// <summary>Returns every item to the pool; the argument is not read.</summary>
-    public static event Action<bool>? HideAllResourcesAction;
+    public static event Action<bool>? HideAllResourcesAction
+    {
+        add => HideAllResourcesEvent.Add(value);
+        remove => HideAllResourcesEvent.Remove(value);
+    }
 
     /// <summary>Template of one item; it must carry a <see cref="ResouceObject"/>.</summary>
     public Prefab ResourceObjectTemplate { get; set; } = null!;
@@ -27,9 +39,9 @@ public sealed class ResourceController : Component
     public List<ResouceObject> ResourceObjectsList { get; } = [];
 
     public static void RaiseShowResource(ResourceType type, InventoryController stack, InventorySlot slot) =>
-        ShowResourceAction?.Invoke(type, stack, slot);
+        ShowResourceEvent.Listeners?.Invoke(type, stack, slot);
 
-    public static void RaiseHideAllResources(bool value) => HideAllResourcesAction?.Invoke(value);
+    public static void RaiseHideAllResources(bool value) => HideAllResourcesEvent.Listeners?.Invoke(value);
 
     protected override void OnWake()
     {
@@ -97,12 +109,4 @@ public sealed class ResourceController : Component
         }
         return null;
     }
-
-    internal static void ResetForTests()
-    {
-        ShowResourceAction = null;
-        HideAllResourcesAction = null;
-    }
-
-    internal static bool HasAnyListener => ShowResourceAction is not null || HideAllResourcesAction is not null;
 }

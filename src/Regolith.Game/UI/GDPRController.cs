@@ -47,6 +47,8 @@ public sealed class GDPRController : Component, IInterfacePanel
 
     public void Init() => UIController.Register(this);
 
+    protected override void OnDestroyed() => UIController.Unregister(this);
+
     public void Show() => PanelContainer.SetActive(true);
 
     public void Hide() => PanelContainer.SetActive(false);

@@ -29,32 +29,86 @@ public sealed class GamePanelController : Component, IInterfacePanel
     private Func<Color> blackImageColor = null!;
     private Action<Color> setBlackImageColor = null!;
 
+    private static readonly ClassWideEvent<Action<bool>> PlanetSliderStatusEvent = new(nameof(PlanetSliderStatusAction));
+
     /// <summary>Shows (true) or hides the planet progress group.</summary>
-    public static event Action<bool>? PlanetSliderStatusAction;
+    public static event Action<bool>? PlanetSliderStatusAction
+    {
+        add => PlanetSliderStatusEvent.Add(value);
+        remove => PlanetSliderStatusEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<bool>> BlackImageStatusEvent = new(nameof(BlackImageStatusAction));
 
     /// <summary>Fades the black image in (true) or out.</summary>
-    public static event Action<bool>? BlackImageStatusAction;
+    public static event Action<bool>? BlackImageStatusAction
+    {
+        add => BlackImageStatusEvent.Add(value);
+        remove => BlackImageStatusEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> ResetBlackImageEvent = new(nameof(ResetBlackImageAction));
 
     /// <summary>Makes the black image fully opaque at once.</summary>
-    public static event Action? ResetBlackImageAction;
+    public static event Action? ResetBlackImageAction
+    {
+        add => ResetBlackImageEvent.Add(value);
+        remove => ResetBlackImageEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> UpdateResourcesPanelEvent = new(nameof(UpdateResourcesPanelAction));
 
     /// <summary>Recounts what the player carries; raised after every change of the player's stack.</summary>
-    public static event Action? UpdateResourcesPanelAction;
+    public static event Action? UpdateResourcesPanelAction
+    {
+        add => UpdateResourcesPanelEvent.Add(value);
+        remove => UpdateResourcesPanelEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<bool>> ResourcesPanelStatusEvent = new(nameof(ResourcesPanelStatusAction));
 
     /// <summary>Shows (true) or hides both counter groups.</summary>
-    public static event Action<bool>? ResourcesPanelStatusAction;
+    public static event Action<bool>? ResourcesPanelStatusAction
+    {
+        add => ResourcesPanelStatusEvent.Add(value);
+        remove => ResourcesPanelStatusEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> ResetCanisterResourcesEvent = new(nameof(ResetCanisterResourcesAction));
 
     /// <summary>Hides every station counter.</summary>
-    public static event Action? ResetCanisterResourcesAction;
+    public static event Action? ResetCanisterResourcesAction
+    {
+        add => ResetCanisterResourcesEvent.Add(value);
+        remove => ResetCanisterResourcesEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<BuildingType, string>> SetCanisterResourceEvent = new(nameof(SetCanisterResourceAction));
 
     /// <summary>Sets one station counter's text (power and ceiling as "12/40"), showing it if hidden.</summary>
-    public static event Action<BuildingType, string>? SetCanisterResourceAction;
+    public static event Action<BuildingType, string>? SetCanisterResourceAction
+    {
+        add => SetCanisterResourceEvent.Add(value);
+        remove => SetCanisterResourceEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> UpdateFuelResourcePanelEvent = new(nameof(UpdateFuelResourcePanelAction));
 
     /// <summary>Refreshes the fuel counter from the Mars walker.</summary>
-    public static event Action? UpdateFuelResourcePanelAction;
+    public static event Action? UpdateFuelResourcePanelAction
+    {
+        add => UpdateFuelResourcePanelEvent.Add(value);
+        remove => UpdateFuelResourcePanelEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<bool>> ArrowPanelStatusEvent = new(nameof(ArrowPanelStatusAction));
 
     /// <summary>Shows (true) or hides the arrow panel.</summary>
-    public static event Action<bool>? ArrowPanelStatusAction;
+    public static event Action<bool>? ArrowPanelStatusAction
+    {
+        add => ArrowPanelStatusEvent.Add(value);
+        remove => ArrowPanelStatusEvent.Remove(value);
+    }
 
     public UIPanelType UIPanelType { get; set; } = UIPanelType.Game;
 
@@ -87,24 +141,24 @@ public sealed class GamePanelController : Component, IInterfacePanel
     /// <summary>The full-screen image the level changes fade through.</summary>
     public Image BlackImage { get; set; } = null!;
 
-    public static void RaisePlanetSliderStatus(bool show) => PlanetSliderStatusAction?.Invoke(show);
+    public static void RaisePlanetSliderStatus(bool show) => PlanetSliderStatusEvent.Listeners?.Invoke(show);
 
-    public static void RaiseBlackImageStatus(bool opaque) => BlackImageStatusAction?.Invoke(opaque);
+    public static void RaiseBlackImageStatus(bool opaque) => BlackImageStatusEvent.Listeners?.Invoke(opaque);
 
-    public static void RaiseResetBlackImage() => ResetBlackImageAction?.Invoke();
+    public static void RaiseResetBlackImage() => ResetBlackImageEvent.Listeners?.Invoke();
 
-    public static void RaiseUpdateResourcesPanel() => UpdateResourcesPanelAction?.Invoke();
+    public static void RaiseUpdateResourcesPanel() => UpdateResourcesPanelEvent.Listeners?.Invoke();
 
-    public static void RaiseResourcesPanelStatus(bool show) => ResourcesPanelStatusAction?.Invoke(show);
+    public static void RaiseResourcesPanelStatus(bool show) => ResourcesPanelStatusEvent.Listeners?.Invoke(show);
 
-    public static void RaiseResetCanisterResources() => ResetCanisterResourcesAction?.Invoke();
+    public static void RaiseResetCanisterResources() => ResetCanisterResourcesEvent.Listeners?.Invoke();
 
     public static void RaiseSetCanisterResource(BuildingType buildingType, string text) =>
-        SetCanisterResourceAction?.Invoke(buildingType, text);
+        SetCanisterResourceEvent.Listeners?.Invoke(buildingType, text);
 
-    public static void RaiseUpdateFuelResourcePanel() => UpdateFuelResourcePanelAction?.Invoke();
+    public static void RaiseUpdateFuelResourcePanel() => UpdateFuelResourcePanelEvent.Listeners?.Invoke();
 
-    public static void RaiseArrowPanelStatus(bool show) => ArrowPanelStatusAction?.Invoke(show);
+    public static void RaiseArrowPanelStatus(bool show) => ArrowPanelStatusEvent.Listeners?.Invoke(show);
 
     protected override void OnWake()
     {
@@ -144,6 +198,8 @@ public sealed class GamePanelController : Component, IInterfacePanel
     }
 
     public void Init() => UIController.Register(this);
+
+    protected override void OnDestroyed() => UIController.Unregister(this);
 
     public void ShowGamePanel() => UIController.RaiseShowUIPanelAlone(UIPanelType.Game);
 
@@ -263,23 +319,4 @@ public sealed class GamePanelController : Component, IInterfacePanel
         ArrowPanel.SetActive(true);
         arrowPanelRoutine = default;
     }
-
-    internal static void ResetForTests()
-    {
-        PlanetSliderStatusAction = null;
-        BlackImageStatusAction = null;
-        ResetBlackImageAction = null;
-        UpdateResourcesPanelAction = null;
-        ResourcesPanelStatusAction = null;
-        ResetCanisterResourcesAction = null;
-        SetCanisterResourceAction = null;
-        UpdateFuelResourcePanelAction = null;
-        ArrowPanelStatusAction = null;
-    }
-
-    internal static bool HasAnyListener =>
-        PlanetSliderStatusAction is not null || BlackImageStatusAction is not null || ResetBlackImageAction is not null ||
-        UpdateResourcesPanelAction is not null || ResourcesPanelStatusAction is not null ||
-        ResetCanisterResourcesAction is not null || SetCanisterResourceAction is not null ||
-        UpdateFuelResourcePanelAction is not null || ArrowPanelStatusAction is not null;
 }

@@ -37,6 +37,8 @@ public sealed class PromoPanelController : Component, IInterfacePanel
 
     public void Init() => UIController.Register(this);
 
+    protected override void OnDestroyed() => UIController.Unregister(this);
+
     public void ShowPromo() => UIController.RaiseShowUIPanelAlone(UIPanelType.Promo);
 
     public void Show()

@@ -51,6 +51,8 @@ public sealed class RatePopupController : Component, IInterfacePanel
 
     public void Init() => UIController.Register(this);
 
+    protected override void OnDestroyed() => UIController.Unregister(this);
+
     public void Show()
     {
         PanelContainer.SetActive(true);

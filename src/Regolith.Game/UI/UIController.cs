@@ -1,4 +1,5 @@
 using Regolith.Engine.Scene;
+using Regolith.Game.Core;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.UI;
@@ -9,22 +10,37 @@ namespace Regolith.Game.UI;
 /// </summary>
 public sealed class UIController : Component
 {
-    private static readonly List<IInterfacePanel> Panels = [];
+    private static readonly ClassWideList<IInterfacePanel> Panels = new(nameof(InterfacePanels));
 
-    /// <summary>Every registered panel in registration order, for the whole run.</summary>
+    /// <summary>Every registered panel that has not been destroyed, in registration order.</summary>
     public static IReadOnlyList<IInterfacePanel> InterfacePanels => Panels;
 
+    private static readonly ClassWideEvent<Action<UIPanelType>> ShowUIPanelAloneEvent = new(nameof(ShowUIPanelAloneAction));
+
     /// <summary>Shows the panel of the type and hides every other panel.</summary>
-    public static event Action<UIPanelType>? ShowUIPanelAloneAction;
+    public static event Action<UIPanelType>? ShowUIPanelAloneAction
+    {
+        add => ShowUIPanelAloneEvent.Add(value);
+        remove => ShowUIPanelAloneEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<UIPanelType>> ShowUIPanelAlongEvent = new(nameof(ShowUIPanelAlongAction));
 
     /// <summary>Shows the panel of the type over whatever is on screen.</summary>
-    public static event Action<UIPanelType>? ShowUIPanelAlongAction;
+    public static event Action<UIPanelType>? ShowUIPanelAlongAction
+    {
+        add => ShowUIPanelAlongEvent.Add(value);
+        remove => ShowUIPanelAlongEvent.Remove(value);
+    }
 
     public static void Register(IInterfacePanel panel) => Panels.Add(panel);
 
-    public static void RaiseShowUIPanelAlone(UIPanelType type) => ShowUIPanelAloneAction?.Invoke(type);
+    /// <summary>A destroyed panel leaves the list, so a later scene never shows it.</summary>
+    public static void Unregister(IInterfacePanel panel) => Panels.Remove(panel);
 
-    public static void RaiseShowUIPanelAlong(UIPanelType type) => ShowUIPanelAlongAction?.Invoke(type);
+    public static void RaiseShowUIPanelAlone(UIPanelType type) => ShowUIPanelAloneEvent.Listeners?.Invoke(type);
+
+    public static void RaiseShowUIPanelAlong(UIPanelType type) => ShowUIPanelAlongEvent.Listeners?.Invoke(type);
 
     protected override void OnActivated()
     {
@@ -55,13 +71,4 @@ public sealed class UIController : Component
             if (panel.UIPanelType == type) return panel;
         return null;
     }
-
-    internal static void ResetForTests()
-    {
-        Panels.Clear();
-        ShowUIPanelAloneAction = null;
-        ShowUIPanelAlongAction = null;
-    }
-
-    internal static bool HasAnyListener => ShowUIPanelAloneAction is not null || ShowUIPanelAlongAction is not null;
 }

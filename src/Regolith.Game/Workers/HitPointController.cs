@@ -2,6 +2,7 @@ using System.Numerics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Workers;
 
@@ -11,17 +12,29 @@ namespace Regolith.Game.Workers;
 /// </summary>
 public sealed class HitPointController : Component
 {
+    private static readonly ClassWideEvent<Action<Vector3, int, Color, Sprite?>> PlayHitPointEvent = new(nameof(PlayHitPointAction));
+
     /// <summary>Shows a signed number at a world position, in a colour, with an optional icon.</summary>
-    public static event Action<Vector3, int, Color, Sprite?>? PlayHitPointAction;
+    public static event Action<Vector3, int, Color, Sprite?>? PlayHitPointAction
+    {
+        add => PlayHitPointEvent.Add(value);
+        remove => PlayHitPointEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action<Vector3, string, Color, Sprite?>> PlayHitPointStringEvent = new(nameof(PlayHitPointStringAction));
 
     /// <summary>Shows a short text at a world position with an optional icon; the label keeps its colour.</summary>
-    public static event Action<Vector3, string, Color, Sprite?>? PlayHitPointStringAction;
+    public static event Action<Vector3, string, Color, Sprite?>? PlayHitPointStringAction
+    {
+        add => PlayHitPointStringEvent.Add(value);
+        remove => PlayHitPointStringEvent.Remove(value);
+    }
 
     public static void RaisePlayHitPoint(Vector3 pos, int count, Color color, Sprite? icon) =>
-        PlayHitPointAction?.Invoke(pos, count, color, icon);
+        PlayHitPointEvent.Listeners?.Invoke(pos, count, color, icon);
 
     public static void RaisePlayHitPointString(Vector3 pos, string text, Color color, Sprite? icon) =>
-        PlayHitPointStringAction?.Invoke(pos, text, color, icon);
+        PlayHitPointStringEvent.Listeners?.Invoke(pos, text, color, icon);
 
     private readonly List<HitPointObject> hitPointObjects = [];
 
@@ -95,12 +108,4 @@ public sealed class HitPointController : Component
         label.Object.SetActive(true);
         label.Object.Position = pos;
     }
-
-    internal static void ResetForTests()
-    {
-        PlayHitPointAction = null;
-        PlayHitPointStringAction = null;
-    }
-
-    internal static bool HasAnyListener => PlayHitPointAction is not null || PlayHitPointStringAction is not null;
 }

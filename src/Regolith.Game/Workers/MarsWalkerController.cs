@@ -50,11 +50,23 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     public const string OpenTriggerName = "Open";
     public const string CloseTriggerName = "Close";
 
+    private static readonly ClassWideEvent<Action> StopAllBuildingsEvent = new(nameof(StopAllBuildings));
+
     /// <summary>Class-wide: every working building should stop; raised when the level ends.</summary>
-    public static event Action? StopAllBuildings;
+    public static event Action? StopAllBuildings
+    {
+        add => StopAllBuildingsEvent.Add(value);
+        remove => StopAllBuildingsEvent.Remove(value);
+    }
+
+    private static readonly ClassWideEvent<Action> StartAllBuildingsEvent = new(nameof(StartAllBuildings));
 
     /// <summary>Class-wide: buildings may start working again.</summary>
-    public static event Action? StartAllBuildings;
+    public static event Action? StartAllBuildings
+    {
+        add => StartAllBuildingsEvent.Add(value);
+        remove => StartAllBuildingsEvent.Remove(value);
+    }
 
     private RoutineHandle takeResouresCoroutine;
     private RoutineHandle conversionCoroutine;
@@ -127,9 +139,9 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     /// <summary>True while the pump's spring is moving.</summary>
     public bool IsSpringMoving => springTween.IsPlaying;
 
-    public static void RaiseStopAllBuildings() => StopAllBuildings?.Invoke();
+    public static void RaiseStopAllBuildings() => StopAllBuildingsEvent.Listeners?.Invoke();
 
-    public static void RaiseStartAllBuildings() => StartAllBuildings?.Invoke();
+    public static void RaiseStartAllBuildings() => StartAllBuildingsEvent.Listeners?.Invoke();
 
     protected override void OnWake()
     {
@@ -443,12 +455,4 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         }
         return cachedText;
     }
-
-    internal static void ResetForTests()
-    {
-        StopAllBuildings = null;
-        StartAllBuildings = null;
-    }
-
-    internal static bool HasAnyListener => StopAllBuildings is not null || StartAllBuildings is not null;
 }

@@ -125,7 +125,7 @@ public class GameManagerTests : ClassWideStateTest
         systems.GameManager.Object.SetActive(false);
 
         Assert.NotNull(f.SavedText);
-        Assert.False(GameManager.HasAnyListener);
+        Assert.False(HasListeners<GameManager>());
     }
 
     [Theory]
@@ -156,7 +156,7 @@ public class GameManagerTests : ClassWideStateTest
 
         f.Dispose();
 
-        Assert.False(GameManager.HasAnyListener);
+        Assert.False(HasListeners<GameManager>());
         Assert.Null(AdsController.Instance);
     }
 }

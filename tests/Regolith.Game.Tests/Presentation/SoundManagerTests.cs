@@ -206,7 +206,7 @@ public class SoundManagerTests : ClassWideStateTest
         t.World.RunFrames(60);
 
         Assert.Equal(askedBefore, asked);
-        Assert.False(SoundManager.HasAnyListener);
+        Assert.False(HasListeners<SoundManager>());
     }
 
     [Fact]

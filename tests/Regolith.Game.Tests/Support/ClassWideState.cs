@@ -17,4 +17,9 @@ public abstract class ClassWideStateTest : IDisposable
     }
 
     internal static void Reset() => ClassWideState.ResetForTests();
+
+    /// <summary>True while any class-wide event that <typeparamref name="TOwner"/> declares has a listener.</summary>
+    protected static bool HasListeners<TOwner>() =>
+        ClassWideState.All.Any(m => m.GetType().IsGenericType && m.GetType().GetGenericTypeDefinition() == typeof(ClassWideEvent<>)
+            && !m.IsAtStart && m.Name.StartsWith(typeof(TOwner).Name + ".", StringComparison.Ordinal));
 }

@@ -325,8 +325,8 @@ public class GamePanelControllerTests : ClassWideStateTest
             ComposePanel(f);
         }
 
-        Assert.False(GamePanelController.HasAnyListener);
-        Assert.False(GameManager.HasAnyListener);
+        Assert.False(HasListeners<GamePanelController>());
+        Assert.False(HasListeners<GameManager>());
     }
 
     private sealed record FuelTank(int CurrentFuel, SceneObject? FuelCanvas) : IFuelSupply

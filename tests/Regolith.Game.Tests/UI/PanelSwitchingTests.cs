@@ -111,6 +111,6 @@ public class PanelSwitchingTests : ClassWideStateTest
         UIController.RaiseShowUIPanelAlong(UIPanelType.Game);
 
         Assert.Empty(calls);
-        Assert.False(UIController.HasAnyListener);
+        Assert.False(HasListeners<UIController>());
     }
 }

@@ -102,7 +102,7 @@ public class HitPointControllerTests : ClassWideStateTest
             HitPointComposer.Compose(t.World);
         }
 
-        Assert.False(HitPointController.HasAnyListener);
+        Assert.False(HasListeners<HitPointController>());
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

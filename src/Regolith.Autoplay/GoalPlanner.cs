@@ -97,8 +97,9 @@ internal sealed class GoalPlanner
 
     private bool TryPay(IPlayView view, double now, out Goal goal)
     {
-        foreach (var zone in view.Zones)
+        for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
+            var zone = view.Zones[zoneIndex];
             if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone.Place, out var board)) continue;
             for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
             {
@@ -116,16 +117,18 @@ internal sealed class GoalPlanner
 
     private bool TryFetchForSite(IPlayView view, double now, int room, out Goal goal)
     {
-        foreach (var zone in view.Zones)
+        for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
+            var zone = view.Zones[zoneIndex];
             if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone.Place, out var board)) continue;
             for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
             {
                 var kind = view.Lines[i].Kind;
                 var wanted = Sightings.Asked(view, board, kind) - Sightings.Carried(view, kind);
                 if (wanted <= 0) continue;
-                foreach (var item in view.Items)
+                for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
                 {
+                    var item = view.Items[itemIndex];
                     if (item.IsCarried || item.Kind != kind || !CanPickUpAt(view, item.Holder)) continue;
                     goal = new Goal(GoalKind.PickUp, item.Holder, kind, Math.Min(wanted, room));
                     if (!IsFutile(goal, now)) return true;
@@ -138,8 +141,9 @@ internal sealed class GoalPlanner
 
     private bool TryEmptyPad(IPlayView view, double now, int room, out Goal goal)
     {
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
+            var item = view.Items[itemIndex];
             if (item.IsCarried || item.Holder.Length == 0 || Sightings.HasAnyZone(view, item.Holder)) continue;
             goal = new Goal(GoalKind.PickUp, item.Holder, item.Kind, Math.Min(room, Sightings.Lying(view, item.Holder, item.Kind)));
             if (!IsFutile(goal, now)) return true;
@@ -150,11 +154,13 @@ internal sealed class GoalPlanner
 
     private bool TryHandIn(IPlayView view, double now, out Goal goal)
     {
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
+            var item = view.Items[itemIndex];
             if (!item.IsCarried) continue;
-            foreach (var zone in view.Zones)
+            for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
             {
+                var zone = view.Zones[zoneIndex];
                 if (zone.Kind != ZoneKind.Give || !Accepts(view, zone.Place, item.Kind)) continue;
                 goal = new Goal(GoalKind.Give, zone.Place, item.Kind, Sightings.Carried(view, item.Kind));
                 if (!IsFutile(goal, now)) return true;
@@ -167,8 +173,9 @@ internal sealed class GoalPlanner
     /// <summary>Takes about half of what a store holds out again (never all of it), to be stored once more.</summary>
     private bool TryTakeOut(IPlayView view, double now, int room, out Goal goal)
     {
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
+            var item = view.Items[itemIndex];
             if (item.IsCarried || !Sightings.TryZone(view, item.Holder, ZoneKind.Take, out _)
                 || !Sightings.TryZone(view, item.Holder, ZoneKind.Give, out _) || !Accepts(view, item.Holder, item.Kind, ignoreRoom: true)) continue;
             var stored = Sightings.Lying(view, item.Holder, item.Kind);

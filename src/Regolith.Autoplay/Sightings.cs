@@ -8,16 +8,22 @@ internal static class Sightings
     public static int Carried(IPlayView view)
     {
         var count = 0;
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
+        {
+            var item = view.Items[itemIndex];
             if (item.IsCarried) count++;
+        }
         return count;
     }
 
     public static int Carried(IPlayView view, string kind)
     {
         var count = 0;
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
+        {
+            var item = view.Items[itemIndex];
             if (item.IsCarried && item.Kind == kind) count++;
+        }
         return count;
     }
 
@@ -25,8 +31,11 @@ internal static class Sightings
     public static int Lying(IPlayView view, string place, string kind)
     {
         var count = 0;
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
+        {
+            var item = view.Items[itemIndex];
             if (item.Holder == place && item.Kind == kind) count++;
+        }
         return count;
     }
 
@@ -34,8 +43,9 @@ internal static class Sightings
     {
         at = default;
         var best = float.MaxValue;
-        foreach (var item in view.Items)
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
+            var item = view.Items[itemIndex];
             if (item.Holder != place || item.Kind != kind) continue;
             var ground = Walker.Ground(item.Position);
             var distance = Vector2.DistanceSquared(ground, from);
@@ -50,8 +60,9 @@ internal static class Sightings
 
     public static bool TryZone(IPlayView view, string place, ZoneKind kind, out SeenZone zone)
     {
-        foreach (var z in view.Zones)
+        for (var zIndex = 0; zIndex < view.Zones.Count; zIndex++)
         {
+            var z = view.Zones[zIndex];
             if (z.Place != place || z.Kind != kind) continue;
             zone = z;
             return true;
@@ -62,16 +73,20 @@ internal static class Sightings
 
     public static bool HasAnyZone(IPlayView view, string place)
     {
-        foreach (var z in view.Zones)
+        for (var zIndex = 0; zIndex < view.Zones.Count; zIndex++)
+        {
+            var z = view.Zones[zIndex];
             if (z.Place == place) return true;
+        }
         return false;
     }
 
     /// <summary>A place's price board: the one with a heading ("Build", "Level 2").</summary>
     public static bool TryPriceBoard(IPlayView view, string place, out SeenBoard board)
     {
-        foreach (var b in view.Boards)
+        for (var bIndex = 0; bIndex < view.Boards.Count; bIndex++)
         {
+            var b = view.Boards[bIndex];
             if (b.Place != place || b.Title.Length == 0) continue;
             board = b;
             return true;
@@ -97,8 +112,9 @@ internal static class Sightings
     /// </summary>
     public static bool TryIntakeRoom(IPlayView view, string place, string kind, out int room)
     {
-        foreach (var b in view.Boards)
+        for (var bIndex = 0; bIndex < view.Boards.Count; bIndex++)
         {
+            var b = view.Boards[bIndex];
             if (b.Place != place) continue;
             for (var i = b.FirstLine; i < b.FirstLine + b.LineCount; i++)
             {

@@ -1,8 +1,12 @@
 using System.Text.Json;
+using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Headless;
+using Regolith.Desktop.Input;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Input;
+using Regolith.Engine.Testing;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
 
@@ -66,5 +70,23 @@ public sealed class AutoplayRunTests : IDisposable
         ClassWideState.ResetForTests();
         var second = Play(NewFolder(), frames).Record;
         Assert.Equal(first, second);
+    }
+
+    [Theory]
+    [InlineData(400)]
+    [InlineData(6000)]
+    public void Looking_and_deciding_allocate_nothing_once_warm(int framesPlayed)
+    {
+        var log = new RecordingLog();
+        using var session = new GameSession(log, NewFolder(), clock: new ManualUtcClock(Start));
+        var driver = new AutoplayDriver(session);
+        for (var i = 0; i < framesPlayed; i++)
+        {
+            StickFeed.Steer(Joystick.Of(session.World), driver.Steer());
+            session.World.RunFrame(HeadlessRunner.FrameLength);
+        }
+
+        // At 400 frames the bot walks to the pad; at 6000 it stands by.
+        Assert.Equal(0, SteadyState.AllocatedBytes(_ => driver.Steer(), warmUp: 10, steps: 200));
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Regolith.Game.Buildings;
 using Regolith.Game.Players;
 using Regolith.Game.Resources;
 
@@ -16,6 +17,8 @@ public sealed class DependencyContainer
     private IProteinSource? foodStorageController;
     private MainResourceController? mainResourceController;
     private IFuelSupply? marsWalkerController;
+    private DomeController? domeController;
+    private StationController? stationController;
 
     /// <summary>False from scene load until the game panel is first shown; the player cannot move while false.</summary>
     public bool GameStarted { get; set; }
@@ -50,6 +53,20 @@ public sealed class DependencyContainer
     {
         get => marsWalkerController;
         set => Hold(ref marsWalkerController, value);
+    }
+
+    /// <summary>The dome and its colony panel.</summary>
+    public DomeController? DomeController
+    {
+        get => domeController;
+        set => Hold(ref domeController, value);
+    }
+
+    /// <summary>Knows the three power stations; unlocks and upgrades them for the android.</summary>
+    public StationController? StationController
+    {
+        get => stationController;
+        set => Hold(ref stationController, value);
     }
 
     private static void Hold<T>(ref T? slot, T? value, [CallerMemberName] string name = "") where T : class

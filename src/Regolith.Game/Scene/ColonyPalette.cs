@@ -26,6 +26,7 @@ public sealed class ColonyPalette
     public Material AirCap { get; } = new("AirCap", Color.FromHex("#6DB6D8"));
     public Material Water { get; } = new("Water", Color.FromHex("#3E84C4"));
     public Material DomeBase { get; } = new("DomeBase", Color.FromHex("#CEC6B8"));
+    public Material DomeShell { get; } = new("DomeShell", Color.FromHex("#A8D8EA").WithAlpha(0.14f));
     public Material DomeGlass { get; } = new("DomeGlass", Color.FromHex("#A8D8EA").WithAlpha(0.55f));
     public Material PanelBar { get; } = new("PanelBar", Color.FromHex("#F2C14E")) { Unlit = true };
     public Material Vehicle { get; } = new("Vehicle", Color.FromHex("#ECE8DF"));

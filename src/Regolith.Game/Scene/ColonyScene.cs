@@ -1,6 +1,7 @@
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Input;
 using Regolith.Engine.Scene;
+using Regolith.Game.Buildings;
 using Regolith.Game.Workers;
 
 namespace Regolith.Game.Scene;
@@ -42,6 +43,12 @@ public sealed class ColonyScene
 
     /// <summary>The floating stick that steers the astronaut.</summary>
     public Joystick Joystick { get; internal set; } = null!;
+
+    /// <summary>The dome and its colony panel.</summary>
+    public DomeController? Dome { get; internal set; }
+
+    /// <summary>The three power stations.</summary>
+    public StationController? Stations { get; internal set; }
 
     public SceneObject Place(string name) =>
         places.TryGetValue(name, out var obj) ? obj : throw new KeyNotFoundException($"The colony has no place called '{name}'.");

@@ -154,7 +154,7 @@ public sealed class MarsWalkerPlace : IColonyPlace
         walker.PumpBody = pump;
         walker.PumpSpring = pump.Find("PumpSpring");
         walker.InFinishPoint = pump.Find("InFinishPoint")!;
-        walker.FuelCanvas = NoFuelSign(world, holder);
+        walker.FuelCanvas = FuelSignComposer.Compose(world, holder, new Vector3(0f, 5.4f, 0f));
         walker.ResourceSprite = new Sprite(ResourceLooks.Of(ResourceType.Fuel).SpriteName);
 
         var animator = holder.AddComponent<Animator>();
@@ -186,27 +186,5 @@ public sealed class MarsWalkerPlace : IColonyPlace
         dust.Direction = Vector3.UnitY;
         dust.SpreadAngle = 80f;
         return dust;
-    }
-
-    /// <summary>The board over the walker that pulses while the tank is empty: the fuel icon and "No fuel".</summary>
-    private static SceneObject NoFuelSign(SceneWorld world, SceneObject parent)
-    {
-        var sign = world.CreateObject("FuelCanvas", parent, active: false);
-        sign.LocalPosition = new Vector3(0f, 5.4f, 0f);
-        var canvas = sign.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Size = new Vector2(230, 64);
-        canvas.UnitsPerPixel = 0.018f;
-        sign.AddComponent<Panel>().Color = new Color(0.55f, 0.12f, 0.08f, 0.9f);
-        var icon = world.CreateObject("Icon", sign).AddComponent<Image>();
-        icon.Sprite = new Sprite(ResourceLooks.Of(ResourceType.Fuel).SpriteName);
-        icon.Color = ResourceLooks.Of(ResourceType.Fuel).Color;
-        WidgetBuilder.Square(icon.Rect, 48, 0f, 8);
-        var label = world.CreateObject("Text", sign).AddComponent<TextLabel>();
-        label.Text = "No fuel";
-        label.FontSize = 34;
-        label.Color = Color.FromHex("#FFF3E0");
-        WidgetBuilder.PinLeft(label.Rect, new Vector2(160, 64), 64);
-        return sign;
     }
 }

@@ -13,7 +13,7 @@ namespace Regolith.Game.Scene.StandIns;
 /// shown, and the level is live at once, as when the starship resumes a saved level: the black image lifts and
 /// the counters show. Those two wait a frame, because the game panel's own showing hides the counters right
 /// after the level start. As the starship does, it shows the Mars walker's pump once the player is out, and a
-/// resumed level opens the walker's intake at once.
+/// resumed level opens the walker's intake at once; it prepares the dome's bars for the level.
 /// </summary>
 public sealed class PlayerArrivalStandIn : Component
 {
@@ -47,6 +47,8 @@ public sealed class PlayerArrivalStandIn : Component
             if (player.NavigationAgent is { } agent) agent.Enabled = false;
         }
         resumed = PlayerStorageSO.ConcretePlayer.InLevel;
+        // A level already under way resumes its bars; a new one starts them empty.
+        DependencyContainerSO.DomeController?.ActivateBuilding(load: resumed);
         PlayerStorageSO.ConcretePlayer.InLevel = true;
         if (revealRoutine.IsEmpty) revealRoutine = StartRoutine(RevealNextFrame());
     }

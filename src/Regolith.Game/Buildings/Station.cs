@@ -1,0 +1,757 @@
+using System.Collections;
+using System.Numerics;
+using Regolith.Engine.Effects;
+using Regolith.Engine.Input;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Routines;
+using Regolith.Engine.Scene;
+using Regolith.Engine.Tweens;
+using Regolith.Engine.UI;
+using Regolith.Game.Content;
+using Regolith.Game.Core;
+using Regolith.Game.Presentation;
+using Regolith.Game.Profile;
+using Regolith.Game.Resources;
+using Regolith.Game.Types;
+using Regolith.Game.UI;
+using Regolith.Game.Workers;
+
+namespace Regolith.Game.Buildings;
+
+/// <summary>
+/// One power station. Unlocked for payment, built and upgraded item by item like the other buildings, it then
+/// takes items at its intake and burns them one by one: each costs the Mars walker's fuel and adds power to the
+/// station's bar on the colony panel. Items but no fuel: the fuel sign pulses and the station waits.
+/// </summary>
+public sealed class Station : Component
+{
+    public const float TakeStep = 0.2f;
+    public const float PaymentStep = 0.2f;
+    public const float FlightStepSeconds = 0.2f;
+    public const float ConversionPause = 3f;
+    public const float WaitStep = 0.2f;
+    public const float PaidItemHideDelay = 0.2f;
+    public const float DemonstrationDelay = 2f;
+    public const float DemonstrationSeconds = 2.5f;
+    public const float CameraBlend = 1f;
+    public const float CanvasTweenSeconds = 0.2f;
+    public const float CanvasEnlarged = 1.3f;
+    public const float FuelSignPulse = 1.3f;
+    public const float FuelSignPulseSeconds = 0.5f;
+    public const float ShakeSeconds = 0.5f;
+    public const long VibrationMilliseconds = 30;
+
+    /// <summary>How high above the station the fuel it burns is shown.</summary>
+    public static readonly Vector3 FuelTextOffset = new(0, 3, 0);
+
+    public static readonly Vector3 PowerTextOffset = new(-2, 3, 0);
+    public static readonly Vector3 BarPowerTextOffset = new(0, 5, -2);
+    public static readonly Vector3 ShakeStrength = new(0.2f, 0.8f, 0.2f);
+
+    private RoutineHandle upgradeCoroutine;
+    private RoutineHandle takeResourceCoroutine;
+    private RoutineHandle conversionCoroutine;
+    private RoutineHandle waitFreeSlotCoroutine;
+    private RoutineHandle waitConversionCoroutine;
+    private RoutineHandle demonstrationCoroutine;
+    private Tween fuelCanvasTween;
+    private Vector3 startFuelCanvasScale = Vector3.One;
+    private Action shakeDone = null!;
+    private string powerHitText = "";
+    private int powerHitAmount = -1;
+
+    public DependencyContainer DependencyContainerSO { get; set; } = null!;
+    public PlayerStorage PlayerStorageSO { get; set; } = null!;
+    public TaskStorage TaskStorageSO { get; set; } = null!;
+    public UpgradeStorage UpgradeStorageSO { get; set; } = null!;
+    public GameStorage GameStorageSO { get; set; } = null!;
+
+    /// <summary>Where the player is walked when a level is paid while the player stands in a payment zone.</summary>
+    public List<SceneObject> PlayerPositions { get; set; } = [];
+
+    public BuildingType BuildingType { get; set; }
+    public UpdradeLevelType UpdradeLevelType { get; set; }
+
+    /// <summary>Highest level opened for payment.</summary>
+    public UpdradeLevelType BuyedUpdradeLevelType { get; set; }
+
+    /// <summary>The station's main body; what the camera shows when the station is unlocked or upgraded.</summary>
+    public SceneObject Body { get; set; } = null!;
+
+    public ParticleEffect? UpdateParticle { get; set; }
+
+    /// <summary>The effect of a working station.</summary>
+    public ParticleEffect? MainParticle { get; set; }
+
+    /// <summary>An item's flight into the station takes this times 0.2 s.</summary>
+    public float ConversationSpeedMultiplayer { get; set; } = 1f;
+
+    /// <summary>Where burnt items fly to.</summary>
+    public SceneObject InFinishPoint { get; set; } = null!;
+
+    /// <summary>The sign above the station while it has items and no fuel.</summary>
+    public SceneObject FuelCanvas { get; set; } = null!;
+
+    public Sprite? ResourceSprite { get; set; }
+
+    /// <summary>The construction site; the build zone belongs to it.</summary>
+    public SceneObject EmptyBody { get; set; } = null!;
+
+    public SceneObject Builded { get; set; } = null!;
+
+    /// <summary>Recoloured with the level's material.</summary>
+    public List<MeshRenderer> UpgradeMeshes { get; set; } = [];
+
+    public GiveResourceZone GiveResourceZone { get; set; } = null!;
+
+    /// <summary>The intake; its capacity is the level's intake size.</summary>
+    public InventoryController InventoryController { get; set; } = null!;
+
+    public List<ResourceType> ResoucesTypes { get; set; } = [];
+
+    public UpgradeZone EmptyUpgradeZone { get; set; } = null!;
+    public InventoryController EmptyInventoryController { get; set; } = null!;
+    public UpgradeZone UpgradeZone { get; set; } = null!;
+    public InventoryController UpgradeInventoryController { get; set; } = null!;
+
+    /// <summary>Items paid so far toward the next level, one line per cost line; not saved.</summary>
+    public List<BuildingResource> CurrentBuildingResources { get; set; } = [];
+
+    /// <summary>Power of the android task that last unlocked or upgraded the station; recorded only.</summary>
+    public float NewValue { get; set; }
+
+    public bool IsTaking => World.Routines.IsRunning(takeResourceCoroutine);
+    public bool IsConverting => World.Routines.IsRunning(conversionCoroutine);
+    public bool IsPaying => World.Routines.IsRunning(upgradeCoroutine);
+
+    /// <summary>True while the camera is shown the colony panel after a level was applied.</summary>
+    public bool IsDemonstrating => World.Routines.IsRunning(demonstrationCoroutine);
+
+    private Player Record => PlayerStorageSO.ConcretePlayer;
+    private PlayerBuilding? Saved => Record.FindBuilding(BuildingType);
+    private IFuelSupply? Walker => DependencyContainerSO.MarsWalkerController;
+    private int FuelPerItem => GameStorageSO.FindBuildingParameters(BuildingType)?.EatFuelPerOneResource ?? 0;
+
+    /// <summary>The station may burn an item: the walker has fuel, and enough of it.</summary>
+    public bool CanSpareFuel => Walker?.CanEatFuel(FuelPerItem) ?? false;
+
+    /// <summary>The main storage is built: only then do stations take items in.</summary>
+    private bool StorageBuilt => Record.FindBuilding(BuildingType.Storage) is { UpdradeLevelType: > UpdradeLevelType.Empty };
+
+    protected override void OnWake()
+    {
+        startFuelCanvasScale = FuelCanvas.LocalScale;
+        shakeDone = FirstLevelShakeDone;
+    }
+
+    protected override void OnActivated()
+    {
+        GiveResourceZone.StartGiveResourceAction += StartGiveResource;
+        GiveResourceZone.StopGiveResourceAction += StopGiveResource;
+        EmptyUpgradeZone.StartUpgradeAction += StartUpgrade;
+        EmptyUpgradeZone.StopUpgradeAction += StopUpgrade;
+        UpgradeZone.StartUpgradeAction += StartUpgrade;
+        UpgradeZone.StopUpgradeAction += StopUpgrade;
+        GameManager.PlayerLoadedAction += PrepereForLevel;
+        InventoryController.UpgradeResorceCountAction += UpgradeResorceCount;
+        GameManager.ResetLevelAction += Reset;
+        DomeController.StartFinalSceneAction += FinalSceneReaction;
+    }
+
+    protected override void OnDeactivated()
+    {
+        GiveResourceZone.StartGiveResourceAction -= StartGiveResource;
+        GiveResourceZone.StopGiveResourceAction -= StopGiveResource;
+        EmptyUpgradeZone.StartUpgradeAction -= StartUpgrade;
+        EmptyUpgradeZone.StopUpgradeAction -= StopUpgrade;
+        UpgradeZone.StartUpgradeAction -= StartUpgrade;
+        UpgradeZone.StopUpgradeAction -= StopUpgrade;
+        GameManager.PlayerLoadedAction -= PrepereForLevel;
+        InventoryController.UpgradeResorceCountAction -= UpgradeResorceCount;
+        GameManager.ResetLevelAction -= Reset;
+        DomeController.StartFinalSceneAction -= FinalSceneReaction;
+        ClearHandles();
+    }
+
+    // ---- Intake ----
+
+    /// <summary>A giver entered the intake zone.</summary>
+    public void StartGiveResource()
+    {
+        CanvasInteraction(InteractionCanvasType.Conversation, true);
+        if (!StorageBuilt || UpdradeLevelType == UpdradeLevelType.Empty) return;
+        if (takeResourceCoroutine.IsEmpty) Start(ref takeResourceCoroutine, TakeResources());
+        var fuel = CanSpareFuel;
+        FuelCanvasStatus(!fuel);
+        if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, Conversion());
+    }
+
+    /// <summary>The giver left; a wait for a free slot goes on.</summary>
+    public void StopGiveResource()
+    {
+        CanvasInteraction(InteractionCanvasType.Conversation, false);
+        Stop(ref takeResourceCoroutine);
+    }
+
+    private IEnumerator TakeResources()
+    {
+        while (true)
+        {
+            var giver = GiveResourceZone.EnterInventory;
+            var slot = InventoryController.FirstFreeSlot();
+            if (giver is null || !giver.CanTakeResource(ResoucesTypes))
+                break;
+            if (slot is null)
+            {
+                if (waitFreeSlotCoroutine.IsEmpty) Start(ref waitFreeSlotCoroutine, WaitFreeSlot());
+                break;
+            }
+            TakeOne(giver, slot);
+            yield return Wait.Seconds(TakeStep);
+        }
+        takeResourceCoroutine = default;
+    }
+
+    private void TakeOne(InventoryController giver, InventorySlot slot)
+    {
+        // The newest accepted item, from the top of the giver's stack.
+        var item = LastAccepted(giver.ResoucesList);
+        if (item is null) return;
+        item.TakeResource(InventoryController, slot, canIntercept: false);
+        if (DependencyContainerSO.PlayerController is { } player) Record.UpdatePlayerResources(player.InventoryController.ResoucesList);
+        SaveIntake();
+        GamePanelController.RaiseUpdateResourcesPanel();
+        ShowIntakeCount(item.ResourceType);
+        // An idle station starts on what it was just given instead of waiting for the next giver.
+        if (conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, Conversion());
+    }
+
+    private IEnumerator WaitFreeSlot()
+    {
+        while (InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null)
+            yield return Wait.Seconds(WaitStep);
+        waitFreeSlotCoroutine = default;
+        StartGiveResource();
+    }
+
+    /// <summary>The intake changed: its items are saved.</summary>
+    public void UpgradeResorceCount() => SaveIntake();
+
+    // ---- Conversion ----
+
+    private IEnumerator Conversion()
+    {
+        while (true)
+        {
+            var fuel = CanSpareFuel;
+            FuelCanvasStatus(!fuel);
+            if (InventoryController.ResoucesList.Count == 0 || !fuel) break;
+            // An item still flying in is left to land first.
+            var item = LastLanded();
+            if (item is null)
+            {
+                yield return Wait.Seconds(WaitStep);
+                continue;
+            }
+            Walker!.EatFuel(BuildingType, Object.Position + FuelTextOffset);
+            var flight = ConversationSpeedMultiplayer * FlightStepSeconds;
+            item.Object.TweenMove(InFinishPoint.Position, flight).SetEase(Ease.Linear);
+            yield return Wait.Seconds(flight);
+            Burn(item);
+            yield return Wait.Seconds(ConversionPause);
+        }
+        conversionCoroutine = default;
+        if (waitConversionCoroutine.IsEmpty) Start(ref waitConversionCoroutine, WaitConversion());
+    }
+
+    private void Burn(ResouceObject item)
+    {
+        InventoryController.ResoucesList.Remove(item);
+        SaveIntake();
+        item.Object.KillTweens();
+        item.Reset();
+
+        if (DependencyContainerSO.DomeController is { } dome)
+        {
+            dome.CanisterFill(BuildingType, dome.Ceiling(BuildingType));
+            ShowPowerGained(dome);
+        }
+        ShowIntakeCount(item.ResourceType);
+    }
+
+    private void ShowPowerGained(DomeController dome)
+    {
+        var amount = UpgradeStorageSO.FindUpdate(BuildingType, Saved?.UpdradeLevelType ?? UpdradeLevelType)?.AddPoverPerOneResource ?? 0;
+        if (amount != powerHitAmount)
+        {
+            powerHitAmount = amount;
+            powerHitText = "+" + CountText.Of(amount);
+        }
+        HitPointController.RaisePlayHitPointString(Object.Position + PowerTextOffset, powerHitText, Color.White, ResourceSprite);
+        if (dome.Bar(BuildingType) is { } bar)
+            HitPointController.RaisePlayHitPointString(bar.Box.Position + BarPowerTextOffset, powerHitText, Color.White, ResourceSprite);
+    }
+
+    private IEnumerator WaitConversion()
+    {
+        FuelCanvasStatus(!CanSpareFuel);
+        while (InventoryController.ResoucesList.Count > 0 && !CanSpareFuel) yield return Wait.Seconds(WaitStep);
+        waitConversionCoroutine = default;
+        if (InventoryController.ResoucesList.Count > 0 && UpdradeLevelType > UpdradeLevelType.Empty && conversionCoroutine.IsEmpty)
+            Start(ref conversionCoroutine, Conversion());
+    }
+
+    /// <summary>Shows the pulsing fuel sign, or hides it.</summary>
+    public void FuelCanvasStatus(bool show)
+    {
+        // A sign already pulsing keeps its rhythm.
+        if (show && FuelCanvas.ActiveSelf && fuelCanvasTween.IsActive) return;
+        if (fuelCanvasTween != default)
+        {
+            fuelCanvasTween.Kill();
+            fuelCanvasTween = default;
+            FuelCanvas.LocalScale = startFuelCanvasScale;
+        }
+        FuelCanvas.SetActive(show);
+        if (!show) return;
+        fuelCanvasTween = FuelCanvas.TweenScale(startFuelCanvasScale * FuelSignPulse, FuelSignPulseSeconds)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    // ---- Payment ----
+
+    /// <summary>A giver entered the build or upgrade zone.</summary>
+    public void StartUpgrade()
+    {
+        CanvasInteraction(PaymentCanvas, true);
+        if (UpdradeLevelType.IsTop()) return;
+        var zone = PaymentZone;
+        if (zone.EnterInventory is not { } giver || !HoldsCostType(giver, NextCost())) return;
+        if (upgradeCoroutine.IsEmpty) Start(ref upgradeCoroutine, Payment());
+    }
+
+    /// <summary>The giver left the payment zone.</summary>
+    public void StopUpgrade()
+    {
+        CanvasInteraction(PaymentCanvas, false);
+        Stop(ref upgradeCoroutine);
+    }
+
+    private IEnumerator Payment()
+    {
+        while (true)
+        {
+            if (UpdradeLevelType.IsTop())
+            {
+                SetUpgrade(false);
+                break;
+            }
+            var cost = NextCost();
+            var zone = PaymentZone;
+            var receiver = UpdradeLevelType == UpdradeLevelType.Empty ? EmptyInventoryController : UpgradeInventoryController;
+            var item = zone.EnterInventory is { } giver ? LastNeeded(giver.ResoucesList, cost) : null;
+            if (item is null) break;
+            Pay(item, receiver, cost);
+            if (!AllPaid(cost))
+            {
+                yield return Wait.Seconds(PaymentStep);
+                continue;
+            }
+            LevelPaid();
+            break;
+        }
+        upgradeCoroutine = default;
+    }
+
+    private void Pay(ResouceObject item, InventoryController receiver, IReadOnlyList<BuildingResource> cost)
+    {
+        var slot = receiver.InventorySlots[0];
+        item.TakeResource(receiver, slot, canIntercept: false);
+        // Every paid item flies to the same slot and is hidden on arrival.
+        slot.IsFree = true;
+        if (DependencyContainerSO.PlayerController is { } player) Record.UpdatePlayerResources(player.InventoryController.ResoucesList);
+        GamePanelController.RaiseUpdateResourcesPanel();
+        StartRoutine(HidePaidItem(item));
+
+        var type = item.ResourceType;
+        var costCount = CountOf(cost, type);
+        var paid = Line(CurrentBuildingResources, type);
+        if (paid is not null && paid.Count < costCount) paid.Count++;
+        var left = costCount - (paid?.Count ?? 0);
+        if (Saved is { } saved && Line(saved.UpdateResources, type) is { } savedLine) savedLine.Count = left;
+        receiver.InventoryCanvas?.SetResourceCount(type, left);
+    }
+
+    private IEnumerator HidePaidItem(ResouceObject item)
+    {
+        yield return Wait.Seconds(PaidItemHideDelay);
+        item.Hide();
+    }
+
+    private void LevelPaid()
+    {
+        var next = UpdradeLevelType.Next();
+        if (Saved is { } saved)
+        {
+            saved.UpdateResources.Clear();
+            saved.UpdradeLevelType = next;
+            if (saved.BuyedUpdradeLevelType < next) saved.BuyedUpdradeLevelType = next;
+        }
+        UpgradeZone.Object.SetActive(false);
+        UpgradeCanvas?.Object.SetActive(false);
+        UpdradeLevelType = next;
+        if (BuyedUpdradeLevelType < next) BuyedUpdradeLevelType = next;
+        if (DependencyContainerSO.PlayerController is { InBuildZone: true } player)
+            player.MoveFromBuildZone(PlayerPositions, AfterMoveFromBuildZone);
+        else
+            SetUpgrade(false);
+    }
+
+    public void AfterMoveFromBuildZone() => SetUpgrade(false);
+
+    // ---- Levels ----
+
+    /// <summary>
+    /// Applies the current level to the scene. <paramref name="load"/> is true when the level comes from the save:
+    /// then nothing vibrates, no effect plays and the camera is not shown the panel again.
+    /// </summary>
+    public void SetUpgrade(bool load)
+    {
+        if (load && Record.InLevel && Saved is { } saved)
+        {
+            UpdradeLevelType = saved.UpdradeLevelType;
+            RestoreIntake(saved);
+        }
+
+        if (UpdradeLevelType > UpdradeLevelType.Empty)
+        {
+            if (UpdradeLevelType != UpdradeLevelType.First && !load)
+            {
+                VibrationController.Vibrate(VibrationMilliseconds);
+                UpdateParticle?.Play();
+            }
+            EmptyBody.SetActive(false);
+            GiveResourceZone.Object.SetActive(false);
+            UpgradeZone.Object.SetActive(false);
+            Builded.SetActive(true);
+            if (UpdradeLevelType == UpdradeLevelType.First)
+            {
+                Builded.KillTweens();
+                Builded.TweenShakeScale(ShakeSeconds, ShakeStrength).SetEase(Ease.Linear).OnComplete(shakeDone);
+                Walker?.EnableTaskZone();
+            }
+            SetIntakeSize();
+            if (!load) ShowPanelLater();
+        }
+        else
+        {
+            if (!load) VibrationController.Vibrate(VibrationMilliseconds);
+            EmptyBody.SetActive(true);
+            Builded.SetActive(false);
+            MainParticle?.Stop();
+        }
+
+        if (UpgradeStorageSO.FindMaterial(UpdradeLevelType) is { } material)
+            foreach (var renderer in UpgradeMeshes) renderer.Material = material;
+
+        if (!UpdradeLevelType.IsTop())
+        {
+            CurrentBuildingResources.Clear();
+            foreach (var line in NextCost()) CurrentBuildingResources.Add(new BuildingResource(line.ResourceType, 0));
+            SetCanvas(load);
+        }
+
+        // The intake opens from the first level on: an unbuilt station takes nothing.
+        if (UpdradeLevelType > UpdradeLevelType.First) GiveResourceZone.Object.SetActive(true);
+        UpgradeZone.Object.SetActive(false);
+        UpgradeCanvas?.Object.SetActive(false);
+        // Loading shows no demonstration, so the upgrade zone is decided now (at First, once the shake is over).
+        if (load && UpdradeLevelType > UpdradeLevelType.First) AfterDemonstrationUpdateZone();
+    }
+
+    private void FirstLevelShakeDone()
+    {
+        GiveResourceZone.Object.SetActive(true);
+        UpgradeZone.Object.SetActive(false);
+        UpgradeCanvas?.Object.SetActive(false);
+        if (MainParticle is not null && CanSpareFuel) MainParticle.Play();
+        if (!IsDemonstrating) AfterDemonstrationUpdateZone();
+    }
+
+    private void SetIntakeSize()
+    {
+        var size = UpgradeStorageSO.FindUpdate(BuildingType, UpdradeLevelType)?.InStorageLenght ?? 0;
+        InventoryController.CurrentSlotsCount = Math.Min(size, InventoryController.InventorySlots.Count);
+        if (InventoryController.InventoryCanvas is not { } canvas) return;
+        canvas.SetResources(InventoryCanvasType.Give, ResoucesTypes, 0, InventoryController.CurrentSlotsCount);
+        foreach (var type in ResoucesTypes) ShowIntakeCount(type);
+    }
+
+    private void ShowPanelLater()
+    {
+        Stop(ref demonstrationCoroutine);
+        Start(ref demonstrationCoroutine, ShowPanel());
+    }
+
+    // The camera looks at the colony panel for a while after a level is applied.
+    private IEnumerator ShowPanel()
+    {
+        yield return Wait.Seconds(DemonstrationDelay);
+        yield return Wait.Seconds(DemonstrationSeconds);
+        if (Joystick.Of(World) is { } joystick)
+        {
+            joystick.Object.SetActive(true);
+            joystick.Zero();
+        }
+        demonstrationCoroutine = default;
+        AfterDemonstrationUpdateZone();
+    }
+
+    /// <summary>Shows the upgrade zone exactly while a bought level waits to be paid.</summary>
+    public void AfterDemonstrationUpdateZone()
+    {
+        var open = UpdradeLevelType > UpdradeLevelType.Empty && UpdradeLevelType < BuyedUpdradeLevelType;
+        UpgradeZone.Object.SetActive(open);
+        UpgradeCanvas?.Object.SetActive(open);
+    }
+
+    private void SetCanvas(bool load)
+    {
+        IReadOnlyList<BuildingResource> shown = NextCost();
+        if (Saved is { UpdateResources.Count: > 0 } saved)
+        {
+            if (load)
+            {
+                shown = saved.UpdateResources;
+            }
+            else
+            {
+                var lines = saved.BuyedUpdradeLevelType == UpdradeLevelType.Empty ? Cost(UpdradeLevelType) : NextCost();
+                var appended = new List<BuildingResource>(lines.Count);
+                foreach (var line in lines) appended.Add(new BuildingResource(line.ResourceType, line.Count));
+                saved.UpdateResources.AddRange(appended);
+                shown = appended;
+            }
+        }
+        if (UpdradeLevelType == UpdradeLevelType.Empty)
+            EmptyInventoryController.InventoryCanvas?.SetResources(InventoryCanvasType.Build, shown, 0, null);
+        else
+            UpgradeCanvas?.SetResources(InventoryCanvasType.Upgrade, shown, (int)UpdradeLevelType.Next(), null);
+    }
+
+    /// <summary>Opens the construction site for payment: the android's unlock, or a level that needs this station.</summary>
+    public void ActiveBuilding()
+    {
+        EmptyBody.SetActive(true);
+        var saved = Saved;
+        if (saved is null)
+        {
+            saved = new PlayerBuilding(BuildingType);
+            Record.PlayerBuildings.Add(saved);
+        }
+        // The unlock is kept, so a restart does not lock the station again nor sell its first level twice.
+        if (saved.BuyedUpdradeLevelType < BuyedUpdradeLevelType) saved.BuyedUpdradeLevelType = BuyedUpdradeLevelType;
+        AppendCost(saved, UpdradeLevelType.First);
+    }
+
+    /// <summary>Opens the next level for payment.</summary>
+    public void ActiveUpdradeZone()
+    {
+        UpgradeZone.Object.SetActive(true);
+        UpgradeCanvas?.Object.SetActive(true);
+        if (Saved is not { } saved) return;
+        var next = saved.BuyedUpdradeLevelType.Next();
+        saved.BuyedUpdradeLevelType = next;
+        BuyedUpdradeLevelType = next;
+        AppendCost(saved, next);
+    }
+
+    /// <summary>The profile is loaded: the station as saved.</summary>
+    public void PrepereForLevel()
+    {
+        // Taken first, so the upgrade zone of a bought level shows on the restore itself.
+        var saved = Saved;
+        if (saved is not null) BuyedUpdradeLevelType = saved.BuyedUpdradeLevelType;
+        SetUpgrade(true);
+        EmptyBody.SetActive(false);
+        FuelCanvasStatus(false);
+        if (Record.InLevel && saved is not null && UpdradeLevelType == UpdradeLevelType.Empty && StorageBuilt) EmptyBody.SetActive(true);
+        // Restored items are burnt as soon as there is fuel, not only when the next giver comes.
+        if (UpdradeLevelType > UpdradeLevelType.Empty && InventoryController.ResoucesList.Count > 0 && waitConversionCoroutine.IsEmpty)
+            Start(ref waitConversionCoroutine, WaitConversion());
+    }
+
+    /// <summary>The storage is built: an unlocked station's site appears.</summary>
+    public void CheckEmptyBody()
+    {
+        if (Saved is not null && UpdradeLevelType == UpdradeLevelType.Empty) EmptyBody.SetActive(true);
+    }
+
+    /// <summary>The final scene began: the station stops working.</summary>
+    public void FinalSceneReaction() => StopAllRoutines();
+
+    /// <summary>
+    /// Back to an unbuilt station for the next level; what was unlocked stays unlocked. The site shows again once
+    /// the next level's storage is built.
+    /// </summary>
+    public void Reset()
+    {
+        if (Saved is { } saved)
+        {
+            saved.BuildingInResources.Clear();
+            saved.BuildingConversationInResources.Clear();
+            saved.UpdateResources.Clear();
+            saved.UpdradeLevelType = UpdradeLevelType.Empty;
+            BuyedUpdradeLevelType = saved.BuyedUpdradeLevelType;
+        }
+        StopAllRoutines();
+        foreach (var item in InventoryController.ResoucesList) item.Reset();
+        InventoryController.Reset();
+        EmptyInventoryController.Reset();
+        UpgradeInventoryController.Reset();
+        UpdradeLevelType = UpdradeLevelType.Empty;
+        SetUpgrade(false);
+        EmptyBody.SetActive(Saved is not null && StorageBuilt);
+        ClearHandles();
+        FuelCanvasStatus(false);
+    }
+
+    // ---- Helpers ----
+
+    private void RestoreIntake(PlayerBuilding saved)
+    {
+        foreach (var item in saved.BuildingConversationInResources)
+        {
+            var slot = InventoryController.FirstFreeSlot(InventoryController.InventorySlots.Count);
+            if (slot is null) break;
+            slot.IsFree = false;
+            ResourceController.RaiseShowResource(item.ResourceType, InventoryController, slot);
+            var shown = InventoryController.ResoucesList.Count > 0 ? InventoryController.ResoucesList[^1] : null;
+            if (shown?.Collider is { } collider) collider.Enabled = false;
+        }
+    }
+
+    private void SaveIntake() => Record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
+
+    private void ShowIntakeCount(ResourceType type)
+    {
+        var considered = InventoryController.CurrentSlotsCount;
+        var occupied = 0;
+        var end = Math.Min(considered, InventoryController.InventorySlots.Count);
+        for (var i = 0; i < end; i++)
+            if (!InventoryController.InventorySlots[i].IsFree) occupied++;
+        InventoryController.InventoryCanvas?.SetResourceCount(type, occupied, considered);
+    }
+
+    private void CanvasInteraction(InteractionCanvasType type, bool enter)
+    {
+        var canvas = type switch
+        {
+            InteractionCanvasType.Conversation => InventoryController.InventoryCanvas,
+            InteractionCanvasType.Upgrade => UpgradeCanvas,
+            InteractionCanvasType.EptyUpgrade => EmptyInventoryController.InventoryCanvas,
+            _ => null,
+        };
+        if (canvas is null) return;
+        var board = canvas.Object;
+        board.KillTweens();
+        board.TweenScale(enter ? CanvasEnlarged : 1f, CanvasTweenSeconds).SetEase(Ease.Linear);
+        board.TweenLocalMoveY(enter ? canvas.StartYPosition * 2f : canvas.StartYPosition, CanvasTweenSeconds).SetEase(Ease.Linear);
+    }
+
+    private InteractionCanvasType PaymentCanvas =>
+        UpdradeLevelType == UpdradeLevelType.Empty ? InteractionCanvasType.EptyUpgrade : InteractionCanvasType.Upgrade;
+
+    private UpgradeZone PaymentZone => UpdradeLevelType == UpdradeLevelType.Empty ? EmptyUpgradeZone : UpgradeZone;
+
+    private InventoryCanvas? UpgradeCanvas => UpgradeInventoryController.InventoryCanvas;
+
+    private IReadOnlyList<BuildingResource> NextCost() => Cost(UpdradeLevelType.Next());
+
+    private IReadOnlyList<BuildingResource> Cost(UpdradeLevelType level) =>
+        UpgradeStorageSO.FindUpdate(BuildingType, level)?.BuildingResources ?? [];
+
+    private void AppendCost(PlayerBuilding saved, UpdradeLevelType level)
+    {
+        foreach (var line in Cost(level)) saved.UpdateResources.Add(new BuildingResource(line.ResourceType, line.Count));
+    }
+
+    private bool AllPaid(IReadOnlyList<BuildingResource> cost)
+    {
+        for (var i = 0; i < cost.Count; i++)
+            if (i >= CurrentBuildingResources.Count || CurrentBuildingResources[i].Count != cost[i].Count) return false;
+        return true;
+    }
+
+    private bool HoldsCostType(InventoryController giver, IReadOnlyList<BuildingResource> cost)
+    {
+        foreach (var item in giver.ResoucesList)
+            foreach (var line in cost)
+                if (line.ResourceType == item.ResourceType) return true;
+        return false;
+    }
+
+    private ResouceObject? LastNeeded(List<ResouceObject> items, IReadOnlyList<BuildingResource> cost)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var type = items[i].ResourceType;
+            var paid = Line(CurrentBuildingResources, type);
+            if (paid is not null && paid.Count < CountOf(cost, type)) return items[i];
+        }
+        return null;
+    }
+
+    private ResouceObject? LastAccepted(List<ResouceObject> items)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (ResoucesTypes.Contains(items[i].ResourceType)) return items[i];
+        return null;
+    }
+
+    private ResouceObject? LastLanded()
+    {
+        var items = InventoryController.ResoucesList;
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (!items[i].IsFlying) return items[i];
+        return null;
+    }
+
+    private static BuildingResource? Line(List<BuildingResource> lines, ResourceType type)
+    {
+        foreach (var line in lines)
+            if (line.ResourceType == type) return line;
+        return null;
+    }
+
+    private static int CountOf(IReadOnlyList<BuildingResource> cost, ResourceType type)
+    {
+        foreach (var line in cost)
+            if (line.ResourceType == type) return line.Count;
+        return 0;
+    }
+
+    private void Start(ref RoutineHandle handle, IEnumerator routine)
+    {
+        var started = StartRoutine(routine);
+        // A routine that ended within its first step has cleared its handle itself.
+        if (World.Routines.IsRunning(started)) handle = started;
+    }
+
+    private void Stop(ref RoutineHandle handle)
+    {
+        if (!handle.IsEmpty) StopRoutine(handle);
+        handle = default;
+    }
+
+    private void ClearHandles()
+    {
+        upgradeCoroutine = default;
+        takeResourceCoroutine = default;
+        conversionCoroutine = default;
+        waitFreeSlotCoroutine = default;
+        waitConversionCoroutine = default;
+        demonstrationCoroutine = default;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using Regolith.Engine.Input;
+using Regolith.Engine.Routines;
+using Regolith.Engine.Scene;
+using Regolith.Engine.Tweens;
+using Regolith.Game.Content;
+using Regolith.Game.Core;
+using Regolith.Game.Profile;
+using Regolith.Game.Types;
+using Regolith.Game.UI;
+
+namespace Regolith.Game.Buildings;
+
+/// <summary>
+/// Knows the colony's three power stations: unlocks them and opens their upgrades for the engineer android,
+/// each with a short camera show of the station, and resets them between levels. A station the level's tasks need
+/// is unlocked as soon as the storage stands, so every level can be finished.
+/// </summary>
+public sealed class StationController : Component
+{
+    public const float ShowDelay = 0.2f;
+    public const float UnlockStep = 1f;
+    public const float UpgradeShowSeconds = 2f;
+
+    private RoutineHandle showRoutine;
+
+    public DependencyContainer DependencyContainerSO { get; set; } = null!;
+    public PlayerStorage PlayerStorageSO { get; set; } = null!;
+    public UpgradeStorage UpgradeStorageSO { get; set; } = null!;
+    public TaskStorage TaskStorageSO { get; set; } = null!;
+
+    public List<Station> Stations { get; set; } = [];
+
+    private Player Record => PlayerStorageSO.ConcretePlayer;
+
+    protected override void OnWake() => DependencyContainerSO.StationController = this;
+
+    protected override void OnActivated() => GameManager.LevelStartAction += OpenNeededStations;
+
+    protected override void OnDeactivated()
+    {
+        GameManager.LevelStartAction -= OpenNeededStations;
+        showRoutine = default;
+    }
+
+    /// <summary>The first station of the type, or null.</summary>
+    public Station? Find(BuildingType buildingType)
+    {
+        foreach (var station in Stations)
+            if (station.BuildingType == buildingType) return station;
+        return null;
+    }
+
+    /// <summary>Unlocks a station's site for payment and shows it; <paramref name="onShown"/> runs when the camera is back.</summary>
+    public void EnableStation(BuildingType buildingType, float power, Action? onShown = null)
+    {
+        if (Find(buildingType) is not { } station) return;
+        station.UpdradeLevelType = UpdradeLevelType.Empty;
+        station.BuyedUpdradeLevelType = UpdradeLevelType.First;
+        station.NewValue = power;
+        Show(ShowUnlock(station, onShown));
+    }
+
+    /// <summary>Opens a station's next level for payment and shows it; <paramref name="onShown"/> runs when the camera is back.</summary>
+    public void UpgradeStation(BuildingType buildingType, float power, Action? onShown = null)
+    {
+        if (Find(buildingType) is not { } station) return;
+        station.NewValue = power;
+        station.ActiveUpdradeZone();
+        Show(ShowUpgrade(station, onShown));
+    }
+
+    /// <summary>Every station back to an unbuilt one for the next level, in list order.</summary>
+    public void Reset()
+    {
+        foreach (var station in Stations) station.Reset();
+    }
+
+    /// <summary>
+    /// Opens, without a show, the sites of the stations the current level needs that are still locked, once the
+    /// storage is built: the state the android's unlocks would leave.
+    /// </summary>
+    public void OpenNeededStations()
+    {
+        if (Record.FindBuilding(BuildingType.Storage) is not { UpdradeLevelType: > UpdradeLevelType.Empty }) return;
+        if (TaskStorageSO.FindLevel(Record.WorldType, Record.LevelNameType) is not { } level) return;
+        foreach (var task in level.ResourceTasks)
+        {
+            if (Find(task.BuildingType) is not { } station) continue;
+            if (Record.FindBuilding(task.BuildingType) is { BuyedUpdradeLevelType: > UpdradeLevelType.Empty }) continue;
+            station.UpdradeLevelType = UpdradeLevelType.Empty;
+            station.BuyedUpdradeLevelType = UpdradeLevelType.First;
+            station.ActiveBuilding();
+        }
+    }
+
+    private void Show(IEnumerator show)
+    {
+        if (!showRoutine.IsEmpty) StopRoutine(showRoutine);
+        showRoutine = StartRoutine(show);
+    }
+
+    private IEnumerator ShowUnlock(Station station, Action? onShown)
+    {
+        yield return Wait.Seconds(ShowDelay);
+        BeginShow(station);
+        yield return Wait.Seconds(UnlockStep);
+        station.ActiveBuilding();
+        station.Object.SetActive(true);
+        station.Body.KillTweens();
+        station.Body.TweenShakeScale(Station.ShakeSeconds, Station.ShakeStrength).SetEase(Ease.Linear);
+        yield return Wait.Seconds(UnlockStep);
+        EndShow(station, onShown);
+    }
+
+    private IEnumerator ShowUpgrade(Station station, Action? onShown)
+    {
+        yield return Wait.Seconds(ShowDelay);
+        BeginShow(station);
+        yield return Wait.Seconds(UpgradeShowSeconds);
+        EndShow(station, onShown);
+    }
+
+    private void BeginShow(Station station)
+    {
+        GamePanelController.RaiseArrowPanelStatus(false);
+        if (Joystick.Of(World) is not { } joystick) return;
+        joystick.Object.SetActive(false);
+        joystick.Zero();
+    }
+
+    private void EndShow(Station station, Action? onShown)
+    {
+        showRoutine = default;
+        GamePanelController.RaiseArrowPanelStatus(true);
+        if (Joystick.Of(World) is { } joystick)
+        {
+            joystick.Object.SetActive(true);
+            joystick.Zero();
+        }
+        station.AfterDemonstrationUpdateZone();
+        onShown?.Invoke();
+    }
+}

@@ -11,8 +11,10 @@ namespace Regolith.Desktop;
 
 public static class Program
 {
-    public const int ExitUsage = 2;
     public const int ExitBroken = 1;
+    public const int ExitUsage = 2;
+    public const int ExitSaveFolderInUse = 3;
+    public const int ExitSaveFileNotRegular = 4;
 
     public static int Main(string[] args)
     {
@@ -40,10 +42,36 @@ public static class Program
             Console.Error.WriteLine($"Regolith: {e.Message}");
             return ExitBroken;
         }
+        SaveFolderLock? folderLock;
+        try
+        {
+            folderLock = SaveFolderLock.TryTake(saveDir);
+        }
+        catch (NotARegularFileException e)
+        {
+            Console.Error.WriteLine($"Regolith: {e.Message}");
+            return ExitSaveFileNotRegular;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Regolith: cannot lock the save folder {saveDir}: {e.Message}");
+            return ExitBroken;
+        }
+        // Before any other file is touched: two games writing one folder would overwrite each other's saves.
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Regolith: another Regolith is already using the save folder {saveDir}");
+            return ExitSaveFolderInUse;
+        }
+        using (folderLock) return Run(options, saveDir);
+    }
+
+    private static int Run(LaunchOptions options, string saveDir)
+    {
         using var log = new FileLog(saveDir, echo: Console.Error);
         log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
 
-        using var signals = new QuitSignals();
+        using var signals = new QuitSignals(log);
         try
         {
             if (!options.Headless) return RunWindow(options, log, saveDir, signals);
@@ -54,6 +82,11 @@ public static class Program
         {
             log.Error($"The game's content is damaged, so it cannot start: {e.Message}");
             return ExitBroken;
+        }
+        catch (NotARegularFileException e)
+        {
+            log.Error(e.Message);
+            return ExitSaveFileNotRegular;
         }
     }
 

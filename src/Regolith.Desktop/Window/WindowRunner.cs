@@ -92,6 +92,7 @@ internal sealed class WindowRunner : IDisposable
     {
         var world = session.World;
         long frames = 0;
+        signals.MainLoopStarted();
         while (!session.QuitRequested && !signals.Requested && !Raylib.WindowShouldClose())
         {
             HandleShortcuts();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Regolith.Engine.Core;
+using Regolith.Engine.Services;
 
 namespace Regolith.Engine.Diagnostics;
 
@@ -8,7 +9,9 @@ namespace Regolith.Engine.Diagnostics;
 /// The engine log on disk: timestamped lines in <c>regolith.log</c> in the save folder, each flushed at once
 /// so the last lines survive a crash, and optionally echoed to another writer such as standard error.
 /// A log that grew past <see cref="RotateAtBytes"/> is moved to <c>regolith.1.log</c> when a new one starts.
-/// Writing is serialised by a lock, so a signal handler on another thread may log too.
+/// A run never opens the log by its name, which a planted link could redirect: it writes a file it has just
+/// created itself (exclusively, so never through a link), carrying the earlier run's lines over, and renames
+/// that into place. Writing is serialised by a lock, so a signal handler on another thread may log too.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -34,9 +37,9 @@ public sealed class FileLog : ILog, IDisposable
         PreviousFilePath = Path.Combine(folder, PreviousFileName);
         try
         {
+            SaveFileWriter.RemoveLeftovers(FilePath);
             RotateIfLarge();
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            file = new StreamWriter(OpenFresh(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -84,6 +87,28 @@ public sealed class FileLog : ILog, IDisposable
         {
             file?.Dispose();
             file = null;
+        }
+    }
+
+    private FileStream OpenFresh()
+    {
+        // Only a plain file's lines are carried over: a link or a FIFO planted at the name is not read.
+        var earlier = new FileInfo(FilePath).LinkTarget is null && FileKinds.Of(FilePath) == FileKind.Regular
+            ? File.ReadAllBytes(FilePath)
+            : [];
+        var temporary = SaveFileWriter.TemporaryPathFor(FilePath);
+        var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        try
+        {
+            stream.Write(earlier);
+            File.Move(temporary, FilePath, overwrite: true);
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            File.Delete(temporary);
+            throw;
         }
     }
 

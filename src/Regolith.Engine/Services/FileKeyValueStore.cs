@@ -7,31 +7,54 @@ namespace Regolith.Engine.Services;
 
 /// <summary>
 /// The key-value store kept in <c>prefs.json</c>: one JSON object of string keys to string values, read once
-/// when the store is made and written whole by <see cref="Save"/>. A save goes to a temporary file beside
-/// the real one, is flushed to disk and then renamed over it, so a crash at any moment leaves either the
-/// old or the new file whole. A file that cannot be understood is copied aside before the store starts
-/// empty, so nothing the player had is lost.
+/// when the store is made and written whole by <see cref="Save"/> through <see cref="SaveFileWriter"/>, so a
+/// crash or power cut at any moment leaves either the old or the new file whole, and a <c>prefs.json</c> that
+/// is a link keeps pointing where it did. Before a save replaces <c>prefs.json</c>, the whole file it replaces
+/// becomes <c>prefs.previous.json</c>. At start a missing or damaged <c>prefs.json</c> gives way to a whole
+/// previous file; a damaged one is first kept as a damaged copy, so nothing the player had is lost. A save file
+/// that is a folder, FIFO or device is never opened: the store refuses to start.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string FileName = "prefs.json";
-    public const string TemporaryFileName = "prefs.json.tmp";
+    public const string PreviousFileName = "prefs.previous.json";
+    public const string DamagedCopyStem = "prefs";
+    public const string DamagedCopyExtension = ".json";
 
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly ILog log;
+    private readonly SaveFileWriter writer;
+    private readonly DamagedCopies damagedCopies;
 
-    public FileKeyValueStore(string folder, ILog log, IUtcClock? clock = null)
+    /// <summary>The previous file's values, while going back to them is still possible; null without a whole one.</summary>
+    private Dictionary<string, string>? previousValues;
+
+    /// <summary>The whole text now in <c>prefs.json</c>, which the next save keeps as the previous file; null when there is none.</summary>
+    private byte[]? currentBytes;
+
+    private bool usingPrevious;
+
+    /// <exception cref="NotARegularFileException"><c>prefs.json</c> or <c>prefs.previous.json</c> is a folder, FIFO or device.</exception>
+    public FileKeyValueStore(string folder, ILog log, IUtcClock? clock = null, SaveFileWriter? writer = null)
     {
         this.log = log;
+        this.writer = writer ?? new SaveFileWriter();
+        damagedCopies = new DamagedCopies(folder, this.writer);
         FilePath = Path.Combine(folder, FileName);
-        TemporaryPath = Path.Combine(folder, TemporaryFileName);
+        PreviousFilePath = Path.Combine(folder, PreviousFileName);
+        NotARegularFileException.ThrowUnlessRegularOrMissing(FilePath);
+        NotARegularFileException.ThrowUnlessRegularOrMissing(PreviousFilePath);
+        RemoveLeftovers();
         Load(clock ?? new SystemUtcClock());
     }
 
     public string FilePath { get; }
 
-    /// <summary>Where a save is written before it replaces <see cref="FilePath"/>.</summary>
-    public string TemporaryPath { get; }
+    /// <summary>Where the text a save replaced is kept, one generation back.</summary>
+    public string PreviousFilePath { get; }
+
+    public string Location => FilePath;
+    public string PreviousLocation => PreviousFilePath;
 
     /// <summary>
     /// Where the unreadable file found at start was copied, so the game can tell the player; null when the
@@ -66,9 +89,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (values.Remove(key)) HasUnsavedChanges = true;
     }
 
+    /// <summary>Possible before the first save only: afterwards the previous file holds what that save replaced.</summary>
+    public bool RevertToPrevious()
+    {
+        if (usingPrevious || previousValues is null) return false;
+        UsePrevious(previousValues);
+        return true;
+    }
+
     /// <summary>
-    /// Writes the store if anything changed. A failed write is logged and leaves the previous file as it
-    /// was; the changes stay pending, so the next save tries again.
+    /// Writes the store if anything changed: first the file being replaced becomes the previous file, then the
+    /// new text replaces <c>prefs.json</c>. A failed write is logged and leaves the files as they were; the
+    /// changes stay pending, so the next save tries again.
     /// </summary>
     public void Save()
     {
@@ -81,12 +113,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             var bytes = Serialize();
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TemporaryPath, FilePath, overwrite: true);
+            if (currentBytes is not null) writer.Replace(PreviousFilePath, currentBytes);
+            writer.Replace(FilePath, bytes);
+            currentBytes = bytes;
+            previousValues = null;
+            usingPrevious = false;
             HasUnsavedChanges = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -98,23 +129,43 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = Json.Options.Encoder }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = Json.Options.Encoder }))
         {
-            writer.WriteStartObject();
+            json.WriteStartObject();
             // Sorted, so that a file that did not change in meaning does not change in text either.
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-                writer.WriteString(key, values[key]);
-            writer.WriteEndObject();
+                json.WriteString(key, values[key]);
+            json.WriteEndObject();
         }
         return buffer.ToArray();
     }
 
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            SaveFileWriter.RemoveLeftovers(FilePath);
+            SaveFileWriter.RemoveLeftovers(PreviousFilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not tidy up the temporary files of '{FilePath}': {e.Message}");
+        }
+    }
+
     private void Load(IUtcClock clock)
     {
+        var previous = ReadPrevious();
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
+            if (!File.Exists(FilePath))
+            {
+                if (previous is null) return;
+                UsePrevious(previous);
+                log.Warning($"Preferences '{FilePath}' are missing; loading the previous save '{PreviousFilePath}' instead.");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -125,14 +176,56 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        var problem = Parse(bytes);
-        if (problem is null) return;
+        var problem = Parse(bytes, values);
+        if (problem is null)
+        {
+            currentBytes = bytes;
+            previousValues = previous;
+            return;
+        }
         values.Clear();
-        KeepDamagedCopy(problem, clock.UtcNow);
+        if (KeepDamagedCopy(problem, bytes, clock.UtcNow) is not { } copy) return;
+        // The next save replaces the damaged file even if nothing is set, so it is not copied again at every start.
+        HasUnsavedChanges = true;
+        if (previous is null)
+        {
+            log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' and starting with empty preferences.");
+            return;
+        }
+        UsePrevious(previous);
+        log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' and loading the previous save '{PreviousFilePath}' instead.");
     }
 
-    /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>
-    private string? Parse(byte[] bytes)
+    /// <summary>The previous file's values when it is whole; null when it is absent or (with a warning) damaged.</summary>
+    private Dictionary<string, string>? ReadPrevious()
+    {
+        try
+        {
+            if (!File.Exists(PreviousFilePath)) return null;
+            var previous = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (Parse(File.ReadAllBytes(PreviousFilePath), previous) is not { } problem) return previous;
+            log.Warning($"The previous save '{PreviousFilePath}' is damaged ({problem}); it is not used, and the next save replaces it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not read the previous save '{PreviousFilePath}': {e.Message}; it is not used.");
+        }
+        return null;
+    }
+
+    private void UsePrevious(Dictionary<string, string> previous)
+    {
+        values.Clear();
+        foreach (var (key, value) in previous) values[key] = value;
+        usingPrevious = true;
+        // What is in prefs.json now is damaged or gone: it must not become the previous file, and the next save
+        // writes the values back even if nothing changes.
+        currentBytes = null;
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Fills the values from the file's bytes; returns what is wrong with them, or null.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, string> into)
     {
         // Editors on some systems put a byte order mark in front; it is not damage.
         var text = bytes.AsMemory();
@@ -146,7 +239,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             {
                 if (property.Value.ValueKind != JsonValueKind.String)
                     return $"the value of '{property.Name}' is {property.Value.ValueKind}, not a string";
-                values[property.Name] = property.Value.GetString()!;
+                into[property.Name] = property.Value.GetString()!;
             }
             return null;
         }
@@ -160,27 +253,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private void KeepDamagedCopy(string problem, DateTime utcNow)
+    /// <summary>Keeps the damaged bytes aside and returns where; null (with an error, saves refused) when it cannot.</summary>
+    private string? KeepDamagedCopy(string problem, byte[] bytes, DateTime utcNow)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var stem = $"prefs.damaged-{utcNow:yyyyMMdd-HHmmss}";
-        var copy = Path.Combine(folder, stem + ".json");
-        for (var n = 2; File.Exists(copy); n++) copy = Path.Combine(folder, $"{stem}-{n}.json");
         try
         {
-            File.Copy(FilePath, copy, overwrite: false);
+            DamagedCopyPath = damagedCopies.Keep(DamagedCopyStem, DamagedCopyExtension, bytes, utcNow);
+            return DamagedCopyPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsReadOnly = true;
-            log.Error($"Preferences in '{FilePath}' are damaged ({problem}) and could not be copied to '{copy}' " +
-                      $"({e.Message}); starting with empty preferences and leaving the damaged file untouched.");
-            return;
+            log.Error($"Preferences in '{FilePath}' are damaged ({problem}) and could not be kept aside ({e.Message}); " +
+                      "starting with empty preferences and leaving the damaged file untouched.");
+            return null;
         }
-        DamagedCopyPath = copy;
-        // The next save replaces the damaged file even if nothing is set, so it is not copied again at every start.
-        HasUnsavedChanges = true;
-        log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' " +
-                    "and starting with empty preferences.");
     }
 }

@@ -1,8 +1,17 @@
 namespace Regolith.Engine.Services;
 
-/// <summary>A persistent store of string values under string keys. Changes are kept in memory until saved.</summary>
+/// <summary>
+/// A persistent store of string values under string keys. Changes are kept in memory until saved. The store
+/// keeps one earlier generation (what the last save replaced), to go back to when the current one is damaged.
+/// </summary>
 public interface IKeyValueStore
 {
+    /// <summary>Where the values live, for messages.</summary>
+    string Location { get; }
+
+    /// <summary>Where the previous generation lives, for messages.</summary>
+    string PreviousLocation { get; }
+
     bool HasKey(string key);
 
     /// <summary>The stored value, or the default when the key is absent.</summary>
@@ -11,6 +20,13 @@ public interface IKeyValueStore
     void SetString(string key, string value);
 
     void DeleteKey(string key);
+
+    /// <summary>
+    /// The values in use turned out damaged: go back to the previous generation's values. The damaged generation
+    /// is never kept as the previous one, and the next save writes the values back. False, changing nothing,
+    /// when there is no whole previous generation (or the values already come from it).
+    /// </summary>
+    bool RevertToPrevious();
 
     /// <summary>Writes the store to its backing medium; a no-op for memory stores.</summary>
     void Save();

@@ -4,12 +4,18 @@ namespace Regolith.Engine.Services;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? previous;
 
-    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, string>>? initial = null)
+    /// <param name="previous">The previous generation's values; null when there is none.</param>
+    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, string>>? initial = null, IEnumerable<KeyValuePair<string, string>>? previous = null)
     {
-        if (initial is null) return;
-        foreach (var (key, value) in initial) values[key] = value;
+        if (initial is not null)
+            foreach (var (key, value) in initial) values[key] = value;
+        if (previous is not null) this.previous = new Dictionary<string, string>(previous, StringComparer.Ordinal);
     }
+
+    public string Location => "memory";
+    public string PreviousLocation => "memory (previous)";
 
     public int SaveCount { get; private set; }
 
@@ -28,6 +34,15 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
 
     public void DeleteKey(string key) => values.Remove(key);
+
+    public bool RevertToPrevious()
+    {
+        if (previous is null) return false;
+        values.Clear();
+        foreach (var (key, value) in previous) values[key] = value;
+        previous = null;
+        return true;
+    }
 
     public void Save() => SaveCount++;
 }

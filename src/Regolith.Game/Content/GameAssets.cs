@@ -34,12 +34,14 @@ public sealed class GameAssets
 
     /// <summary>
     /// The desktop's assets: tables from the content folder, <c>prefs.json</c> in the save folder, and damaged
-    /// saves kept beside it. Fails with <see cref="ContentException"/> when a table is wrong.
+    /// saves kept beside it. Fails with <see cref="ContentException"/> when a table is wrong and with
+    /// <see cref="NotARegularFileException"/> when a save file is a folder, FIFO or device.
     /// </summary>
     public static GameAssets ForSaveFolder(string contentFolder, string saveFolder, ILog log, IUtcClock clock)
     {
         var content = new ContentLoader(contentFolder).LoadAll();
-        var store = new FileKeyValueStore(saveFolder, log, clock);
-        return Create(content, store, new DamagedSaveFileKeeper(saveFolder, clock), log, clock);
+        var writer = new SaveFileWriter();
+        var store = new FileKeyValueStore(saveFolder, log, clock, writer);
+        return Create(content, store, new DamagedSaveFileKeeper(saveFolder, clock, writer), log, clock);
     }
 }

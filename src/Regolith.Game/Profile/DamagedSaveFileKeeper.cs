@@ -1,43 +1,29 @@
 using System.Text;
 using Regolith.Engine.Core;
+using Regolith.Engine.Services;
 
 namespace Regolith.Game.Profile;
 
 /// <summary>
 /// Writes a damaged save text to a file in the save folder, named after the key and the moment it was found
-/// (<c>_playerSave.damaged-20260101-120000.txt</c>); an earlier file of the same name is never replaced.
+/// (<c>_playerSave.damaged-20260101-120000.txt</c>), the way <see cref="DamagedCopies"/> keeps them: never
+/// replacing an earlier copy, flushed to disk, at most ten per key.
 /// </summary>
 public sealed class DamagedSaveFileKeeper : IDamagedSaveKeeper
 {
-    private readonly string folder;
+    public const string Extension = ".txt";
+
+    private readonly DamagedCopies copies;
     private readonly IUtcClock clock;
 
-    public DamagedSaveFileKeeper(string folder, IUtcClock clock)
+    public DamagedSaveFileKeeper(string folder, IUtcClock clock, SaveFileWriter? writer = null)
     {
-        this.folder = folder;
+        copies = new DamagedCopies(folder, writer ?? new SaveFileWriter());
         this.clock = clock;
     }
 
-    public string Keep(string saveKey, string text)
-    {
-        var stem = $"{SafeFileName(saveKey)}.damaged-{clock.UtcNow:yyyyMMdd-HHmmss}";
-        var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
-        for (var n = 1; ; n++)
-        {
-            var path = Path.Combine(folder, n == 1 ? stem + ".txt" : $"{stem}-{n}.txt");
-            try
-            {
-                // CreateNew fails on an existing file, so two damaged saves found in the same second both survive.
-                using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-                return path;
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-            }
-        }
-    }
+    public string Keep(string saveKey, string text) =>
+        copies.Keep(SafeFileName(saveKey), Extension, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text), clock.UtcNow);
 
     private static string SafeFileName(string key)
     {

@@ -2,6 +2,7 @@ using System.Text;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
+using Regolith.Engine.Testing;
 
 namespace Regolith.Engine.Tests.Services;
 
@@ -19,10 +20,14 @@ public sealed class FileKeyValueStoreTests : IDisposable
         log.ThrowIfUnexpectedErrors();
     }
 
-    private FileKeyValueStore Open() => new(folder.Path, log, clock);
+    private FileKeyValueStore Open(SaveFileWriter? writer = null) => new(folder.Path, log, clock, writer);
 
     private string Prefs => folder.File(FileKeyValueStore.FileName);
-    private string Temporary => folder.File(FileKeyValueStore.TemporaryFileName);
+    private string Previous => folder.File(FileKeyValueStore.PreviousFileName);
+
+    // The one fixed temporary name older versions wrote through, and one of the fresh names used now.
+    private string Temporary => folder.File("prefs.json.tmp");
+    private string CrashedTemporary => folder.File("prefs.json.k3v9x0q2abc.tmp");
 
     [Fact]
     public void Values_survive_a_fresh_store_instance()
@@ -74,6 +79,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         first.SetString("_playerSave", "old");
         first.Save();
         File.WriteAllText(Temporary, halfWritten);
+        File.WriteAllText(CrashedTemporary, halfWritten);
 
         var afterCrash = Open();
         Assert.Equal("old", afterCrash.GetString("_playerSave"));
@@ -82,6 +88,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         afterCrash.SetString("_playerSave", "new");
         afterCrash.Save();
         Assert.False(File.Exists(Temporary));
+        Assert.False(File.Exists(CrashedTemporary));
         Assert.Equal("new", Open().GetString("_playerSave"));
         Assert.Empty(log.Entries);
     }
@@ -152,11 +159,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [Fact]
     public void A_failed_save_is_logged_keeps_the_old_file_and_is_retried_by_the_next_save()
     {
-        var store = Open();
+        var disk = new FullDisk { IsFull = false };
+        var store = Open(disk.Writer());
         store.SetString("a", "old");
         store.Save();
-        Directory.CreateDirectory(Temporary); // nothing can be written where the temporary file goes
 
+        disk.IsFull = true;
         store.SetString("a", "new");
         log.ExpectError("Could not save preferences");
         store.Save();
@@ -164,9 +172,165 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.True(log.Contains(Prefs, LogLevel.Error));
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal("old", Open().GetString("a"));
+        Assert.Equal([FileKeyValueStore.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
 
-        Directory.Delete(Temporary);
+        disk.IsFull = false;
         store.Save();
         Assert.Equal("new", Open().GetString("a"));
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_file_it_replaces_as_the_previous_save()
+    {
+        var store = Open();
+        store.SetString("a", "1");
+        store.Save();
+        Assert.False(File.Exists(Previous));
+
+        store.SetString("a", "2");
+        store.Save();
+        store.SetString("a", "3");
+        store.Save();
+
+        Assert.Equal("3", Open().GetString("a"));
+        File.Delete(Prefs);
+        Assert.Equal("2", Open().GetString("a"));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_way_to_the_previous_save_with_a_warning_naming_both()
+    {
+        File.WriteAllText(Previous, """{"_playerSave":"colony"}""");
+
+        var store = Open();
+
+        Assert.Equal("colony", store.GetString("_playerSave"));
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(Prefs, warning.Message);
+        Assert.Contains(Previous, warning.Message);
+        store.Save();
+        Assert.Equal("colony", Open().GetString("_playerSave"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside_and_the_previous_save_is_loaded_and_stays_the_previous_one()
+    {
+        File.WriteAllText(Previous, """{"_playerSave":"colony"}""");
+        File.WriteAllText(Prefs, """{"_playerSave":"col""");
+
+        var store = Open();
+
+        Assert.Equal("colony", store.GetString("_playerSave"));
+        Assert.Equal("""{"_playerSave":"col""", File.ReadAllText(store.DamagedCopyPath!));
+        var warning = Assert.Single(log.Entries);
+        Assert.Contains(Prefs, warning.Message);
+        Assert.Contains(Previous, warning.Message);
+        Assert.Contains(store.DamagedCopyPath!, warning.Message);
+
+        store.SetString("_playerSave", "colony, later");
+        store.Save();
+        Assert.Equal("colony, later", Open().GetString("_playerSave"));
+        Assert.Equal("""{"_playerSave":"colony"}""", File.ReadAllText(Previous));
+    }
+
+    [Fact]
+    public void Going_back_to_the_previous_save_never_makes_the_damaged_values_the_previous_ones()
+    {
+        File.WriteAllText(Previous, """{"k":"good"}""");
+        File.WriteAllText(Prefs, """{"k":"damaged inside"}""");
+        var store = Open();
+
+        Assert.True(store.RevertToPrevious());
+        Assert.False(store.RevertToPrevious());
+        Assert.Equal("good", store.GetString("k"));
+        store.Save();
+
+        Assert.Contains("good", File.ReadAllText(Prefs));
+        Assert.Contains("good", File.ReadAllText(Previous));
+    }
+
+    [Fact]
+    public void Without_a_whole_previous_save_there_is_nothing_to_go_back_to()
+    {
+        File.WriteAllText(Previous, "{broken");
+        File.WriteAllText(Prefs, """{"k":"v"}""");
+
+        var store = Open();
+
+        Assert.False(store.RevertToPrevious());
+        Assert.Equal("v", store.GetString("k"));
+        Assert.True(log.Contains(Previous, LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_link_planted_at_a_temporary_name_is_never_written_through()
+    {
+        var victim = folder.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(Temporary, victim);
+        var store = Open();
+
+        store.SetString("a", "1");
+        store.Save();
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Prefs).LinkTarget);
+        Assert.Equal("1", Open().GetString("a"));
+    }
+
+    [Fact]
+    public void A_prefs_file_that_is_a_link_stays_a_link_and_its_target_gets_the_new_text()
+    {
+        var synced = Directory.CreateDirectory(folder.File("synced")).FullName;
+        var target = Path.Combine(synced, "colony.json");
+        File.WriteAllText(target, """{"a":"old"}""");
+        File.CreateSymbolicLink(Prefs, "synced/colony.json");
+
+        var store = Open();
+        Assert.Equal("old", store.GetString("a"));
+        store.SetString("a", "new");
+        store.Save();
+
+        Assert.Equal("synced/colony.json", new FileInfo(Prefs).LinkTarget);
+        Assert.Equal("new", Open().GetString("a"));
+        Assert.Contains("\"new\"", File.ReadAllText(target));
+        Assert.Equal(["colony.json"], Directory.GetFiles(synced).Select(Path.GetFileName));
+        Assert.Contains("\"old\"", File.ReadAllText(Previous));
+    }
+
+    public static TheoryData<string, string> NotRegular => new()
+    {
+        { FileKeyValueStore.FileName, "folder" },
+        { FileKeyValueStore.FileName, "fifo" },
+        { FileKeyValueStore.FileName, "device" },
+        { FileKeyValueStore.PreviousFileName, "fifo" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotRegular))]
+    public async Task A_save_file_that_is_not_a_regular_file_is_never_opened(string name, string what)
+    {
+        var path = folder.File(name);
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": MakeFifo(path); break;
+            default: File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+
+        // Opening a FIFO would wait for a writer for ever; this must fail at once instead.
+        var opening = Task.Run(() => Open());
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20))));
+        var refused = await Assert.ThrowsAsync<NotARegularFileException>(() => opening);
+        Assert.Equal(path, refused.Path);
+        Assert.Contains(path, refused.Message);
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -55,4 +55,19 @@ public sealed class FileLogTests : IDisposable
         Assert.All(lines, line => Assert.Matches(@"^2026-12-23T12:00:01\.250Z \[Info\] line \d+ y{200}$", line));
         Assert.Equal(400, lines.Select(l => l.Split(' ')[3]).Distinct().Count());
     }
+
+    [Fact]
+    public void A_link_planted_at_the_log_name_is_not_followed()
+    {
+        var victim = folder.File("victim.txt");
+        File.WriteAllText(victim, "precious\n");
+        File.CreateSymbolicLink(LogFile, victim);
+
+        using (var log = new FileLog(folder.Path, clock: clock)) log.Info("started");
+
+        Assert.Equal("precious\n", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(LogFile).LinkTarget);
+        Assert.Equal(["2026-12-23T12:00:01.250Z [Info] started"], File.ReadAllLines(LogFile));
+        Assert.Equal([FileLog.FileName, "victim.txt"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

@@ -1,0 +1,51 @@
+namespace Regolith.Engine.Services;
+
+/// <summary>
+/// One game per save folder: an exclusive operating-system lock on <c>regolith.lock</c> in the folder, held
+/// for the whole run. The system drops it when the process ends, however it ends, so a crash leaves no stale
+/// lock behind. The file itself holds nothing and is never written.
+/// </summary>
+public sealed class SaveFolderLock : IDisposable
+{
+    public const string FileName = "regolith.lock";
+
+    // How the runtime reports a file locked by another process: a sharing violation on Windows, the errno
+    // EWOULDBLOCK of a refused flock on Linux.
+    private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlock = 11;
+
+    private readonly FileStream file;
+
+    private SaveFolderLock(FileStream file) => this.file = file;
+
+    /// <summary>
+    /// Takes the folder's lock, or returns null when another process holds it. Throws
+    /// <see cref="NotARegularFileException"/> when the lock file's name is taken by a folder or device.
+    /// </summary>
+    public static SaveFolderLock? TryTake(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        NotARegularFileException.ThrowUnlessRegularOrMissing(path);
+        FileStream file;
+        try
+        {
+            // FileShare.None is itself a lock on every system the runtime knows (flock on Unix); the explicit
+            // flock below makes sure of it where the runtime's own locking is switched off.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)
+        {
+            return null;
+        }
+        if (!OperatingSystem.IsWindows() && !NativeFiles.TryLock(file.SafeFileHandle, path))
+        {
+            file.Dispose();
+            return null;
+        }
+        return new SaveFolderLock(file);
+    }
+
+    public string FilePath => file.Name;
+
+    public void Dispose() => file.Dispose();
+}

@@ -26,10 +26,12 @@ internal sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>Starts the game; under xvfb-run when asked, so it gets a display of its own.</summary>
-    public static GameProcess Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, string? display = null)
+    /// <param name="gameFolder">Where the built game lies; the folder beside the tests unless given.</param>
+    public static GameProcess Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, string? display = null,
+        string? gameFolder = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var game = Path.Combine(AppContext.BaseDirectory, "Regolith.dll");
+        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Regolith.dll");
         var info = new ProcessStartInfo(underXvfb ? "xvfb-run" : dotnet)
         {
             RedirectStandardOutput = true,
@@ -76,6 +78,13 @@ internal sealed class GameProcess : IDisposable
     }
 
     public void SendTerminate() => Assert.Equal(0, Kill(process.Id, 15));
+
+    /// <summary>Kills the game outright, as a crash or a power cut would end it.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);

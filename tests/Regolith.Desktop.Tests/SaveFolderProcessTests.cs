@@ -1,0 +1,131 @@
+using System.Diagnostics;
+
+namespace Regolith.Desktop.Tests;
+
+/// <summary>The save folder as real game processes meet it: two copies, planted special files, early signals.</summary>
+public class SaveFolderProcessTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    private static string[] Snapshot(string folder, string except) =>
+        Directory.GetFileSystemEntries(folder).Where(p => Path.GetFileName(p) != except).Order(StringComparer.Ordinal)
+            .Select(p => $"{Path.GetFileName(p)} {File.GetLastWriteTimeUtc(p):O} {(File.Exists(p) ? new FileInfo(p).Length : -1)}").ToArray();
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--frames", "5")]
+    public void A_second_copy_on_a_folder_in_use_exits_3_before_touching_any_file(params string[] secondArgs)
+    {
+        using var dir = new TempFolder();
+        using var first = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true);
+        Assert.True(first.WaitForOutput("Running headless until", Timeout), first.Output);
+        var before = Snapshot(dir.Path, except: "regolith.log");
+
+        using var second = GameProcess.Start([.. secondArgs, "--save-dir", dir.Path], withoutDisplay: true);
+        second.WaitForExit(Timeout);
+
+        Assert.True(second.ExitCode == 3, second.Output);
+        Assert.Contains($"another Regolith is already using the save folder {dir.Path}", second.Output);
+        Assert.Equal(before, Snapshot(dir.Path, except: "regolith.log"));
+        // The log is the first copy's alone (it goes on writing it): the second never wrote a line into it.
+        Assert.Single(File.ReadAllLines(Path.Combine(dir.Path, "regolith.log")), l => l.Contains("saves and the log live in", StringComparison.Ordinal));
+
+        first.SendTerminate();
+        first.WaitForExit(Timeout);
+        Assert.True(first.ExitCode == 0, first.Output);
+    }
+
+    [Fact]
+    public void Copies_started_together_run_one_at_a_time_and_a_killed_one_leaves_no_stale_lock()
+    {
+        using var dir = new TempFolder();
+        var games = Enumerable.Range(0, 4)
+            .Select(_ => GameProcess.Start(["--headless", "--frames", "300", "--save-dir", dir.Path], withoutDisplay: true)).ToList();
+        try
+        {
+            foreach (var game in games) game.WaitForExit(Timeout);
+            var codes = games.Select(g => g.ExitCode).ToList();
+            // A copy that ended before a later one started may leave the folder free for it; never may two run at once.
+            Assert.All(codes, c => Assert.True(c is 0 or 3, string.Join("\n", games.Select(g => g.Output))));
+            Assert.Contains(0, codes);
+            Assert.DoesNotContain(games, g => g.ExitCode == 0 && g.Output.Contains("Could not save", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var game in games) game.Dispose();
+        }
+
+        using (var killed = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true))
+        {
+            Assert.True(killed.WaitForOutput("Running headless until", Timeout), killed.Output);
+            killed.Kill();
+        }
+        using var next = GameProcess.Start(["--headless", "--frames", "10", "--save-dir", dir.Path], withoutDisplay: true);
+        next.WaitForExit(Timeout);
+        Assert.True(next.ExitCode == 0, next.Output);
+        Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("prefs.json", "fifo")]
+    [InlineData("prefs.json", "folder")]
+    [InlineData("prefs.previous.json", "fifo")]
+    public void A_save_file_that_is_not_a_regular_file_is_named_and_the_game_exits_4(string name, string what)
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, name);
+        if (what == "folder") Directory.CreateDirectory(path);
+        else MakeFifo(path);
+
+        using var game = GameProcess.Start(["--headless", "--frames", "10", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(Timeout);
+
+        Assert.True(game.ExitCode == 4, game.Output);
+        Assert.Contains($"'{path}' is a", game.Output);
+        Assert.Contains("not a regular file", game.Output);
+    }
+
+    [Fact]
+    public void Sigterm_during_start_up_ends_the_game_at_once()
+    {
+        // A copy of the game whose content folder holds a FIFO: start-up waits on it as on a stalled disk. The
+        // game's own files are copied, since the runtime finds an application's folder through links.
+        using var copy = new TempFolder();
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "Ra*"))
+            if (!Path.GetFileName(file).StartsWith("Regolith.Desktop.Tests", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "Re*"))
+            if (!Path.GetFileName(file).StartsWith("Regolith.Desktop.Tests", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        var content = Directory.CreateDirectory(Path.Combine(copy.Path, "content")).FullName;
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var entry in Directory.GetFileSystemEntries(source))
+            if (Path.GetFileName(entry) != "tuning") File.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
+        var tuning = Directory.CreateDirectory(Path.Combine(content, "tuning")).FullName;
+        foreach (var entry in Directory.GetFiles(Path.Combine(source, "tuning")))
+        {
+            var name = Path.Combine(tuning, Path.GetFileName(entry));
+            if (Path.GetFileName(entry) == "game.json") MakeFifo(name);
+            else File.CreateSymbolicLink(name, entry);
+        }
+        using var dir = new TempFolder();
+
+        using var game = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true,
+            gameFolder: copy.Path);
+        Assert.True(game.WaitForOutput("saves and the log live in", Timeout), game.Output);
+        Thread.Sleep(500);
+        game.SendTerminate();
+        game.WaitForExit(TimeSpan.FromSeconds(20));
+
+        Assert.NotEqual(0, game.ExitCode);
+        Assert.Contains("during start-up: leaving at once", game.Output);
+        Assert.DoesNotContain("Running headless", game.Output);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+}

@@ -48,6 +48,13 @@ public class SaveFolderProcessTests
             // A copy that ended before a later one started may leave the folder free for it; never may two run at once.
             Assert.All(codes, c => Assert.True(c is 0 or 3, string.Join("\n", games.Select(g => g.Output))));
             Assert.Contains(0, codes);
+            // In the one log, each run that started stopped before the next one started.
+            var running = 0;
+            foreach (var line in File.ReadAllLines(Path.Combine(dir.Path, "regolith.log")))
+            {
+                if (line.Contains("saves and the log live in", StringComparison.Ordinal)) Assert.Equal(1, ++running);
+                if (line.Contains("Stopped after", StringComparison.Ordinal)) running--;
+            }
             Assert.DoesNotContain(games, g => g.ExitCode == 0 && g.Output.Contains("Could not save", StringComparison.Ordinal));
         }
         finally

@@ -52,13 +52,13 @@ public sealed class PlayerStorage : IPlayerRecordSource
 
     /// <summary>
     /// Reads the record (a missing key or an empty text gives a fresh one), applies its switches and announces
-    /// that the profile is loaded. A text that cannot be read is first kept aside, then the game starts afresh.
+    /// that the profile is loaded. A text that cannot be read is kept aside and the previous save is loaded in
+    /// its place, or, without one, the game starts afresh. A record that had to be repaired is kept aside as it
+    /// was, and one warning names everything repaired.
     /// </summary>
     public void LoadPlayer()
     {
-        var text = store.GetString(SaveKeyString, "");
-        ConcretePlayer = text.Length == 0 ? new Player() : ReadOrStartAfresh(text);
-        KeepPositionInTables(ConcretePlayer);
+        ConcretePlayer = LoadRecord();
         ApplyPlayerSettings();
         GameManager.RaisePlayerLoaded();
     }
@@ -122,41 +122,92 @@ public sealed class PlayerStorage : IPlayerRecordSource
         return ordinal;
     }
 
-    private Player ReadOrStartAfresh(string text)
+    private Player LoadRecord()
     {
+        var text = store.GetString(SaveKeyString, "");
+        if (text.Length == 0) return new Player();
+        string problem;
         try
         {
-            return SaveRecordReader.Read(text, log);
+            return Accept(SaveRecordReader.Read(text), text);
         }
         catch (SaveRecordFormatException e)
         {
+            problem = e.Message;
+        }
+
+        var kept = KeepAside(text, $"could not be read ({problem})");
+        var where = kept is null ? "" : $"; it is kept as '{kept}'";
+        if (store.RevertToPrevious() && store.GetString(SaveKeyString, "") is { Length: > 0 } previous)
+        {
             try
             {
-                var kept = damagedSaveKeeper.Keep(SaveKeyString, text);
-                log.Warning($"The saved profile could not be read ({e.Message}); it is kept as '{kept}' and the game starts with a fresh profile.");
+                var reading = SaveRecordReader.Read(previous);
+                log.Warning($"The saved profile in '{store.Location}' could not be read ({problem}){where}; " +
+                            $"loading the previous save from '{store.PreviousLocation}' instead.");
+                return Accept(reading, previous);
             }
-            catch (Exception keepFailure) when (keepFailure is IOException or UnauthorizedAccessException)
+            catch (SaveRecordFormatException e)
             {
-                // Saving now would overwrite the only copy of the player's progress.
-                savingRefused = true;
-                log.Error($"The saved profile could not be read ({e.Message}) and could not be kept aside ({keepFailure.Message}); " +
-                          "the game starts with a fresh profile and will not save this run, so the old save stays where it is.");
+                problem += $", and the previous save in '{store.PreviousLocation}' neither ({e.Message})";
+                KeepAside(previous, $"from '{store.PreviousLocation}' could not be read ({e.Message})");
             }
-            return new Player();
+        }
+        log.Warning($"The saved profile could not be read ({problem}){where}; the game starts with a fresh profile.");
+        return new Player();
+    }
+
+    /// <summary>Takes a record that was read, after bringing its position into the tables; one warning names every repair.</summary>
+    private Player Accept(SaveRecordReading reading, string text)
+    {
+        var repairs = reading.Repairs;
+        KeepPositionInTables(reading.Record, repairs);
+        if (repairs.Any)
+        {
+            var kept = KeepAside(text, "had to be repaired");
+            log.Warning($"Save record repaired: {repairs}" + (kept is null ? "." : $"; the text as it was is kept as '{kept}'."));
+        }
+        else if (!repairs.IsEmpty)
+        {
+            log.Warning($"Save record from an older version: {repairs}.");
+        }
+        return reading.Record;
+    }
+
+    /// <summary>
+    /// Keeps a save text that is about to be replaced by a repaired or fresh record; when it cannot be kept,
+    /// saving is refused for this run, so the text stays where it is.
+    /// </summary>
+    private string? KeepAside(string text, string why)
+    {
+        try
+        {
+            return damagedSaveKeeper.Keep(SaveKeyString, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savingRefused = true;
+            log.Error($"The saved profile {why} and could not be kept aside ({e.Message}); " +
+                      "the game goes on but will not save this run, so the saved text stays where it is.");
+            return null;
         }
     }
 
     /// <summary>
-    /// A position the tables do not have (a save from another version of the tables) would leave the level
-    /// generator without a level to start: move it to the first level the tables do have.
+    /// A position the tables do not have (a save from another version of the tables, or damage) would leave the
+    /// level generator without a level to start: each of world and level is clamped to what the tables have.
     /// </summary>
-    private void KeepPositionInTables(Player record)
+    private void KeepPositionInTables(Player record, SaveRecordRepairs repairs)
     {
-        if (taskStorage.FindLevel(record.WorldType, record.LevelNameType) is not null) return;
-        var world = taskStorage.FindWorld(record.WorldType) is not null ? record.WorldType : WorldType.First;
-        log.Warning($"The saved profile is at world {record.WorldType}, level {record.LevelNameType}, which the task table does not have; " +
-                    $"moving it to world {world}, level {LevelNameType.First}.");
-        record.WorldType = world;
-        record.LevelNameType = LevelNameType.First;
+        var worlds = taskStorage.WorldList;
+        if (worlds.Count == 0 || taskStorage.FindLevel(record.WorldType, record.LevelNameType) is not null) return;
+        var world = taskStorage.FindWorld(record.WorldType) ?? (record.WorldType > worlds[^1].WorldType ? worlds[^1] : worlds[0]);
+        var levels = world.LevelsList;
+        if (levels.Count == 0) return;
+        var level = world.FindLevel(record.LevelNameType)?.LevelNameType
+            ?? (record.LevelNameType > levels[^1].LevelNameType ? levels[^1].LevelNameType : levels[0].LevelNameType);
+        repairs.Add($"world {record.WorldType}, level {record.LevelNameType} is not in the task table; clamped to world {world.WorldType}, level {level}");
+        record.WorldType = world.WorldType;
+        record.LevelNameType = level;
     }
 }

@@ -37,16 +37,132 @@ public class PlayerStorageTests : ClassWideStateTest
     }
 
     [Fact]
-    public void A_text_without_fuel_and_with_an_unknown_key_loads_the_rest()
+    public void A_text_without_fuel_and_with_an_unknown_key_loads_the_rest_names_every_repair_and_keeps_the_text()
     {
-        using var f = WithSave("""{"worldType":1,"levelNameType":2,"playerCurrentLevel":7,"somethingNew":[1,2],"isVibrationcOn":false}""");
+        const string text = """{"worldType":1,"levelNameType":2,"playerCurrentLevel":7,"somethingNew":[1,2],"isVibrationcOn":false}""";
+        using var f = WithSave(text);
 
         f.Profile.LoadPlayer();
 
         var record = f.Profile.ConcretePlayer;
         Assert.Equal((WorldType.Second, LevelNameType.Third, 7, 0), (record.WorldType, record.LevelNameType, record.PlayerCurrentLevel, record.FuelCount));
         Assert.False(VibrationController.IsVibrate);
+        Assert.Equal((Key, text), Assert.Single(f.Keeper.Kept));
+        var warning = Assert.Single(f.T.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("somethingNew", warning.Message);
+        Assert.Contains("coins", warning.Message);
+        Assert.Contains($"kept as 'memory:{Key}#1'", warning.Message);
+    }
+
+    [Fact]
+    public void A_save_of_an_older_version_loads_whole_without_a_damaged_copy()
+    {
+        var old = SaveRecordWriter.Write(new Player { WorldType = WorldType.Third, FuelCount = 9 }, new RecordingLog())
+            .Replace("\"fuelCount\":9,", "", StringComparison.Ordinal);
+        using var f = WithSave(old);
+
+        f.Profile.LoadPlayer();
+
+        Assert.Equal((WorldType.Third, 0), (f.Profile.ConcretePlayer.WorldType, f.Profile.ConcretePlayer.FuelCount));
         Assert.Empty(f.Keeper.Kept);
+        Assert.Contains("fuelCount", Assert.Single(f.T.Log.Entries).Message);
+    }
+
+    [Fact]
+    public void A_misspelt_key_is_named_in_one_warning_and_the_text_is_kept_before_it_is_written_back()
+    {
+        var text = SaveRecordWriter.Write(new Player { Coins = 750, FirstLaunch = false }, new RecordingLog())
+            .Replace("\"coins\":750", "\"coinz\":750", StringComparison.Ordinal);
+        using var f = WithSave(text);
+
+        f.Profile.LoadPlayer();
+        f.Profile.SavePlayer();
+
+        var warning = Assert.Single(f.T.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("unknown keys coinz", warning.Message);
+        Assert.Contains("missing keys coins", warning.Message);
+        Assert.Equal((Key, text), Assert.Single(f.Keeper.Kept));
+        Assert.Contains("\"coins\":0", f.SavedText);
+    }
+
+    [Fact]
+    public void A_repaired_record_whose_text_cannot_be_kept_is_never_written_back()
+    {
+        var text = SaveRecordWriter.Write(new Player { Coins = 750 }, new RecordingLog()).Replace("\"coins\"", "\"coinz\"", StringComparison.Ordinal);
+        using var f = WithSave(text);
+        f.Keeper.Fail = true;
+        f.T.Log.ExpectError("could not be kept aside");
+
+        f.Profile.LoadPlayer();
+        f.Profile.SavePlayer();
+
+        Assert.Equal(text, f.SavedText);
+        Assert.Equal(0, f.Store.SaveCount);
+    }
+
+    [Fact]
+    public void A_hundred_thousand_building_entries_give_one_entry_per_building_type()
+    {
+        var entry = "{\"<BuildingType>k__BackingField\":1,\"<UpdradeLevelType>k__BackingField\":2,\"<BuyedUpdradeLevelType>k__BackingField\":2," +
+                    "\"<UpdateResources>k__BackingField\":[],\"<BuildingInResources>k__BackingField\":[],\"<BuildingConversationInResources>k__BackingField\":[]}";
+        var many = string.Join(",", Enumerable.Repeat(entry, 100_000));
+        var text = SaveRecordWriter.Write(new Player(), new RecordingLog()).Replace("\"playerBuildings\":[]", $"\"playerBuildings\":[{many}]", StringComparison.Ordinal);
+        using var f = WithSave(text);
+
+        f.Profile.LoadPlayer();
+
+        var building = Assert.Single(f.Profile.ConcretePlayer.PlayerBuildings);
+        Assert.Equal((BuildingType.Workbench, UpdradeLevelType.Second), (building.BuildingType, building.UpdradeLevelType));
+        Assert.Contains("playerBuildings holds at most one entry per building type; 99999 later entries dropped",
+            Assert.Single(f.T.Log.Entries).Message);
+    }
+
+    [Fact]
+    public void A_damaged_record_gives_way_to_the_previous_save_with_a_warning_naming_both()
+    {
+        var previous = SaveRecordWriter.Write(new Player { WorldType = WorldType.Fourth, FuelCount = 12, FirstLaunch = false }, new RecordingLog());
+        using var f = new GameFixture([new(Key, "{\"worldType\":3,\"fuel")], previous: [new(Key, previous)]);
+
+        f.Profile.LoadPlayer();
+
+        Assert.Equal((WorldType.Fourth, 12), (f.Profile.ConcretePlayer.WorldType, f.Profile.ConcretePlayer.FuelCount));
+        Assert.Equal((Key, "{\"worldType\":3,\"fuel"), Assert.Single(f.Keeper.Kept));
+        var warning = Assert.Single(f.T.Log.Entries);
+        Assert.Contains("'memory'", warning.Message);
+        Assert.Contains("'memory (previous)'", warning.Message);
+        Assert.Contains($"kept as 'memory:{Key}#1'", warning.Message);
+    }
+
+    [Fact]
+    public void On_disk_a_damaged_record_gives_way_to_the_previous_file_which_stays_the_previous_one()
+    {
+        var folder = Directory.CreateTempSubdirectory("regolith-save-").FullName;
+        try
+        {
+            var good = SaveRecordWriter.Write(new Player { WorldType = WorldType.Second, FirstLaunch = false }, new RecordingLog());
+            var previousFile = Path.Combine(folder, FileKeyValueStore.PreviousFileName);
+            File.WriteAllText(previousFile, Json.Serialize(new Dictionary<string, string> { [Key] = good }));
+            File.WriteAllText(Path.Combine(folder, FileKeyValueStore.FileName), """{"_playerSave":"[1,2"}""");
+            var previousText = File.ReadAllText(previousFile);
+            using var t = new TestWorld();
+            var assets = GameAssets.ForSaveFolder(ContentLoaderTests.RepositoryContent(), folder, t.Log, t.Clock);
+
+            assets.PlayerStorage.LoadPlayer();
+            assets.PlayerStorage.SavePlayer();
+
+            Assert.Equal(WorldType.Second, assets.PlayerStorage.ConcretePlayer.WorldType);
+            var warning = Assert.Single(t.Log.Entries);
+            Assert.Contains(Path.Combine(folder, FileKeyValueStore.FileName), warning.Message);
+            Assert.Contains(previousFile, warning.Message);
+            Assert.Equal("[1,2", File.ReadAllText(Path.Combine(folder, "_playerSave.damaged-20260101-120000.txt")));
+            Assert.Equal(previousText, File.ReadAllText(previousFile));
+            Assert.Equal(good, new FileKeyValueStore(folder, t.Log, t.Clock).GetString(Key));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
@@ -109,17 +225,20 @@ public class PlayerStorageTests : ClassWideStateTest
     }
 
     [Theory]
-    [InlineData(WorldType.Twentieth, LevelNameType.Second, WorldType.First)]
-    [InlineData(WorldType.First, LevelNameType.Ninth, WorldType.First)]
-    [InlineData(WorldType.Fourth, LevelNameType.Thirtieth, WorldType.Fourth)]
-    public void A_position_the_tables_do_not_have_moves_to_a_first_level_with_a_warning(WorldType world, LevelNameType level, WorldType expectedWorld)
+    [InlineData(WorldType.Twentieth, LevelNameType.Second, WorldType.Tenth, LevelNameType.Second)]
+    [InlineData(WorldType.First, LevelNameType.Ninth, WorldType.First, LevelNameType.Third)]
+    [InlineData(WorldType.Fourth, LevelNameType.Thirtieth, WorldType.Fourth, LevelNameType.Fourth)]
+    public void A_position_the_tables_do_not_have_is_clamped_to_them_and_the_text_kept(WorldType world, LevelNameType level,
+        WorldType expectedWorld, LevelNameType expectedLevel)
     {
-        using var f = WithSave($$"""{"worldType":{{(int)world}},"levelNameType":{{(int)level}},"firstLaunch":false}""");
+        var text = SaveRecordWriter.Write(new Player { WorldType = world, LevelNameType = level, FirstLaunch = false }, new RecordingLog());
+        using var f = WithSave(text);
 
         f.Profile.LoadPlayer();
 
-        Assert.Equal((expectedWorld, LevelNameType.First), (f.Profile.ConcretePlayer.WorldType, f.Profile.ConcretePlayer.LevelNameType));
-        Assert.Contains(f.T.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("task table does not have"));
+        Assert.Equal((expectedWorld, expectedLevel), (f.Profile.ConcretePlayer.WorldType, f.Profile.ConcretePlayer.LevelNameType));
+        Assert.Contains("task table", Assert.Single(f.T.Log.Entries, e => e.Level == LogLevel.Warning).Message);
+        Assert.Equal((Key, text), Assert.Single(f.Keeper.Kept));
     }
 
     [Theory]

@@ -35,34 +35,54 @@ public class SaveRecordJsonTests
     [Fact]
     public void A_fresh_record_reads_back_to_the_same_text_without_warnings()
     {
-        var player = SaveRecordReader.Read(FreshRecord, log);
+        var reading = SaveRecordReader.Read(FreshRecord);
 
-        Assert.Equal(FreshRecord, SaveRecordWriter.Write(player, log));
-        Assert.Empty(log.Entries);
+        Assert.Equal(FreshRecord, SaveRecordWriter.Write(reading.Record, log));
+        Assert.True(reading.Repairs.IsEmpty, reading.Repairs.ToString());
     }
 
     [Fact]
-    public void A_missing_key_keeps_its_default_and_an_unknown_key_is_ignored()
+    public void A_key_older_versions_did_not_write_keeps_its_default_and_is_no_repair()
     {
-        var text = FreshRecord.Replace("\"fuelCount\":0,", "").Replace("\"coins\":0", "\"coins\":0,\"someLaterField\":{\"a\":[1,2]}")
-            .Replace("\"worldIteration\":1", "\"worldIteration\":4");
+        var text = FreshRecord.Replace("\"fuelCount\":0,", "").Replace("\"worldIteration\":1", "\"worldIteration\":4");
         Assert.DoesNotContain("fuelCount", text);
 
-        var player = SaveRecordReader.Read(text, log);
+        var reading = SaveRecordReader.Read(text);
 
-        Assert.Equal(0, player.FuelCount);
-        Assert.Equal(4, player.WorldIteration);
-        Assert.True(player.IsMusicOn);
-        Assert.Empty(log.Entries);
+        Assert.Equal(0, reading.Record.FuelCount);
+        Assert.Equal(4, reading.Record.WorldIteration);
+        Assert.True(reading.Record.IsMusicOn);
+        Assert.False(reading.Repairs.Any);
+        Assert.Equal(["fuelCount"], reading.Repairs.AbsentFromOlderVersions);
+    }
+
+    [Fact]
+    public void A_misspelt_key_is_named_both_as_unknown_and_as_missing()
+    {
+        var text = FreshRecord.Replace("\"coins\":0", "\"coinz\":750").Replace("\"playerBuildings\":[]",
+            "\"playerBuildings\":[{\"<BuildingType>k__BackingField\":2,\"<UpdradeLevelType>k__BackingField\":3,\"<BuyedUpdradeLevelType>k__BackingField\":3," +
+            "\"<UpdateResources>k__BackingField\":[],\"<BuildingInResources>k__BackingField\":[],\"<BuildingConversationInResource>k__BackingField\":[]}]");
+
+        var reading = SaveRecordReader.Read(text);
+
+        Assert.True(reading.Repairs.Any);
+        Assert.Equal(["coinz", "playerBuildings[0].<BuildingConversationInResource>k__BackingField"], reading.Repairs.Unknown);
+        Assert.Equal(["coins", "playerBuildings[0].<BuildingConversationInResources>k__BackingField"], reading.Repairs.Missing);
+        var line = reading.Repairs.ToString();
+        Assert.Contains("coinz", line);
+        Assert.Contains("coins", line);
+        Assert.Equal(UpdradeLevelType.Third, reading.Record.PlayerBuildings[0].UpdradeLevelType);
     }
 
     [Fact]
     public void An_empty_object_gives_a_fresh_record()
     {
-        var player = SaveRecordReader.Read("{}", log);
+        var reading = SaveRecordReader.Read("{}");
 
-        Assert.Equal(FreshRecord, SaveRecordWriter.Write(player, log));
-        Assert.Null(player.CurrentAndroidTask);
+        Assert.Equal(FreshRecord, SaveRecordWriter.Write(reading.Record, log));
+        Assert.Null(reading.Record.CurrentAndroidTask);
+        Assert.Contains("worldType", reading.Repairs.Missing);
+        Assert.Equal(41, reading.Repairs.Missing.Count);
     }
 
     [Fact]
@@ -104,10 +124,11 @@ public class SaveRecordJsonTests
         var player = Populated();
 
         var text = SaveRecordWriter.Write(player, log);
-        var loaded = SaveRecordReader.Read(text, log);
+        var reading = SaveRecordReader.Read(text);
+        var loaded = reading.Record;
 
         Assert.Equal(text, SaveRecordWriter.Write(loaded, log));
-        Assert.Empty(log.Entries);
+        Assert.True(reading.Repairs.IsEmpty, reading.Repairs.ToString());
         Assert.Equal(WorldType.Seventh, loaded.WorldType);
         Assert.Equal(LevelNameType.Third, loaded.LevelNameType);
         Assert.Equal([ResourceType.Build, ResourceType.Build, ResourceType.Food], loaded.PlayerResources.Select(r => r.ResourceType));
@@ -136,14 +157,18 @@ public class SaveRecordJsonTests
     [InlineData("null")]
     public void A_text_that_is_not_a_record_raises_the_format_exception(string text)
     {
-        Assert.Throws<SaveRecordFormatException>(() => SaveRecordReader.Read(text, log));
+        Assert.Throws<SaveRecordFormatException>(() => SaveRecordReader.Read(text));
     }
 
     public static TheoryData<string, string, Func<Player, object>, object> Repairs => new()
     {
-        { "\"worldType\":0", "\"worldType\":42", p => p.WorldType, WorldType.First },
+        { "\"worldType\":0", "\"worldType\":42", p => p.WorldType, WorldType.Thirtieth },
         { "\"levelNameType\":0", "\"levelNameType\":-1", p => p.LevelNameType, LevelNameType.First },
-        { "\"playerUpdradeLevel\":0", "\"playerUpdradeLevel\":6", p => p.PlayerUpdradeLevel, UpdradeLevelType.Empty },
+        { "\"playerUpdradeLevel\":0", "\"playerUpdradeLevel\":6", p => p.PlayerUpdradeLevel, UpdradeLevelType.Fifth },
+        { "\"coins\":0", "\"coins\":99999999999", p => p.Coins, int.MaxValue },
+        { "\"coins\":0", "\"coins\":-1e30", p => p.Coins, 0 },
+        { "\"playerCurrentLevel\":0", "\"playerCurrentLevel\":1e12", p => p.PlayerCurrentLevel, int.MaxValue },
+        { "\"coins\":0", "\"coinz\":5", p => p.Coins, 0 },
         { "\"fuelCount\":0", "\"fuelCount\":-5", p => p.FuelCount, 0 },
         { "\"androidTaskNumber\":0", "\"androidTaskNumber\":-1", p => p.AndroidTaskNumber, 0 },
         { "\"tutorialStep\":0", "\"tutorialStep\":-3", p => p.TutorialStep, 0 },
@@ -173,11 +198,11 @@ public class SaveRecordJsonTests
     {
         Assert.Contains(fresh, FreshRecord);
 
-        var player = SaveRecordReader.Read(FreshRecord.Replace(fresh, damaged), log);
+        var reading = SaveRecordReader.Read(FreshRecord.Replace(fresh, damaged));
 
-        Assert.Equal(expected, read(player));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Save record:", StringComparison.Ordinal));
-        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(expected, read(reading.Record));
+        Assert.True(reading.Repairs.Any);
+        Assert.Contains(fresh[1..fresh.IndexOf('"', 1)], reading.Repairs.ToString());
     }
 
     [Fact]
@@ -186,10 +211,10 @@ public class SaveRecordJsonTests
         var items = string.Join(",", Enumerable.Repeat("{\"<ResourceType>k__BackingField\":1}", 8));
         var text = FreshRecord.Replace("\"playerResources\":[]", $"\"playerResources\":[{items}]");
 
-        var player = SaveRecordReader.Read(text, log, maxItemsPerList: 5);
+        var reading = SaveRecordReader.Read(text, maxItemsPerList: 5);
 
-        Assert.Equal(5, player.PlayerResources.Count);
-        Assert.True(log.Contains("playerResources has more than 5 entries", LogLevel.Warning));
+        Assert.Equal(5, reading.Record.PlayerResources.Count);
+        Assert.Contains("playerResources has more than 5 entries", reading.Repairs.ToString());
     }
 
     [Fact]
@@ -200,12 +225,13 @@ public class SaveRecordJsonTests
         var drone = "{\"<PlayerHelperType>k__BackingField\":1,\"<PlayerHelperCountType>k__BackingField\":0}";
         var text = FreshRecord.Replace("\"playerHelpers\":[]", $"\"playerHelpers\":[{string.Join(",", astronauts)},{drone}]");
 
-        var player = SaveRecordReader.Read(text, log);
+        var reading = SaveRecordReader.Read(text);
+        var player = reading.Record;
 
         Assert.Equal(10, player.PlayerHelpers.Count(h => h.PlayerHelperType == PlayerHelperType.Astronaut));
         Assert.Equal(PlayerHelperCountType.Fourth, player.PlayerHelpers[3].PlayerHelperCountType);
         Assert.Equal(PlayerHelperType.Drone, player.PlayerHelpers[^1].PlayerHelperType);
-        Assert.Single(log.Entries, e => e.Message.Contains("more than 10 helpers of type Astronaut"));
+        Assert.Single(reading.Repairs.Values, r => r.Contains("more than 10 helpers of type Astronaut"));
     }
 
     [Fact]

@@ -14,10 +14,11 @@ public sealed class GameFixture : IDisposable
     /// <summary>Loaded once: the tables never change at run time.</summary>
     public static readonly GameContent Content = new ContentLoader(ContentLoaderTests.RepositoryContent()).LoadAll();
 
-    public GameFixture(IEnumerable<KeyValuePair<string, string>>? stored = null)
+    /// <param name="previous">What the store holds one save back; null for nothing.</param>
+    public GameFixture(IEnumerable<KeyValuePair<string, string>>? stored = null, IEnumerable<KeyValuePair<string, string>>? previous = null)
     {
         T = new TestWorld();
-        Store = new MemoryKeyValueStore(stored);
+        Store = new MemoryKeyValueStore(stored, previous);
         T.World.Services.Set<IAdsMediation>(Ads);
         Assets = GameAssets.Create(Content, Store, Keeper, T.Log, T.Clock);
     }

@@ -44,7 +44,7 @@ public sealed class AutoplayRunTests : IDisposable
     {
         var log = new RecordingLog();
         using (var session = new GameSession(log, folder, clock: new ManualUtcClock(Start)))
-        using (var signals = new QuitSignals())
+        using (var signals = new QuitSignals(log))
             Assert.Equal(0, HeadlessRunner.Run(session, frames, signals, autoplay: true));
         Assert.Empty(log.UnexpectedErrors());
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));

@@ -6,9 +6,21 @@ using Regolith.Engine.Tweens;
 namespace Regolith.Engine.Core;
 
 /// <summary>
-/// Owns the scene objects and runs frames: first-frame calls, physics steps (per-step callbacks, movers,
-/// contacts, routines waiting for a step), per-frame callbacks, routines, real-time delays, tweens and
-/// late per-frame callbacks, in that order.
+/// Owns the scene objects and runs frames. One frame, in this order:
+/// <list type="number">
+/// <item>first-frame calls of components started since the last frame;</item>
+/// <item>as many physics steps as the frame's game time fills (see below), each running the per-step
+/// callbacks, then the movement stage (character controllers, navigation agents, triggers) and the routines
+/// waiting for a step;</item>
+/// <item>game time advances by the frame's length;</item>
+/// <item>per-frame callbacks, then routines waiting for a frame or for time (a wait begun during this frame,
+/// even in a per-frame callback, resumes on a later frame, never the same one), real-time delays and tweens;</item>
+/// <item>late per-frame callbacks, which so see where this frame's tweens left things.</item>
+/// </list>
+/// Game time and the physics steps agree: a frame's length, capped at <see cref="WorldTime.MaxFrameDelta"/>
+/// and scaled by the time scale, feeds both the step accumulator and the game clock, so after every frame the
+/// steps run so far times <see cref="WorldTime.PhysicsStep"/> lies within one step below game time. Inside the
+/// physics steps game time still reads the frame's start; it advances once, after the steps.
 /// </summary>
 public sealed class SceneWorld : IDisposable
 {
@@ -18,8 +30,7 @@ public sealed class SceneWorld : IDisposable
     private readonly CallbackList frameList = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
     private readonly CallbackList lateFrameList = new(static c => c.LateFrameSlot, static (c, i) => c.LateFrameSlot = i);
     private readonly CallbackList physicsList = new(static c => c.PhysicsSlot, static (c, i) => c.PhysicsSlot = i);
-    private readonly List<IPhysicsSystem> movementSystems = new();
-    private readonly List<IPhysicsSystem> contactSystems = new();
+    private readonly IPhysicsSystem?[] movementStage = new IPhysicsSystem?[3];
     private double physicsAccumulator;
 
     public SceneWorld(ILog log, IUtcClock? clock = null)
@@ -53,8 +64,14 @@ public sealed class SceneWorld : IDisposable
     /// <summary>Builds an object from a template; its components wake once the whole object is built.</summary>
     public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null) => prefab.Create(this, parent);
 
-    public void AddPhysicsSystem(IPhysicsSystem system, PhysicsStage stage) =>
-        (stage == PhysicsStage.Movement ? movementSystems : contactSystems).Add(system);
+    /// <summary>Puts the system that runs one part of the movement stage; each part has one for the world's life.</summary>
+    public void SetPhysicsSystem(PhysicsStage stage, IPhysicsSystem system)
+    {
+        ref var slot = ref movementStage[(int)stage];
+        if (slot is not null && !ReferenceEquals(slot, system))
+            throw new InvalidOperationException($"The {stage} stage already runs {slot.GetType().Name}; {system.GetType().Name} cannot run there as well.");
+        slot = system;
+    }
 
     /// <summary>Runs one frame of the given real length (seconds).</summary>
     public void RunFrame(double realDelta)
@@ -107,8 +124,11 @@ public sealed class SceneWorld : IDisposable
         try
         {
             RunList(physicsList, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
-            foreach (var system in movementSystems) RunSystem(system);
-            foreach (var system in contactSystems) RunSystem(system);
+            // The movement stage, always in this order, whichever system the world met first: characters
+            // move, agents walk around where they now stand, then triggers see where both ended.
+            RunSystem(movementStage[(int)PhysicsStage.CharacterControllers]);
+            RunSystem(movementStage[(int)PhysicsStage.NavigationAgents]);
+            RunSystem(movementStage[(int)PhysicsStage.Triggers]);
             Routines.ResumePhysicsWaits();
         }
         finally
@@ -117,8 +137,9 @@ public sealed class SceneWorld : IDisposable
         }
     }
 
-    private void RunSystem(IPhysicsSystem system)
+    private void RunSystem(IPhysicsSystem? system)
     {
+        if (system is null) return;
         try
         {
             system.Step(WorldTime.PhysicsStep);

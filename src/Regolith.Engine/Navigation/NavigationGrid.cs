@@ -36,7 +36,7 @@ public sealed class NavigationGrid
         if (grid is not null) return grid;
         grid = new NavigationGrid(world.Log);
         world.Services.Set(grid);
-        world.AddPhysicsSystem(new NavigationStep(grid), PhysicsStage.Movement);
+        world.SetPhysicsSystem(PhysicsStage.NavigationAgents, new NavigationStep(grid));
         return grid;
     }
 

@@ -25,8 +25,8 @@ public sealed class PhysicsScene : IPhysicsSystem
     {
         contacts = new TriggerContacts(world, this);
         Motion = new CharacterMotion(this);
-        world.AddPhysicsSystem(Motion, PhysicsStage.Movement);
-        world.AddPhysicsSystem(this, PhysicsStage.Contacts);
+        world.SetPhysicsSystem(PhysicsStage.CharacterControllers, Motion);
+        world.SetPhysicsSystem(PhysicsStage.Triggers, this);
     }
 
     public static PhysicsScene Of(SceneWorld world)

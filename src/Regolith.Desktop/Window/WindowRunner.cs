@@ -110,6 +110,8 @@ internal sealed class WindowRunner : IDisposable
             var autoplayStick = autoplay is not null && !menuOpen ? autoplay.Steer() : Vector2.Zero;
             pointer.Update(world, screen, steeringAllowed: !menuOpen, autoplayStick);
 
+            // The window's shape reaches the main camera before the frame, so the view is framed for it when drawn.
+            if (CameraRegistry.Of(world).Main is { } lens) lens.Aspect = screen.X / MathF.Max(screen.Y, 1f);
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             if (!menuOpen) world.RunFrame(delta);
             audio?.Pump();
@@ -146,7 +148,6 @@ internal sealed class WindowRunner : IDisposable
     {
         var world = session.World;
         var main = CameraRegistry.Of(world).Main;
-        if (main is not null) main.Aspect = screen.X / MathF.Max(screen.Y, 1f);
         var view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
 
         Raylib.BeginDrawing();

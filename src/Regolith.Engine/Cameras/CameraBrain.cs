@@ -3,8 +3,9 @@ using Regolith.Engine.Scene;
 namespace Regolith.Engine.Cameras;
 
 /// <summary>
-/// Sits with the <see cref="MainCamera"/> and puts it, every frame after everything else has moved, where the
-/// live virtual camera says. When another camera becomes the highest, the view blends from where it was to the
+/// Sits with the <see cref="MainCamera"/>, on its object or a parent of it, and puts its own object, every frame
+/// after everything else has moved, where the live virtual camera says; a main camera below it keeps its local
+/// offset (a lens that shakes). When another camera becomes the highest, the view blends from where it was to the
 /// new camera over <see cref="DefaultBlend"/> seconds of game time, easing in and out; a blend of 0 cuts.
 /// </summary>
 public sealed class CameraBrain : Component
@@ -69,7 +70,7 @@ public sealed class CameraBrain : Component
         hasOutput = true;
         Object.Position = pose.Position;
         Object.Rotation = pose.Rotation;
-        if (Object.GetComponent<MainCamera>() is { } main) main.FieldOfView = pose.FieldOfView;
+        if (Object.GetComponentInChildren<MainCamera>() is { } main) main.FieldOfView = pose.FieldOfView;
     }
 
     private static float Ease(float t) => t * t * (3f - 2f * t);

@@ -1,16 +1,29 @@
+using System.Collections;
+using System.Numerics;
+using Regolith.Engine.Routines;
+using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 
 namespace Regolith.Game.Presentation;
 
 /// <summary>
-/// The camera jitter that animations ask for. The cameras that play it come later; until then the request is
-/// raised and simply not heard.
+/// Jitters the object it sits on (the main camera's lens) for the short shakes animations ask for: every frame
+/// of the shake the object stands off its rest position by the magnitude times -1 or 0 on x and on y, drawn
+/// anew from the game's seeded chance, so the jitter only ever goes left and down; at the end it is back at
+/// rest. A shake asked for while one runs keeps the first rest position and goes on until the later of the two
+/// would end, at the stronger magnitude, so overlapping shakes never leave the view displaced.
 /// </summary>
-public static class ShakeCamera
+public sealed class ShakeCamera : Component
 {
+    private RoutineHandle shakeRoutine;
+    private Vector3 restPosition;
+    private float elapsed;
+    private float duration;
+    private float magnitude;
+
     private static readonly ClassWideEvent<Action<float, float>> ShakeEvent = new(nameof(ShakeAction));
 
-    /// <summary>Shake the active camera for a duration (s) with a magnitude (scene units).</summary>
+    /// <summary>Shake the view for a duration (s) with a magnitude (scene units).</summary>
     public static event Action<float, float>? ShakeAction
     {
         add => ShakeEvent.Add(value);
@@ -18,4 +31,55 @@ public static class ShakeCamera
     }
 
     public static void RaiseShake(float duration, float magnitude) => ShakeEvent.Listeners?.Invoke(duration, magnitude);
+
+    public bool IsShaking => World.Routines.IsRunning(shakeRoutine);
+
+    /// <summary>Where the object returns when the shake is over.</summary>
+    public Vector3 RestPosition => restPosition;
+
+    protected override void OnActivated() => ShakeAction += Shake;
+
+    protected override void OnDeactivated()
+    {
+        ShakeAction -= Shake;
+        shakeRoutine = default;
+    }
+
+    public void Shake(float duration, float magnitude)
+    {
+        if (IsShaking)
+        {
+            this.duration = MathF.Max(this.duration - elapsed, duration);
+            this.magnitude = MathF.Max(this.magnitude, magnitude);
+            elapsed = 0f;
+            return;
+        }
+        restPosition = Object.LocalPosition;
+        this.duration = duration;
+        this.magnitude = magnitude;
+        elapsed = 0f;
+        var handle = StartRoutine(Run());
+        if (World.Routines.IsRunning(handle)) shakeRoutine = handle;
+    }
+
+    private IEnumerator Run()
+    {
+        var random = GameRandom.Of(World);
+        try
+        {
+            while (elapsed < duration)
+            {
+                var a = random.Next(2) - 1;
+                var b = random.Next(2) - 1;
+                Object.LocalPosition = restPosition + new Vector3(magnitude * a, magnitude * b, 0f);
+                elapsed += Time.DeltaTime;
+                yield return Wait.Frame;
+            }
+        }
+        finally
+        {
+            Object.LocalPosition = restPosition;
+            shakeRoutine = default;
+        }
+    }
 }

@@ -42,7 +42,7 @@ public static class ColonyComposer
         scene.StarshipEndPoint = Point(world, root, "StarshipEndPoint", ColonyLayout.StarshipEndPoint);
         scene.Starship = BuildStarship(world, root, palette, scene);
         scene.Astronaut = BuildAstronaut(world, root, palette);
-        BuildCameras(world, root, scene);
+        CameraComposer.Compose(world, scene);
         scene.Joystick = world.CreateObject("Joystick", root).AddComponent<Joystick>();
         ColonyResourcesComposer.Compose(world, scene, assets);
         return scene;
@@ -111,25 +111,6 @@ public static class ColonyComposer
         }
         scene.MarsWalkerCarryPoint = Point(world, ship, "MarsWalkerPoint", ColonyLayout.MarsWalkerCarryPoint);
         return ship;
-    }
-
-    /// <summary>The main camera with its brain, and the game's view from above and behind the astronaut.</summary>
-    private static void BuildCameras(SceneWorld world, SceneObject root, ColonyScene scene)
-    {
-        var cameras = world.CreateObject("Cameras", root);
-        var main = world.CreateObject("MainCamera", cameras);
-        // Start where the game view is, so even a frame drawn before the brain has run shows the colony.
-        var target = scene.Astronaut.Position + new Vector3(0, 1, 0);
-        main.Position = scene.Astronaut.Position + ColonyLayout.GameCameraOffset;
-        main.Rotation = Rotations.LookRotation(target - main.Position);
-        main.AddComponent<MainCamera>().FieldOfView = ColonyLayout.GameCameraFieldOfView;
-        main.AddComponent<CameraBrain>();
-        var view = world.CreateObject("GameCamera", cameras).AddComponent<VirtualCamera>();
-        view.FollowOffset = ColonyLayout.GameCameraOffset;
-        view.FieldOfView = ColonyLayout.GameCameraFieldOfView;
-        view.Follow = scene.Astronaut;
-        view.LookAt = scene.Astronaut.Find("CameraTarget");
-        scene.GameCamera = view;
     }
 
     private static SceneObject BuildAstronaut(SceneWorld world, SceneObject root, ColonyPalette p)

@@ -2,6 +2,7 @@ using Regolith.Engine.Cameras;
 using Regolith.Engine.Input;
 using Regolith.Engine.Scene;
 using Regolith.Game.Buildings;
+using Regolith.Game.Presentation;
 using Regolith.Game.Workers;
 
 namespace Regolith.Game.Scene;
@@ -40,6 +41,9 @@ public sealed class ColonyScene
 
     /// <summary>The game's view, above and behind the astronaut.</summary>
     public VirtualCamera GameCamera { get; internal set; } = null!;
+
+    /// <summary>Switches the views: start, game, end, demonstration and starship.</summary>
+    public CineCameraController Cameras { get; internal set; } = null!;
 
     /// <summary>The floating stick that steers the astronaut.</summary>
     public Joystick Joystick { get; internal set; } = null!;

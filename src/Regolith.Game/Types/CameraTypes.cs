@@ -16,3 +16,11 @@ public enum FollowType
     Follow = 1,
     LookAt = 2,
 }
+
+/// <summary>The kinds of noise shake a view can play.</summary>
+public enum ShakeType
+{
+    InAim = 0,
+    Damaged = 1,
+    TurrelShoot = 2,
+}

@@ -2,7 +2,9 @@ using System.Collections;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
+using Regolith.Game.Types;
 using Regolith.Game.UI;
 using Regolith.Game.Workers;
 
@@ -10,10 +12,10 @@ namespace Regolith.Game.Scene.StandIns;
 
 /// <summary>
 /// Stands in for the starship until it exists: when a level starts the astronaut appears at the start point,
-/// shown, and the level is live at once, as when the starship resumes a saved level: the black image lifts and
-/// the counters show. Those two wait a frame, because the game panel's own showing hides the counters right
-/// after the level start. As the starship does, it shows the Mars walker's pump once the player is out, and a
-/// resumed level opens the walker's intake at once; it prepares the dome's bars for the level.
+/// shown, the game view cuts in and the level is live at once, as when the starship resumes a saved level: the
+/// black image lifts and the counters show. Those two wait a frame, because the game panel's own showing hides
+/// the counters right after the level start. As the starship does, it shows the Mars walker's pump once the
+/// player is out, and a resumed level opens the walker's intake at once; it prepares the dome's bars for the level.
 /// </summary>
 public sealed class PlayerArrivalStandIn : Component
 {
@@ -46,6 +48,7 @@ public sealed class PlayerArrivalStandIn : Component
             // The navigation agent only walks the scripted arrival; the joystick steers from here.
             if (player.NavigationAgent is { } agent) agent.Enabled = false;
         }
+        CineCameraController.RaiseChangeCamera(CameraType.Game, 0f);
         resumed = PlayerStorageSO.ConcretePlayer.InLevel;
         // A level already under way resumes its bars; a new one starts them empty.
         DependencyContainerSO.DomeController?.ActivateBuilding(load: resumed);

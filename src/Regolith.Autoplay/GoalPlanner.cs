@@ -57,8 +57,8 @@ internal sealed class GoalPlanner
                     || Sightings.Lying(view, goal.Place, goal.ItemKind) == 0
                     || Room(view) == 0;
             case GoalKind.Pay:
-                return !Sightings.TryZone(view, goal.Place, ZoneKind.Pay, out _)
-                    || !Sightings.TryPriceBoard(view, goal.Place, out var board)
+                return !Sightings.TryZone(view, goal.Place, ZoneKind.Pay, out var zone)
+                    || !Sightings.TryPriceBoard(view, zone, out var board)
                     || Sightings.Asked(view, board, goal.ItemKind) == 0
                     || Sightings.Carried(view, goal.ItemKind) == 0;
             case GoalKind.Give:
@@ -100,7 +100,7 @@ internal sealed class GoalPlanner
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
             var zone = view.Zones[zoneIndex];
-            if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone.Place, out var board)) continue;
+            if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone, out var board)) continue;
             for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
             {
                 var kind = view.Lines[i].Kind;
@@ -120,7 +120,7 @@ internal sealed class GoalPlanner
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
             var zone = view.Zones[zoneIndex];
-            if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone.Place, out var board)) continue;
+            if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone, out var board)) continue;
             for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
             {
                 var kind = view.Lines[i].Kind;

@@ -81,18 +81,24 @@ internal static class Sightings
         return false;
     }
 
-    /// <summary>A place's price board: the one with a heading ("Build", "Level 2").</summary>
-    public static bool TryPriceBoard(IPlayView view, string place, out SeenBoard board)
+    /// <summary>
+    /// A pay zone's price board: of the boards of its place with a heading ("Build", "Level 2") and lines, the one
+    /// nearest the zone. A board whose lines are all paid shows none, and so asks nothing.
+    /// </summary>
+    public static bool TryPriceBoard(IPlayView view, SeenZone zone, out SeenBoard board)
     {
-        for (var bIndex = 0; bIndex < view.Boards.Count; bIndex++)
-        {
-            var b = view.Boards[bIndex];
-            if (b.Place != place || b.Title.Length == 0) continue;
-            board = b;
-            return true;
-        }
         board = default;
-        return false;
+        var best = float.MaxValue;
+        for (var boardIndex = 0; boardIndex < view.Boards.Count; boardIndex++)
+        {
+            var b = view.Boards[boardIndex];
+            if (b.Place != zone.Place || b.Title.Length == 0 || b.LineCount == 0) continue;
+            var distance = Vector2.DistanceSquared(Walker.Ground(b.Position), zone.Area.Center);
+            if (distance >= best) continue;
+            best = distance;
+            board = b;
+        }
+        return best < float.MaxValue;
     }
 
     /// <summary>What a price board still asks of a kind; 0 when its line is gone.</summary>

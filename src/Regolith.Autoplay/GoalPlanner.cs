@@ -191,6 +191,9 @@ internal sealed class GoalPlanner
     private static bool CanPickUpAt(IPlayView view, string place) =>
         place.Length > 0 && (Sightings.TryZone(view, place, ZoneKind.Take, out _) || !Sightings.HasAnyZone(view, place));
 
-    private static bool Accepts(IPlayView view, string place, string kind, bool ignoreRoom = false) =>
-        Sightings.TryIntakeRoom(view, place, kind, out var room) ? ignoreRoom || room > 0 : PlaceKnowledge.Stores(place, kind);
+    private static bool Accepts(IPlayView view, string place, string kind, bool ignoreRoom = false)
+    {
+        if (PlaceKnowledge.Destroys(place)) return false;
+        return Sightings.TryIntakeRoom(view, place, kind, out var room) ? ignoreRoom || room > 0 : PlaceKnowledge.Stores(place, kind);
+    }
 }

@@ -79,11 +79,13 @@ public class AutoplayBotTests
     }
 
     [Fact]
-    public void It_never_hands_items_to_an_intake_that_shows_no_board_but_the_storage()
+    public void It_never_hands_items_to_the_bucket_nor_to_an_intake_that_shows_no_board()
     {
         var ground = new PlayGround();
         ground.Carry("Base", 3);
         ground.AddZone(ZoneKind.Give, "Bucket", new Vector2(3, 0), new Vector2(2, 2));
+        ground.AddBoard("Bucket", "", ("Base", "0 / 10"));
+        ground.AddZone(ZoneKind.Give, "Workbench", new Vector2(-3, 0), new Vector2(2, 2));
         var bot = new AutoplayBot(log);
 
         ground.Run(bot, 5);

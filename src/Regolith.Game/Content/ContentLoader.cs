@@ -51,7 +51,7 @@ public sealed class ContentLoader
 
     public UpgradeStorage LoadUpgradeStorage() => Load(UpgradesFile, root =>
     {
-        root.AllowOnly("Buildings", "UpgradeColors");
+        root.AllowOnly("Buildings", "UpgradeColors", "PlayerUpdates");
         return new UpgradeStorage
         {
             Buildings = root.List("Buildings", building =>
@@ -75,6 +75,7 @@ public sealed class ContentLoader
                     Material = new Material(material.String("name", $"Level{level}"), material.Color("color", Color.White)),
                 };
             }),
+            PlayerUpdates = root.List("PlayerUpdates", ReadPlayerUpdate),
         };
     });
 
@@ -182,6 +183,20 @@ public sealed class ContentLoader
             TutorialEnergyBase = p.Float("tutorialEnergyBase", d.TutorialEnergyBase),
             MainResourseSpawnMultiplayer = p.Float("mainResourseSpawnMultiplayer", d.MainResourseSpawnMultiplayer),
         };
+    }
+
+    private static PlayerUpdate ReadPlayerUpdate(ContentNode row)
+    {
+        row.AllowOnly("UpdradeLevelType", "SlotsCount", "Speed");
+        var update = new PlayerUpdate
+        {
+            UpdradeLevelType = row.Enum<UpdradeLevelType>("UpdradeLevelType"),
+            SlotsCount = row.Count("SlotsCount", 0),
+            Speed = row.Float("Speed", 1f),
+        };
+        if (update.SlotsCount < 1) throw row.Error("SlotsCount: the astronaut must carry at least one item");
+        if (!(update.Speed > 0f)) throw row.Error("Speed: must be above zero");
+        return update;
     }
 
     private static BuildingUpdate ReadBuildingUpdate(ContentNode row)

@@ -3,11 +3,17 @@ using Regolith.Game.Types;
 
 namespace Regolith.Game.Content;
 
-/// <summary>Prices, capacities and rates of every building at every level, and the body material per level.</summary>
+/// <summary>
+/// Prices, capacities and rates of every building at every level, the body material per level, and the player's
+/// capacity and speed per suit level.
+/// </summary>
 public sealed class UpgradeStorage
 {
     public IReadOnlyList<Building> Buildings { get; init; } = [];
     public IReadOnlyList<UpgradeColor> UpgradeColors { get; init; } = [];
+
+    /// <summary>The player's suit levels, from the first suit to the last.</summary>
+    public IReadOnlyList<PlayerUpdate> PlayerUpdates { get; init; } = [];
 
     /// <summary>The first table of the building type, or null when there is none.</summary>
     public Building? FindBuilding(BuildingType buildingType)

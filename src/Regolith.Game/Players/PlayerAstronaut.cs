@@ -16,21 +16,10 @@ namespace Regolith.Game.Players;
 /// <summary>
 /// Builds the player's astronaut: the walking body with its controller and carried stack on the back, one body
 /// model per upgrade level (each a little better equipped, with a bigger pack for the bigger stack), the walking
-/// dust, and the upgrade rows that tie them together.
+/// dust, and the upgrades that tie them to the rows of the upgrade table.
 /// </summary>
 public static class PlayerAstronaut
 {
-    /// <summary>Capacity and speed multiplier per upgrade level, from the first suit to the last.</summary>
-    private static readonly (UpdradeLevelType Level, int Slots, float Speed)[] Rows =
-    [
-        (UpdradeLevelType.Empty, 5, 1f),
-        (UpdradeLevelType.First, 7, 1.1f),
-        (UpdradeLevelType.Second, 9, 1.2f),
-        (UpdradeLevelType.Third, 11, 1.3f),
-        (UpdradeLevelType.Fourth, 13, 1.4f),
-        (UpdradeLevelType.Fifth, 15, 1.5f),
-    ];
-
     /// <summary>The pack's grid: two columns, eight layers, enough for the largest capacity.</summary>
     public const int StackColumns = 2;
     public const int StackLayers = 8;
@@ -102,18 +91,20 @@ public static class PlayerAstronaut
         player.NavigationAgent = agent;
         player.NavigationObstacle = obstacle;
         player.PlayerBody = playerBody;
-        for (var i = 0; i < Rows.Length; i++)
+        // Capacity and speed per suit come from the upgrade table.
+        var rows = assets.UpgradeStorage.PlayerUpdates;
+        for (var i = 0; i < rows.Count; i++)
         {
-            var (level, slots, speed) = Rows[i];
-            var accent = assets.UpgradeStorage.FindMaterial(level)?.Color ?? SuitColor;
+            var row = rows[i];
+            var accent = assets.UpgradeStorage.FindMaterial(row.UpdradeLevelType)?.Color ?? SuitColor;
             player.PlayerUpgrades.Add(new PlayerUpgrade
             {
-                UpdradeLevelType = level,
+                UpdradeLevelType = row.UpdradeLevelType,
                 UpgradeBody = [CreateBody(world, playerBody, animator, i, accent)],
                 AnimatorController = "Walk",
                 MoveParticle = dust,
-                SlotsCount = slots,
-                Speed = speed,
+                SlotsCount = row.SlotsCount,
+                Speed = row.Speed,
             });
         }
 

@@ -1,4 +1,5 @@
 using Regolith.Game.Content;
+using Regolith.Game.Players;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Core;
@@ -32,6 +33,20 @@ public class ContentLoaderTests
             Assert.NotNull(Real.UpgradeStorage.FindMaterial(level));
         foreach (var type in Enum.GetValues<ResourceType>())
             Assert.NotNull(Real.ResourceStorage.Find(type));
+    }
+
+    [Fact]
+    public void The_player_has_a_suit_for_every_level_each_carrying_more_and_walking_faster_and_fitting_the_pack()
+    {
+        var rows = Real.UpgradeStorage.PlayerUpdates;
+
+        Assert.Equal(Enum.GetValues<UpdradeLevelType>(), rows.Select(r => r.UpdradeLevelType));
+        for (var i = 1; i < rows.Count; i++)
+        {
+            Assert.True(rows[i].SlotsCount > rows[i - 1].SlotsCount, $"the {rows[i].UpdradeLevelType} suit carries no more");
+            Assert.True(rows[i].Speed >= rows[i - 1].Speed, $"the {rows[i].UpdradeLevelType} suit walks slower");
+        }
+        Assert.True(rows[^1].SlotsCount <= PlayerAstronaut.StackColumns * PlayerAstronaut.StackLayers, "the last suit's stack overflows the pack");
     }
 
     [Fact]
@@ -124,6 +139,9 @@ public class ContentLoaderTests
         { ContentLoader.GameFile, "{ \"buildingBaseParameters\": [ { \"BuildingType\": \"Garage\" } ] }", "buildingBaseParameters[0].BuildingType: \"Garage\" is not a BuildingType" },
         { ContentLoader.UpgradesFile, "{ \"Buildings\": [ { \"BuildingType\": \"Storage\", \"BuildingUpdates\": [ { \"UpdradeLevelType\": \"First\", \"StorageLenght\": -1 } ] } ] }", "Buildings[0].BuildingUpdates[0].StorageLenght: must not be negative" },
         { ContentLoader.UpgradesFile, "{ \"UpgradeColors\": [ { \"UpdradeLevelType\": \"First\", \"material\": { \"color\": \"red\" } } ] }", "UpgradeColors[0].material.color" },
+        { ContentLoader.UpgradesFile, "{ \"PlayerUpdates\": [ { \"UpdradeLevelType\": \"First\", \"SlotsCount\": 0 } ] }", "PlayerUpdates[0]: SlotsCount: the astronaut must carry at least one item" },
+        { ContentLoader.UpgradesFile, "{ \"PlayerUpdates\": [ { \"UpdradeLevelType\": \"First\", \"SlotsCount\": 3, \"Speed\": 0 } ] }", "PlayerUpdates[0]: Speed: must be above zero" },
+        { ContentLoader.UpgradesFile, "{ \"PlayerUpdates\": [ { \"UpdradeLevelType\": \"First\", \"SlotsCount\": 3, \"Sped\": 1 } ] }", "PlayerUpdates[0].Sped: unknown field" },
         { ContentLoader.ResourcesFile, "{ \"ResourcesList\": [ { \"Sprite\": \"x\" } ] }", "ResourcesList[0].ResourceType: missing" },
         { ContentLoader.ResourcesFile, "{ \"ResourcesList\": [ { \"ResourceType\": \"3\" } ] }", "is not a ResourceType" },
         { ContentLoader.TasksFile, "{ \"WorldList\": [ { \"WorldType\": \"Second\", \"LevelsList\": [ { \"LevelNameType\": \"First\" } ] } ] }", "WorldList[0] is world Second" },

@@ -69,9 +69,8 @@ public static class Program
     private static int Run(LaunchOptions options, string saveDir)
     {
         using var log = new FileLog(saveDir, echo: Console.Error);
-        log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
-
         using var signals = new QuitSignals(log);
+        log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
         try
         {
             if (!options.Headless) return RunWindow(options, log, saveDir, signals);
@@ -87,6 +86,11 @@ public static class Program
         {
             log.Error(e.Message);
             return ExitSaveFileNotRegular;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The save folder {saveDir} cannot be used: {e.Message}");
+            return ExitBroken;
         }
     }
 

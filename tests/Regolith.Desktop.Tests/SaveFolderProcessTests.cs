@@ -119,8 +119,8 @@ public class SaveFolderProcessTests
 
         using var game = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true,
             gameFolder: copy.Path);
+        // The line comes once the signals are heard; the start-up then waits on the FIFO.
         Assert.True(game.WaitForOutput("saves and the log live in", Timeout), game.Output);
-        Thread.Sleep(500);
         game.SendTerminate();
         game.WaitForExit(TimeSpan.FromSeconds(20));
 

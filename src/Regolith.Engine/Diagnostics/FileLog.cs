@@ -37,7 +37,8 @@ public sealed class FileLog : ILog, IDisposable
         PreviousFilePath = Path.Combine(folder, PreviousFileName);
         try
         {
-            SaveFileWriter.RemoveLeftovers(FilePath);
+            // A link at the log's name is no place of ours, so nothing is tidied up beside where it points.
+            SaveFileWriter.RemoveLeftovers(FilePath, besideLinkTarget: false);
             RotateIfLarge();
             file = new StreamWriter(OpenFresh(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }

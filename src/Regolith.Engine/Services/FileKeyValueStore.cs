@@ -144,8 +144,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         try
         {
-            SaveFileWriter.RemoveLeftovers(FilePath);
-            SaveFileWriter.RemoveLeftovers(PreviousFilePath);
+            SaveFileWriter.RemoveLeftovers(FilePath, besideLinkTarget: true);
+            SaveFileWriter.RemoveLeftovers(PreviousFilePath, besideLinkTarget: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -79,12 +79,13 @@ public partial class SaveFileWriter
     }
 
     /// <summary>
-    /// Deletes what crashed writes left of the file's temporary copies beside it (and beside its link's
-    /// target), and the fixed temporary name older versions used.
+    /// Deletes what crashed writes left of the file's temporary copies beside it, and the fixed temporary name
+    /// older versions used; with <paramref name="besideLinkTarget"/> also beside the final target of a link,
+    /// where <see cref="Replace"/> writes them.
     /// </summary>
-    public static void RemoveLeftovers(string path)
+    public static void RemoveLeftovers(string path, bool besideLinkTarget)
     {
-        foreach (var file in new[] { path, FinalTarget(path) }.Distinct())
+        foreach (var file in (besideLinkTarget ? new[] { path, FinalTarget(path) } : [path]).Distinct())
         {
             var folder = Path.GetDirectoryName(file)!;
             var name = Path.GetFileName(file);

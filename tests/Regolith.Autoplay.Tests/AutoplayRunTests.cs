@@ -59,7 +59,7 @@ public sealed class AutoplayRunTests : IDisposable
         using var record = JsonDocument.Parse(text);
         Assert.Empty(record.RootElement.GetProperty("startStorageResources").EnumerateArray());
         Assert.Empty(record.RootElement.GetProperty("playerResources").EnumerateArray());
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == "autoplay: picking up 10 raw material from the start pad");
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == "autoplay: picking up 15 raw material from the start pad");
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class DependencyContainer
     private IFuelSupply? marsWalkerController;
     private DomeController? domeController;
     private StationController? stationController;
+    private StorageController? storageController;
+    private StartStorageController? startStorageController;
+    private BucketController? bucketController;
 
     /// <summary>False from scene load until the game panel is first shown; the player cannot move while false.</summary>
     public bool GameStarted { get; set; }
@@ -67,6 +70,24 @@ public sealed class DependencyContainer
     {
         get => stationController;
         set => Hold(ref stationController, value);
+    }
+
+    public StorageController? StorageController
+    {
+        get => storageController;
+        set => Hold(ref storageController, value);
+    }
+
+    public StartStorageController? StartStorageController
+    {
+        get => startStorageController;
+        set => Hold(ref startStorageController, value);
+    }
+
+    public BucketController? BucketController
+    {
+        get => bucketController;
+        set => Hold(ref bucketController, value);
     }
 
     private static void Hold<T>(ref T? slot, T? value, [CallerMemberName] string name = "") where T : class

@@ -28,6 +28,7 @@ public sealed class ResouceObject : Component, IResourceTyped
 
     private RoutineHandle flightRoutine;
     private ItemFlight? flight;
+    private bool grabbableOnLanding;
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -111,13 +112,15 @@ public sealed class ResouceObject : Component, IResourceTyped
 
     /// <summary>
     /// Flies the item to a slot of another stack. With <paramref name="canIntercept"/> its trigger stays on, so a
-    /// carrier can snatch it mid-flight. An item out of sight does not move.
+    /// carrier can snatch it mid-flight; with <paramref name="grabbableOnLanding"/> it flies untouchable and its
+    /// trigger comes on where it lands (a stock handed in next to its giver). An item out of sight does not move.
     /// </summary>
-    public void TakeResource(InventoryController target, InventorySlot newSlot, bool canIntercept)
+    public void TakeResource(InventoryController target, InventorySlot newSlot, bool canIntercept, bool grabbableOnLanding = false)
     {
         StopFlight();
         if (!Object.ActiveInHierarchy) return;
 
+        this.grabbableOnLanding = grabbableOnLanding;
         SetColliderOn(canIntercept);
         var previous = Owner;
         if (previous is not null)
@@ -152,6 +155,7 @@ public sealed class ResouceObject : Component, IResourceTyped
         Object.LocalPosition = Vector3.Zero;
         Object.LocalRotation = Quaternion.Identity;
         flightRoutine = default;
+        if (grabbableOnLanding) SetColliderOn(true);
     }
 
     private void StopFlight()

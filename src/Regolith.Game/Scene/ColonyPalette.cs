@@ -15,6 +15,11 @@ public sealed class ColonyPalette
     public Material Mesa { get; } = new("Mesa", Color.FromHex("#9A4E30"));
     public Material Concrete { get; } = new("Concrete", Color.FromHex("#A39A8E"));
     public Material PadMarking { get; } = new("PadMarking", Color.FromHex("#A39A8E")) { StripeColor = Color.FromHex("#E3B23C") };
+    public Material UpgradeMarking { get; } = new("UpgradeMarking", Color.FromHex("#A39A8E")) { StripeColor = Color.FromHex("#4FA3D9") };
+    public Material SiteMarking { get; } = new("SiteMarking", Color.FromHex("#3B4047")) { StripeColor = Color.FromHex("#E3B23C") };
+    public Material SitePost { get; } = new("SitePost", Color.FromHex("#E3B23C"));
+    public Material WasteMarking { get; } = new("WasteMarking", Color.FromHex("#4F7E4B")) { StripeColor = Color.FromHex("#E3B23C") };
+    public Material Shelf { get; } = new("Shelf", Color.FromHex("#8C949C"));
     public Material Hull { get; } = new("Hull", Color.FromHex("#E4DFD5"));
     public Material Roof { get; } = new("Roof", Color.FromHex("#E0793A"));
     public Material Steel { get; } = new("Steel", Color.FromHex("#6E7984"));

@@ -12,12 +12,11 @@ public sealed record ColonyResources(
     ResourceController Pool,
     PlayerController Player,
     MainResourceController Fields,
-    ColonyStandIns StandIns);
+    PlayerArrivalStandIn Arrival);
 
 /// <summary>
 /// Gives the composed colony its items: the item pool, the player's astronaut with its stack, the resource fields
-/// with their pieces, and, until the buildings exist, the stand-ins that lay the pad, take items in at the
-/// storage and place the astronaut when a level starts.
+/// with their pieces, and, until the starship exists, the stand-in that places the astronaut when a level starts.
 /// </summary>
 public static class ColonyResourcesComposer
 {
@@ -29,8 +28,8 @@ public static class ColonyResourcesComposer
         var pool = ResourcePool.Create(world, assets, scene.Root);
         var player = PlayerAstronaut.Equip(scene.Astronaut, assets);
         var fields = ComposeFields(world, scene, assets);
-        var standIns = StandInComposer.Compose(world, scene, assets);
-        return new ColonyResources(pool, player, fields, standIns);
+        var arrival = StandInComposer.Compose(world, scene, assets);
+        return new ColonyResources(pool, player, fields, arrival);
     }
 
     private static MainResourceController ComposeFields(SceneWorld world, ColonyScene scene, GameAssets assets)

@@ -47,12 +47,14 @@ public class ColonyLayoutTests : ClassWideStateTest
         var t = f.T;
         var scene = ColonyComposer.Compose(t.World, f.Assets);
 
-        var renderers = RenderRegistry.Of(t.World).Renderers;
+        // Buildings show their bodies once a level has them, so hidden ones count too.
         foreach (var place in ColonyLayout.Places)
         {
             var obj = scene.Place(place.Name);
             Assert.Equal(place.Position, obj.Position);
-            Assert.Contains(renderers, r => r.Object.IsDescendantOf(obj));
+            var bodies = new List<MeshRenderer>();
+            obj.GetComponentsInChildren(bodies, includeInactive: true);
+            Assert.NotEmpty(bodies);
         }
         // The astronaut's body stays hidden until the level starts.
         var astronaut = new List<MeshRenderer>();
@@ -73,17 +75,17 @@ public class ColonyLayoutTests : ClassWideStateTest
         var t = f.T;
         var scene = ColonyComposer.Compose(t.World, f.Assets);
         var controller = scene.Astronaut.GetComponent<CharacterController>()!;
-        var storage = ColonyLayout.Place(ColonyLayout.MainStorage).Position;
-        scene.Astronaut.Position = storage + new Vector3(-5, 0, 0);
+        var walker = ColonyLayout.Place(ColonyLayout.MarsWalker).Position;
+        scene.Astronaut.Position = walker + new Vector3(-6, 0, 0);
 
-        // Two seconds of walking east at 6 units a second would cross the storage twice over.
+        // Two seconds of walking east at 6 units a second would cross the Mars walker twice over.
         for (var frame = 0; frame < 120; frame++)
         {
             controller.Move(new Vector3(6f / 60f, 0, 0));
             t.World.RunFrame(1.0 / 60.0);
         }
 
-        // The storage is 4 units deep across x once turned to face the workbench.
-        Assert.True(scene.Astronaut.Position.X < storage.X - 2f + 0.01f, $"walked to {scene.Astronaut.Position}");
+        // The walker is over 5 units long across x, turned to face east.
+        Assert.True(scene.Astronaut.Position.X < walker.X - 2.5f, $"walked to {scene.Astronaut.Position}");
     }
 }

@@ -22,7 +22,9 @@ public class GamePanelInColonyTests : ClassWideStateTest
         Assert.True(panel.ResourcesPanel.ActiveInHierarchy);
 
         var player = f.Assets.DependencyContainer.PlayerController!;
-        var pad = game.Colony.Place(ColonyLayout.StartPad).Find("StartPadStandIn/PadStack")!.GetComponent<InventoryController>()!;
+        var pad = game.Colony.Place(ColonyLayout.StartPad).Find("PadStack")!.GetComponent<InventoryController>()!;
+        // The first world holds the player until the whole stock has landed.
+        f.T.World.RunSeconds(5);
         var end = f.T.World.Time.GameTime + 10;
         while (player.InventoryController.ResoucesList.Count < 2 && f.T.World.Time.GameTime < end)
         {

@@ -16,11 +16,21 @@ namespace Regolith.Game.Scene.StandIns;
 /// black image lifts and the counters show. Those two wait a frame, because the game panel's own showing hides
 /// the counters right after the level start. As the starship does, it shows the Mars walker's pump once the
 /// player is out, and a resumed level opens the walker's intake at once; it prepares the dome's bars for the level.
+/// Like the starship it announces the Mars walker as delivered, telling whether a saved level was resumed.
 /// </summary>
 public sealed class PlayerArrivalStandIn : Component
 {
     private RoutineHandle revealRoutine;
     private bool resumed;
+
+    private static readonly ClassWideEvent<Action<bool>> MarsWalkerDeliveredEvent = new(nameof(MarsWalkerDeliveredAction));
+
+    /// <summary>The level is live; the argument is true when a saved level was resumed rather than started fresh.</summary>
+    public static event Action<bool>? MarsWalkerDeliveredAction
+    {
+        add => MarsWalkerDeliveredEvent.Add(value);
+        remove => MarsWalkerDeliveredEvent.Remove(value);
+    }
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -54,6 +64,7 @@ public sealed class PlayerArrivalStandIn : Component
         DependencyContainerSO.DomeController?.ActivateBuilding(load: resumed);
         PlayerStorageSO.ConcretePlayer.InLevel = true;
         if (revealRoutine.IsEmpty) revealRoutine = StartRoutine(RevealNextFrame());
+        MarsWalkerDeliveredEvent.Listeners?.Invoke(resumed);
     }
 
     private IEnumerator RevealNextFrame()

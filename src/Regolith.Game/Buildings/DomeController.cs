@@ -234,6 +234,7 @@ public sealed class DomeController : Component
         if (InFinalScene) return;
         InFinalScene = true;
         Container.SetActive(true);
+        CineCameraController.RaiseChangeCamera(CameraType.End, EndCameraBlend);
         if (Joystick.Of(World) is { } joystick)
         {
             joystick.Object.SetActive(false);

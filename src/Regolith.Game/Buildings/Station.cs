@@ -498,7 +498,11 @@ public sealed class Station : Component
     private IEnumerator ShowPanel()
     {
         yield return Wait.Seconds(DemonstrationDelay);
+        CineCameraController.RaiseChangeCamera(CameraType.Demonstration, CameraBlend);
+        if (DependencyContainerSO.DomeController is { } dome)
+            CineCameraController.RaiseChangeCameraTarget(CameraType.Demonstration, dome.InfoPanelBody, FollowType.All);
         yield return Wait.Seconds(DemonstrationSeconds);
+        CineCameraController.RaiseChangeCamera(CameraType.Game, CameraBlend);
         if (Joystick.Of(World) is { } joystick)
         {
             joystick.Object.SetActive(true);

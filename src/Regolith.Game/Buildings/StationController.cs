@@ -5,6 +5,7 @@ using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
@@ -124,6 +125,8 @@ public sealed class StationController : Component
     private void BeginShow(Station station)
     {
         GamePanelController.RaiseArrowPanelStatus(false);
+        CineCameraController.RaiseChangeCamera(CameraType.Demonstration, Station.CameraBlend);
+        CineCameraController.RaiseChangeCameraTarget(CameraType.Demonstration, station.Body, FollowType.All);
         if (Joystick.Of(World) is not { } joystick) return;
         joystick.Object.SetActive(false);
         joystick.Zero();
@@ -133,12 +136,13 @@ public sealed class StationController : Component
     {
         showRoutine = default;
         GamePanelController.RaiseArrowPanelStatus(true);
+        // The android's task completes once the camera is back on the player.
+        CineCameraController.RaiseChangeCamera(CameraType.Game, Station.CameraBlend, onShown);
         if (Joystick.Of(World) is { } joystick)
         {
             joystick.Object.SetActive(true);
             joystick.Zero();
         }
         station.AfterDemonstrationUpdateZone();
-        onShown?.Invoke();
     }
 }

@@ -156,6 +156,7 @@ public sealed class Station : Component
         InventoryController.UpgradeResorceCountAction += UpgradeResorceCount;
         GameManager.ResetLevelAction += Reset;
         DomeController.StartFinalSceneAction += FinalSceneReaction;
+        StorageController.StorageBuildedAction += CheckEmptyBody;
     }
 
     protected override void OnDeactivated()
@@ -170,6 +171,7 @@ public sealed class Station : Component
         InventoryController.UpgradeResorceCountAction -= UpgradeResorceCount;
         GameManager.ResetLevelAction -= Reset;
         DomeController.StartFinalSceneAction -= FinalSceneReaction;
+        StorageController.StorageBuildedAction -= CheckEmptyBody;
         ClearHandles();
     }
 

@@ -36,11 +36,16 @@ public sealed class StationController : Component
 
     protected override void OnWake() => DependencyContainerSO.StationController = this;
 
-    protected override void OnActivated() => GameManager.LevelStartAction += OpenNeededStations;
+    protected override void OnActivated()
+    {
+        GameManager.LevelStartAction += OpenNeededStations;
+        StorageController.StorageBuildedAction += OpenNeededStations;
+    }
 
     protected override void OnDeactivated()
     {
         GameManager.LevelStartAction -= OpenNeededStations;
+        StorageController.StorageBuildedAction -= OpenNeededStations;
         showRoutine = default;
     }
 

@@ -30,6 +30,8 @@ public sealed class StorageController : BuildingComtroller
         remove => StorageBuildedEvent.Remove(value);
     }
 
+    public static void RaiseStorageBuilded() => StorageBuildedEvent.Listeners?.Invoke();
+
     /// <summary>True while the intake routine runs.</summary>
     public bool IsTaking => World.Routines.IsRunning(takeResouresCoroutine);
 
@@ -92,7 +94,7 @@ public sealed class StorageController : BuildingComtroller
     protected override void FirstLevelUpgradeReaction(bool load)
     {
         base.FirstLevelUpgradeReaction(load);
-        StorageBuildedEvent.Listeners?.Invoke();
+        RaiseStorageBuilded();
     }
 
     /// <summary>A giver may give: intake starts if it carries an accepted item and a shelf is free.</summary>

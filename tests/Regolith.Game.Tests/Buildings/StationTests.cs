@@ -1,5 +1,6 @@
 using Regolith.Game.Buildings;
 using Regolith.Game.Content;
+using Regolith.Game.Profile;
 using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
 
@@ -207,12 +208,20 @@ public class StationTests : ClassWideStateTest
     }
 
     [Fact]
-    public void Before_the_storage_stands_no_station_site_shows()
+    public void The_needed_sites_appear_when_the_storage_is_built_during_the_level_and_not_before()
     {
         using var s = new PowerScene(WorldType.Second, storageBuilt: false);
+        s.Save(BuildingType.WaterStation, UpdradeLevelType.Empty, bought: UpdradeLevelType.First);
         s.Start(resume: false);
-
         Assert.All(s.Stations.Stations, st => Assert.False(st.EmptyBody.ActiveInHierarchy));
         Assert.Null(s.Entry(Solar));
+
+        s.Record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = UpdradeLevelType.First });
+        StorageController.RaiseStorageBuilded();
+
+        Assert.True(s.Station(Solar).EmptyBody.ActiveInHierarchy);
+        Assert.True(s.Station(BuildingType.AirStation).EmptyBody.ActiveInHierarchy);
+        // Unlocked in an earlier level: its site shows too, though this level does not need it.
+        Assert.True(s.Station(BuildingType.WaterStation).EmptyBody.ActiveInHierarchy);
     }
 }

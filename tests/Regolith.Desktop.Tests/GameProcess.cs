@@ -77,7 +77,9 @@ internal sealed class GameProcess : IDisposable
         Assert.Fail($"The game did not exit within {timeout}. Output:\n{Output}");
     }
 
-    public void SendTerminate() => Assert.Equal(0, Kill(process.Id, 15));
+    public void SendTerminate() => Send(15);
+
+    public void Send(int signal) => Assert.Equal(0, Kill(process.Id, signal));
 
     /// <summary>Kills the game outright, as a crash or a power cut would end it.</summary>
     public void Kill()

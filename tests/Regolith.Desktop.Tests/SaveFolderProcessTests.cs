@@ -77,6 +77,7 @@ public class SaveFolderProcessTests
     [InlineData("prefs.json", "fifo")]
     [InlineData("prefs.json", "folder")]
     [InlineData("prefs.previous.json", "fifo")]
+    [InlineData("regolith.lock", "fifo")]
     public void A_save_file_that_is_not_a_regular_file_is_named_and_the_game_exits_4(string name, string what)
     {
         using var dir = new TempFolder();
@@ -92,8 +93,10 @@ public class SaveFolderProcessTests
         Assert.Contains("not a regular file", game.Output);
     }
 
-    [Fact]
-    public void Sigterm_during_start_up_ends_the_game_at_once()
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)]  // SIGINT, as Ctrl+C sends it
+    public void A_signal_during_start_up_ends_the_game_at_once(int signal)
     {
         // A copy of the game whose content folder holds a FIFO: start-up waits on it as on a stalled disk. The
         // game's own files are copied, since the runtime finds an application's folder through links.
@@ -121,10 +124,10 @@ public class SaveFolderProcessTests
             gameFolder: copy.Path);
         // The line comes once the signals are heard; the start-up then waits on the FIFO.
         Assert.True(game.WaitForOutput("saves and the log live in", Timeout), game.Output);
-        game.SendTerminate();
+        game.Send(signal);
         game.WaitForExit(TimeSpan.FromSeconds(20));
 
-        Assert.NotEqual(0, game.ExitCode);
+        Assert.Equal(128 + signal, game.ExitCode);
         Assert.Contains("during start-up: leaving at once", game.Output);
         Assert.DoesNotContain("Running headless", game.Output);
     }

@@ -16,10 +16,11 @@ public static class HeadlessRunner
 
     public static int Run(GameSession session, int? frames, QuitSignals signals, bool autoplay = false)
     {
+        // Before the line below, which tells a watcher that the game now quits gently.
+        signals.MainLoopStarted();
         session.Log.Info(frames is { } n ? $"Running headless for {n} frames." : "Running headless until Ctrl+C or SIGTERM.");
         var world = session.World;
         var bot = autoplay ? new AutoplayDriver(session) : null;
-        signals.MainLoopStarted();
         for (long frame = 0; (frames is null || frame < frames) && !signals.Requested; frame++)
         {
             if (bot is not null) StickFeed.Steer(Joystick.Of(world), bot.Steer());

@@ -100,9 +100,6 @@ public sealed class CineCameraController : Component
     /// <summary>The camera system's blender.</summary>
     public CameraBrain Brain { get; set; } = null!;
 
-    /// <summary>The view last switched to; none before the first switch.</summary>
-    public CameraType? CurrentCameraType { get; private set; }
-
     public static void RaiseChangeCamera(CameraType type, float blend, Action? callback = null) =>
         ChangeCameraEvent.Listeners?.Invoke(type, blend, callback);
 
@@ -156,7 +153,6 @@ public sealed class CineCameraController : Component
             if (setting.VirtualCamera != row.VirtualCamera) setting.VirtualCamera.Enabled = false;
         row.VirtualCamera.Enabled = true;
         VirtualCamera = row.VirtualCamera;
-        CurrentCameraType = type;
         ResetNoise(row.VirtualCamera);
 
         pendingCallback = callback;

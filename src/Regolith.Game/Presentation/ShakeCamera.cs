@@ -34,9 +34,6 @@ public sealed class ShakeCamera : Component
 
     public bool IsShaking => World.Routines.IsRunning(shakeRoutine);
 
-    /// <summary>Where the object returns when the shake is over.</summary>
-    public Vector3 RestPosition => restPosition;
-
     protected override void OnActivated() => ShakeAction += Shake;
 
     protected override void OnDeactivated()

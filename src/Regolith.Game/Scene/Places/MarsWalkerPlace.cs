@@ -111,17 +111,9 @@ public sealed class MarsWalkerPlace : IColonyPlace
     {
         var holder = world.CreateObject("MarsWalkerController", place, active: false);
 
-        var zoneObject = world.CreateObject("GiveResourceZone", holder);
-        zoneObject.LocalPosition = ZoneOffset;
-        var box = zoneObject.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = ZoneSize;
-        box.Center = new Vector3(0f, ZoneSize.Y * 0.5f, 0f);
-        var zone = zoneObject.AddComponent<GiveResourceZone>();
+        var zone = PlaceParts.Zone<GiveResourceZone>(world, holder, "GiveResourceZone", ZoneOffset, ZoneSize, scene.Palette);
         zone.DependencyContainerSO = assets.DependencyContainer;
         zone.CanEnterTags = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
-        PrimitiveBody.Create(world, zoneObject, "Mat", new Vector3(0f, 0.01f, 0f),
-            PrimitiveMesh.Box(ZoneSize.X - 0.4f, 0.02f, ZoneSize.Z - 0.4f), scene.Palette.PadMarking);
 
         var capacity = assets.UpgradeStorage.FindUpdate(BuildingType.Marswalker, UpdradeLevelType.First)?.InStorageLenght ?? 0;
         var stackObject = world.CreateObject("Stack", holder);

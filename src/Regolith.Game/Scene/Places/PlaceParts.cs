@@ -22,6 +22,24 @@ public static class PlaceParts
         return body;
     }
 
+    /// <summary>
+    /// A zone where carriers stand: a trigger box of the size standing on the ground at the offset, a striped mat
+    /// that shows where to stand, and the zone's component, not yet authored.
+    /// </summary>
+    public static T Zone<T>(SceneWorld world, SceneObject parent, string name, Vector3 offset, Vector3 size, ColonyPalette p)
+        where T : Component, new()
+    {
+        var zoneObject = world.CreateObject(name, parent);
+        zoneObject.LocalPosition = offset;
+        var box = zoneObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        PrimitiveBody.Create(world, zoneObject, "Mat", new Vector3(0f, 0.01f, 0f),
+            PrimitiveMesh.Box(size.X - 0.4f, 0.02f, size.Z - 0.4f), p.PadMarking);
+        return zoneObject.AddComponent<T>();
+    }
+
     /// <summary>A board of text over a place, facing the camera.</summary>
     public static SceneObject Sign(SceneWorld world, SceneObject parent, string text, Vector3 position)
     {

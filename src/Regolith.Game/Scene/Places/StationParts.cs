@@ -146,19 +146,8 @@ public static class StationParts
         return station;
     }
 
-    private static T Zone<T>(SceneWorld world, SceneObject parent, string name, Vector3 offset, ColonyPalette p) where T : Component, new()
-    {
-        var zoneObject = world.CreateObject(name, parent);
-        zoneObject.LocalPosition = offset;
-        var box = zoneObject.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = ZoneSize;
-        box.Center = new Vector3(0f, ZoneSize.Y * 0.5f, 0f);
-        // A striped mat shows where to stand.
-        PrimitiveBody.Create(world, zoneObject, "Mat", new Vector3(0f, 0.01f, 0f),
-            PrimitiveMesh.Box(ZoneSize.X - 0.4f, 0.02f, ZoneSize.Z - 0.4f), p.PadMarking);
-        return zoneObject.AddComponent<T>();
-    }
+    private static T Zone<T>(SceneWorld world, SceneObject parent, string name, Vector3 offset, ColonyPalette p) where T : Component, new() =>
+        PlaceParts.Zone<T>(world, parent, name, offset, ZoneSize, p);
 
     // Paid items all fly to the one slot and vanish there.
     private static InventoryController PaymentStack(SceneWorld world, SceneObject zone, string name)

@@ -339,8 +339,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     }
 
     /// <summary>The walker takes nothing before the storage is built.</summary>
-    private bool StorageStands() =>
-        PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType.Storage) is { UpdradeLevelType: > UpdradeLevelType.Empty };
+    private bool StorageStands() => DependencyContainerSO.StorageController is { UpdradeLevelType: > UpdradeLevelType.Empty };
 
     private IEnumerator TakeResources()
     {

@@ -51,7 +51,7 @@ public class MarsWalkerControllerTests : ClassWideStateTest
         public List<(Vector3 At, string Text, Sprite? Icon)> Labels { get; } = [];
         public List<ResouceObject> Waiting => Controller.InventoryController.ResoucesList;
 
-        public void StorageBuilt() => Record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = UpdradeLevelType.First });
+        public void StorageBuilt() => F.Assets.DependencyContainer.StorageController!.UpdradeLevelType = UpdradeLevelType.First;
 
         public void Carry(int count)
         {

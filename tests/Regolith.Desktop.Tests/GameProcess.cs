@@ -25,23 +25,21 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
-    /// <summary>Starts the game; under xvfb-run when asked, so it gets a display of its own.</summary>
+    /// <summary>Starts the game.</summary>
+    /// <param name="withoutDisplay">Hides the test run's own displays from the game.</param>
+    /// <param name="display">The X display to give the game instead.</param>
     /// <param name="gameFolder">Where the built game lies; the folder beside the tests unless given.</param>
-    public static GameProcess Start(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, string? display = null,
+    public static GameProcess Start(IEnumerable<string> args, bool withoutDisplay = false, string? display = null,
         string? gameFolder = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Regolith.dll");
-        var info = new ProcessStartInfo(underXvfb ? "xvfb-run" : dotnet)
+        var info = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
-        }
         info.ArgumentList.Add(game);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (withoutDisplay)
@@ -89,7 +87,7 @@ internal sealed class GameProcess : IDisposable
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
+    internal static extern int Kill(int pid, int signal);
 
     private void Append(string? line)
     {

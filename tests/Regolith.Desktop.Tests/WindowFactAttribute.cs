@@ -1,31 +1,33 @@
+using Regolith.Desktop.Window;
+
 namespace Regolith.Desktop.Tests;
 
 /// <summary>
-/// A test that needs a real window. It runs on the display in DISPLAY; without one it starts the game under
-/// xvfb-run when REGOLITH_REQUIRE_DISPLAY=1 (as CI sets it after installing Xvfb and Mesa) and is skipped otherwise.
+/// A test that needs a real window: it belongs in the <see cref="WindowCollection"/>, which gives it a display.
+/// It is skipped, with the reason, when there is no display to be had: DISPLAY unset or not opening and no Xvfb
+/// installed. With REGOLITH_REQUIRE_DISPLAY=1 (as CI sets it after installing Xvfb) it is never skipped, so a
+/// missing display fails the run instead of hiding.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!Display.HasOwn && !Display.Required)
-            Skip = "No display: set DISPLAY, or REGOLITH_REQUIRE_DISPLAY=1 to run it under xvfb-run.";
+        if (!Display.Required && Display.Usable(Environment.GetEnvironmentVariable("DISPLAY")) is null && Display.XvfbPath() is null)
+            Skip = "No display: DISPLAY is unset or does not open, and Xvfb is not installed to start one.";
     }
 }
 
 internal static class Display
 {
-    public static bool HasOwn => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static bool Required => Environment.GetEnvironmentVariable("REGOLITH_REQUIRE_DISPLAY") == "1";
 
-    /// <summary>Whether the game must be wrapped in xvfb-run; fails when that is needed and not installed.</summary>
-    public static bool NeedsXvfb()
-    {
-        if (HasOwn) return false;
-        var found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "xvfb-run")));
-        Assert.True(found, "REGOLITH_REQUIRE_DISPLAY=1 but there is no DISPLAY and no xvfb-run: install xvfb.");
-        return true;
-    }
+    /// <summary>The display when it really opens; null when it is unset or does not.</summary>
+    public static string? Usable(string? display) =>
+        !string.IsNullOrEmpty(display) && DisplayProbe.Opens(display) == true ? display : null;
+
+    public static string? XvfbPath() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Where(dir => dir.Length > 0)
+            .Select(dir => Path.Combine(dir, "Xvfb"))
+            .FirstOrDefault(File.Exists);
 }

@@ -1,7 +1,8 @@
 namespace Regolith.Desktop.Tests;
 
 /// <summary>Opens the real window, lets the colony run for a while and judges the screenshot as a player would.</summary>
-public class WindowSmokeTests
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests(WindowDisplay display)
 {
     [WindowFact]
     public void The_window_draws_the_lit_colony_and_exits_zero()
@@ -9,7 +10,7 @@ public class WindowSmokeTests
         using var dir = new TempFolder();
         var shot = Path.Combine(dir.Path, "shots", "shot.png");
         using var game = GameProcess.Start(["--frames", "120", "--screenshot", shot, "--save-dir", Path.Combine(dir.Path, "save")],
-            underXvfb: Display.NeedsXvfb());
+            withoutDisplay: true, display: display.Require());
         game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.True(File.Exists(shot), "no screenshot written:\n" + game.Output);
@@ -34,7 +35,7 @@ public class WindowSmokeTests
         var blocker = Path.Combine(dir.Path, "not-a-folder");
         File.WriteAllText(blocker, "");
         using var game = GameProcess.Start(["--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--save-dir", dir.Path],
-            underXvfb: Display.NeedsXvfb());
+            withoutDisplay: true, display: display.Require());
         game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 1, game.Output);
         Assert.Contains("The screenshot could not be written", game.Output);

@@ -17,18 +17,25 @@ internal static partial class DisplayProbe
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
             return "No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run under a desktop, under xvfb-run, or with --headless.";
         if (string.IsNullOrEmpty(x11) || !string.IsNullOrEmpty(wayland)) return null;
+        return Opens(x11) == false
+            ? $"The display '{x11}' cannot be opened: is its X server running? Run under xvfb-run, or with --headless."
+            : null;
+    }
+
+    /// <summary>Whether the X display opens (and closes again); null when Xlib is not there to ask.</summary>
+    public static bool? Opens(string name)
+    {
         try
         {
-            var display = XOpenDisplay(x11);
-            if (display == IntPtr.Zero)
-                return $"The display '{x11}' cannot be opened: is its X server running? Run under xvfb-run, or with --headless.";
+            var display = XOpenDisplay(name);
+            if (display == IntPtr.Zero) return false;
             XCloseDisplay(display);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Without Xlib to ask, let raylib try.
+            return null;
         }
-        return null;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -1,4 +1,6 @@
+using System.Collections;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Game.Ads;
 using Regolith.Game.Presentation;
@@ -9,7 +11,8 @@ namespace Regolith.Game.Core;
 
 /// <summary>
 /// Holds the game-wide events, starts the game on its first frame, keeps the level's start time, starts the
-/// music once the profile is loaded, and is the only writer of the save record.
+/// music once the profile is loaded, and is the only writer of the save record: it saves on focus loss, close and
+/// quit, when a finished level is followed by the next one, and every <see cref="AutosaveInterval"/> seconds of play.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -70,6 +73,12 @@ public sealed class GameManager : Component
     // The melody plays for the whole run; one shared condition, so starting it allocates nothing.
     private static readonly Func<bool> KeepPlaying = static () => true;
 
+    /// <summary>Seconds of play between two saves, so a crash or a power cut loses at most this much.</summary>
+    public const float AutosaveInterval = 120f;
+
+    private RoutineHandle autosaveRoutine;
+    private bool levelFinishedSinceStart;
+
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
 
@@ -106,6 +115,7 @@ public sealed class GameManager : Component
         LevelStartAction -= StartLevel;
         LevelFinishAction -= FinishLevel;
         PlayerLoadedAction -= PlayMusic;
+        autosaveRoutine = default;
         SaveIfLoaded();
     }
 
@@ -126,6 +136,17 @@ public sealed class GameManager : Component
         PlayerIsLoaded = true;
         var record = PlayerStorageSO.ConcretePlayer;
         if (record.IsNeedToSentEventOnStart) record.IsNeedToSentEventOnStart = false;
+        if (autosaveRoutine.IsEmpty) autosaveRoutine = StartRoutine(Autosave());
+    }
+
+    private IEnumerator Autosave()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(AutosaveInterval);
+            // Waiting on the start screen is not play.
+            if (DependencyContainerSO.GameStarted) SaveIfLoaded();
+        }
     }
 
     private void PlayMusic() => SoundManager.RaisePlaySomeSoundContinuous(SoundType.MainMelody, KeepPlaying);
@@ -134,6 +155,10 @@ public sealed class GameManager : Component
     {
         StartLevelTime = (float)Time.GameTime;
         LevelStarted = true;
+        // A finished level is kept as soon as the next one is under way, whatever happens to the run after.
+        if (!levelFinishedSinceStart) return;
+        levelFinishedSinceStart = false;
+        SaveIfLoaded();
     }
 
     private void FinishLevel(bool win)
@@ -141,6 +166,7 @@ public sealed class GameManager : Component
         // Every finished level asks for an advert, won or not.
         AdsController.Instance?.ShowInterAds(AdsController.LevelFinishPlacement);
         if (LevelStarted) LevelStarted = false;
+        levelFinishedSinceStart = true;
     }
 
     private void SaveIfLoaded()

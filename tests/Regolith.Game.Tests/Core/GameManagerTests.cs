@@ -148,6 +148,46 @@ public class GameManagerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_finished_level_is_saved_once_the_next_one_has_begun_and_the_first_start_saves_nothing()
+    {
+        using var f = new GameFixture();
+        f.Compose();
+        f.Profile.LoadPlayer();
+
+        GameManager.RaiseLevelStart();
+        Assert.Null(f.SavedText);
+        f.Profile.ConcretePlayer.PlayerCompletedLevel = 2;
+        GameManager.RaiseLevelFinish(true);
+        Assert.Null(f.SavedText);
+
+        GameManager.RaiseLevelStart();
+
+        Assert.Contains("\"playerCompletedLevel\":2", f.SavedText);
+        Assert.Equal(1, f.Store.SaveCount);
+        GameManager.RaiseLevelStart();
+        Assert.Equal(1, f.Store.SaveCount);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Every_two_minutes_of_play_the_record_is_saved_but_not_while_the_start_screen_waits(bool started, bool saved)
+    {
+        using var f = new GameFixture();
+        f.Compose();
+        f.Profile.LoadPlayer();
+        f.Assets.DependencyContainer.GameStarted = started;
+
+        f.T.World.RunSeconds(GameManager.AutosaveInterval - 1);
+        Assert.Null(f.SavedText);
+        f.T.World.RunSeconds(1.5);
+
+        Assert.Equal(saved ? 1 : 0, f.Store.SaveCount);
+        f.T.World.RunSeconds(GameManager.AutosaveInterval);
+        Assert.Equal(saved ? 2 : 0, f.Store.SaveCount);
+    }
+
+    [Fact]
     public void Tearing_the_world_down_leaves_no_listener_behind()
     {
         var f = new GameFixture();

@@ -7,8 +7,11 @@ namespace Regolith.Game.Profile;
 /// </summary>
 public sealed class SaveRecordRepairs
 {
-    /// <summary>Names shown per kind; a record damaged throughout still gives a readable line.</summary>
-    public const int NamesShown = 12;
+    /// <summary>
+    /// Names shown per kind: more than a record has keys, so every top-level key is always named, while a list of a
+    /// million damaged entries still gives one readable line.
+    /// </summary>
+    public const int NamesShown = 64;
 
     private readonly List<string> unknown = new();
     private readonly List<string> missing = new();

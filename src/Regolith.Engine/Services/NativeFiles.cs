@@ -4,7 +4,7 @@ namespace Regolith.Engine.Services;
 
 /// <summary>
 /// The few libc calls the save folder needs that the base library does not offer: the type of a file without
-/// opening it, flushing a folder's entries to disk, and a whole-file lock. Linux and other Unix systems only.
+/// opening it (statx, Linux only), flushing a folder's entries to disk and a whole-file lock (any Unix).
 /// </summary>
 internal static class NativeFiles
 {

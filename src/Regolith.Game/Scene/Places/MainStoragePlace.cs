@@ -65,7 +65,10 @@ public sealed class MainStoragePlace : IColonyPlace
             storage.UpdateParticle = Sparkle(world, built);
         });
 
-    /// <summary>Open shelves under the stock's layers: posts at the corners and a plank under each layer.</summary>
+    /// <summary>
+    /// Open shelves under the stock's layers: posts at the corners, a floor plank, and above it only rails along the
+    /// edges, so the camera looking down sees every layer's items.
+    /// </summary>
     private static void BuildRack(SceneWorld world, SceneObject built, ColonyPalette p)
     {
         var depth = RackStep.X * RackColumns;
@@ -74,9 +77,11 @@ public sealed class MainStoragePlace : IColonyPlace
         var height = RackStart.Y + RackStep.Y * RackLayers;
         var rack = world.CreateObject("Rack", built);
         rack.LocalPosition = centre;
-        for (var layer = 0; layer < RackLayers; layer++)
-            Body(world, rack, "Shelf", PrimitiveMesh.Box(depth + 0.1f, 0.05f, length + 0.1f), p.Shelf,
-                new Vector3(0f, RackStart.Y + RackStep.Y * layer - 0.04f, 0f));
+        Body(world, rack, "Shelf", PrimitiveMesh.Box(depth + 0.1f, 0.05f, length + 0.1f), p.Shelf, new Vector3(0f, RackStart.Y - 0.04f, 0f));
+        for (var layer = 1; layer < RackLayers; layer++)
+            foreach (var x in new[] { -depth * 0.5f, depth * 0.5f })
+                Body(world, rack, "Rail", PrimitiveMesh.Box(0.06f, 0.06f, length + 0.1f), p.Shelf,
+                    new Vector3(x, RackStart.Y + RackStep.Y * layer - 0.04f, 0f));
         foreach (var (x, z) in Corners(depth * 0.5f + 0.05f, length * 0.5f + 0.05f))
             Body(world, rack, "RackPost", PrimitiveMesh.Box(0.08f, height, 0.08f), p.DarkSteel, new Vector3(x, height * 0.5f, z));
     }

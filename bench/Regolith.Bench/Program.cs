@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["physics"] = _ => PhysicsBench.Run(Console.Out),
     ["render"] = RenderBench.Run,
     ["items"] = ItemsBench.Run,
+    ["storage"] = StorageBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

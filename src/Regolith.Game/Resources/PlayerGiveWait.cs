@@ -7,21 +7,26 @@ namespace Regolith.Game.Resources;
 
 /// <summary>
 /// A zone's wait for the player inside it to be allowed to give: asked again every <see cref="Step"/> seconds, then
-/// the zone is told once. One wait at a time; it runs as a routine of the zone, so hiding the zone stops it.
+/// the zone is told once. One wait at a time; it runs as a routine of the zone, so hiding the zone stops it. The
+/// wait is its own routine, so a player walking in and out of zones allocates nothing.
 /// </summary>
-internal sealed class PlayerGiveWait(Component zone, Action playerMayGive)
+internal sealed class PlayerGiveWait(Component zone, Action playerMayGive) : IEnumerator
 {
     /// <summary>How often a waiting player is asked again whether it may give.</summary>
     public const float Step = 0.2f;
 
+    private static readonly Wait StepWait = Wait.Seconds(Step);
+
     private RoutineHandle handle;
+    private DependencyContainer? registry;
 
     public bool IsRunning => zone.World.Routines.IsRunning(handle);
 
     public void Start(DependencyContainer registry)
     {
         if (!handle.IsEmpty) return;
-        var started = zone.StartRoutine(Run(registry));
+        this.registry = registry;
+        var started = zone.StartRoutine(this);
         if (zone.World.Routines.IsRunning(started)) handle = started;
     }
 
@@ -35,10 +40,15 @@ internal sealed class PlayerGiveWait(Component zone, Action playerMayGive)
     /// <summary>The zone was hidden, which stopped its routines: the next entry starts a fresh wait.</summary>
     public void Forget() => handle = default;
 
-    private IEnumerator Run(DependencyContainer registry)
+    object? IEnumerator.Current => StepWait;
+
+    bool IEnumerator.MoveNext()
     {
-        while (registry.PlayerController is { CanGive: false }) yield return Wait.Seconds(Step);
+        if (registry?.PlayerController is { CanGive: false }) return true;
         handle = default;
         playerMayGive();
+        return false;
     }
+
+    void IEnumerator.Reset() { }
 }

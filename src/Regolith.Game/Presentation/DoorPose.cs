@@ -14,6 +14,8 @@ public sealed class DoorPose : Component
     public const string OpenState = "Opened";
     public const string ClosedState = "Closed";
 
+    private static readonly int OpenHash = Animator.StringToHash(OpenState);
+
     private float angle;
 
     public Animator Animator { get; set; } = null!;
@@ -38,7 +40,7 @@ public sealed class DoorPose : Component
 
     protected override void OnFrame()
     {
-        var target = Animator.IsInState(OpenState) ? OpenAngle : 0f;
+        var target = Animator.CurrentStateHash == OpenHash ? OpenAngle : 0f;
         var step = MathF.Abs(OpenAngle) / MathF.Max(SwingTime, 1e-3f) * Time.DeltaTime;
         var next = angle < target ? MathF.Min(angle + step, target) : MathF.Max(angle - step, target);
         if (next == angle) return;

@@ -20,6 +20,7 @@ public sealed class ShakeCamera : Component
     private float elapsed;
     private float duration;
     private float magnitude;
+    private Jitter? jitter;
 
     private static readonly ClassWideEvent<Action<float, float>> ShakeEvent = new(nameof(ShakeAction));
 
@@ -55,28 +56,37 @@ public sealed class ShakeCamera : Component
         this.duration = duration;
         this.magnitude = magnitude;
         elapsed = 0f;
-        var handle = StartRoutine(Run());
+        jitter ??= new Jitter(this);
+        var handle = StartRoutine(jitter);
         if (World.Routines.IsRunning(handle)) shakeRoutine = handle;
     }
 
-    private IEnumerator Run()
+    // The one jitter, reused by every shake so that shaking allocates nothing; stopping it puts the lens back.
+    private sealed class Jitter(ShakeCamera shake) : IEnumerator, IDisposable
     {
-        var random = GameRandom.Of(World);
-        try
+        public object? Current => Wait.Frame;
+
+        public bool MoveNext()
         {
-            while (elapsed < duration)
+            if (shake.elapsed >= shake.duration)
             {
-                var a = random.Next(2) - 1;
-                var b = random.Next(2) - 1;
-                Object.LocalPosition = restPosition + new Vector3(magnitude * a, magnitude * b, 0f);
-                elapsed += Time.DeltaTime;
-                yield return Wait.Frame;
+                Dispose();
+                return false;
             }
+            var random = GameRandom.Of(shake.World);
+            var a = random.Next(2) - 1;
+            var b = random.Next(2) - 1;
+            shake.Object.LocalPosition = shake.restPosition + new Vector3(shake.magnitude * a, shake.magnitude * b, 0f);
+            shake.elapsed += shake.Time.DeltaTime;
+            return true;
         }
-        finally
+
+        public void Reset() { }
+
+        public void Dispose()
         {
-            Object.LocalPosition = restPosition;
-            shakeRoutine = default;
+            shake.Object.LocalPosition = shake.restPosition;
+            shake.shakeRoutine = default;
         }
     }
 }

@@ -274,4 +274,23 @@ public class CameraTests : ClassWideStateTest
         Assert.Equal(scene.Astronaut.Position + ColonyLayout.GameCameraOffset, CameraRegistry.Of(f.T.World).Main!.Position);
         Assert.Same(scene.Cameras.CurrencyCamera, CameraRegistry.Of(f.T.World).Main);
     }
+
+    [Fact]
+    public void A_colony_frame_with_the_walker_idle_and_the_view_following_a_shaking_lens_allocates_nothing()
+    {
+        using var f = new GameFixture();
+        var scene = ColonyComposer.Compose(f.T.World, f.Assets);
+        GameManager.RaiseLevelStart();
+        scene.MarsWalker!.EnableTaskZone();
+        f.T.World.RunSeconds(1);
+
+        var allocated = SteadyState.AllocatedBytes(i =>
+        {
+            if (i % 60 == 0) ShakeCamera.RaiseShake(0.3f, 0.1f);
+            scene.Astronaut.Position += new Vector3(0.01f, 0, 0);
+            f.T.World.RunFrame(1 / 60.0);
+        }, warmUp: 120, steps: 600);
+
+        Assert.Equal(0, allocated);
+    }
 }

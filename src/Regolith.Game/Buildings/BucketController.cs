@@ -227,11 +227,12 @@ public sealed class BucketController : Component
         drumStopTimer = StartRoutine(StopDrumSoon());
     }
 
+    // One timer at a time; a giver with items standing there by its end keeps the drum going.
     private IEnumerator StopDrumSoon()
     {
         yield return Wait.Seconds(DrumRunOn);
         drumStopTimer = default;
-        if (rotateTween.IsActive) rotateTween.Pause();
+        if (rotateTween.IsActive && GiveResourceZone.EnterInventory is not { ResoucesList.Count: > 0 }) rotateTween.Pause();
     }
 
     private void LidClosed() => BucketDrum.LocalRotation = Quaternion.Identity;

@@ -87,4 +87,23 @@ public class BucketControllerTests : ClassWideStateTest
         c.World.RunSeconds(0.3);
         Assert.False(c.Bucket.DrumSpinning);
     }
+
+    [Fact]
+    public void A_giver_who_comes_back_loaded_keeps_the_drum_spinning_past_the_last_ones_run_on()
+    {
+        using var c = WithStorageBuilt();
+        c.Carry(ResourceType.Base);
+        var zone = c.At(ColonyLayout.Bucket, "Building/GiveResourceZone");
+
+        c.Put(zone);
+        c.World.RunSeconds(0.4);
+        c.PutAway();
+        c.Carry(ResourceType.Base, ResourceType.Base, ResourceType.Base, ResourceType.Base);
+        c.Put(zone);
+
+        // The first visit ran empty at once; its run-on ends at about 1 s, while this load lasts past 1.5 s.
+        c.World.RunSeconds(1.2);
+        Assert.True(c.Bucket.DrumSpinning);
+        Assert.NotEmpty(c.Player.InventoryController.ResoucesList);
+    }
 }

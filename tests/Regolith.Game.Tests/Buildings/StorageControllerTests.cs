@@ -12,7 +12,7 @@ public class StorageControllerTests : ClassWideStateTest
     [InlineData(UpdradeLevelType.First, 1)]
     [InlineData(UpdradeLevelType.Second, 0)]
     [InlineData(UpdradeLevelType.Fifth, 0)]
-    public void Only_a_storage_restored_at_its_first_level_announces_itself_and_any_built_one_shows_the_bucket(UpdradeLevelType level, int announced)
+    public void A_restored_storage_takes_its_levels_colour_and_size_only_the_first_level_announces_itself_and_any_shows_the_bucket(UpdradeLevelType level, int announced)
     {
         var heard = 0;
         using var c = new ColonyBuildings(record =>
@@ -23,6 +23,8 @@ public class StorageControllerTests : ClassWideStateTest
 
         Assert.Equal(level, c.Storage.UpdradeLevelType);
         Assert.Equal(announced, heard);
+        Assert.All(c.Storage.UpgradeMeshes, mesh => Assert.Same(c.F.Assets.UpgradeStorage.FindMaterial(level), mesh.Material));
+        Assert.Equal(c.F.Assets.UpgradeStorage.FindUpdate(BuildingType.Storage, level)!.StorageLenght, c.Storage.InventoryController.CurrentSlotsCount);
         Assert.True(c.Bucket.Building.ActiveSelf);
         Assert.Equal(3, c.Storage.InventoryController.ResoucesList.Count);
         Assert.All(c.Storage.InventoryController.ResoucesList, item => Assert.True(item.Collider!.Enabled));

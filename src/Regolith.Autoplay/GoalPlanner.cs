@@ -78,10 +78,17 @@ internal sealed class GoalPlanner
         restUntil = view.Time + RestFor;
     }
 
-    /// <summary>A goal made no headway: leave it alone a while. A pick-up that stalls with items on the back has found the most the back holds.</summary>
+    /// <summary>
+    /// A goal made no headway: leave it alone a while. A pick-up that stalls with items on the back has instead
+    /// found the most the back holds, and is taken up again once there is room.
+    /// </summary>
     public void Stalled(IPlayView view, Goal goal)
     {
-        if (goal.Kind == GoalKind.PickUp && Sightings.Carried(view) is > 0 and var carried) capacity = carried;
+        if (goal.Kind == GoalKind.PickUp && Sightings.Carried(view) is > 0 and var carried)
+        {
+            capacity = carried;
+            return;
+        }
         futile.Add((goal, view.Time + FutileFor));
     }
 

@@ -9,6 +9,7 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Testing;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
+using Regolith.Game.Types;
 
 namespace Regolith.Autoplay.Tests;
 
@@ -52,14 +53,28 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
-    public void From_a_fresh_save_the_bot_empties_the_pad_and_hands_everything_in()
+    public void From_a_fresh_save_the_bot_empties_the_pad_pays_and_builds_the_storage_and_stores_the_rest()
     {
-        var (log, text) = Play(NewFolder(), 6000);
+        var (log, text) = Play(NewFolder(), 3000);
 
-        using var record = JsonDocument.Parse(text);
-        Assert.Empty(record.RootElement.GetProperty("startStorageResources").EnumerateArray());
-        Assert.Empty(record.RootElement.GetProperty("playerResources").EnumerateArray());
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == "autoplay: picking up 15 raw material from the start pad");
+        var record = SaveRecordReader.Read(text).Record;
+        Assert.Empty(record.StartStorageResources);
+        var storage = record.FindBuilding(BuildingType.Storage);
+        Assert.NotNull(storage);
+        Assert.Equal(UpdradeLevelType.First, storage.UpdradeLevelType);
+        Assert.Empty(storage.UpdateResources);
+        // 15 on the pad, 10 paid for the site: 5 stored, of which the bot takes some out now and then.
+        Assert.Equal(5, storage.BuildingInResources.Count + record.PlayerResources.Count);
+        Assert.NotEmpty(storage.BuildingInResources);
+        Assert.All(storage.BuildingInResources, item => Assert.Equal(ResourceType.Base, item.ResourceType));
+        string[] goals =
+        [
+            "autoplay: picking up 15 raw material from the start pad",
+            "autoplay: carrying 5 raw material to the storage site",
+            "autoplay: carrying 5 raw material into the storage",
+            "autoplay: picking up 2 raw material from the storage",
+        ];
+        Assert.All(goals, goal => Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == goal));
     }
 
     [Fact]

@@ -1,3 +1,7 @@
+using System.Text.Json;
+using Regolith.Game.Profile;
+using Regolith.Game.Types;
+
 namespace Regolith.Desktop.Tests;
 
 /// <summary>The built game without a window: these need no display.</summary>
@@ -13,6 +17,23 @@ public class HeadlessRunTests
         game.WaitForExit(Timeout);
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.Contains("Stopped after 600 frames", game.Output);
+    }
+
+    [Fact]
+    public void Autoplay_from_a_fresh_save_builds_the_storage_and_leaves_items_in_it()
+    {
+        using var dir = new TempFolder();
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "36000", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(Timeout);
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("autoplay: carrying 5 raw material to the storage site", game.Output);
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json")));
+        var record = SaveRecordReader.Read(prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString()!).Record;
+        var storage = record.FindBuilding(BuildingType.Storage);
+        Assert.NotNull(storage);
+        Assert.True(storage.UpdradeLevelType >= UpdradeLevelType.First, game.Output);
+        Assert.NotEmpty(storage.BuildingInResources);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class DependencyContainer
     private PlayerController? playerController;
     private IProteinSource? foodStorageController;
     private MainResourceController? mainResourceController;
+    private WorkbenchController? workbenchController;
     private IFuelSupply? marsWalkerController;
     private DomeController? domeController;
     private StationController? stationController;
@@ -49,6 +50,13 @@ public sealed class DependencyContainer
     {
         get => mainResourceController;
         set => Hold(ref mainResourceController, value);
+    }
+
+    /// <summary>The workbench; empty until the colony has one.</summary>
+    public WorkbenchController? WorkbenchController
+    {
+        get => workbenchController;
+        set => Hold(ref workbenchController, value);
     }
 
     /// <summary>The Mars walker as a fuel plant: its fuel, the fuel burnt by conversions, the opening of its intake.</summary>

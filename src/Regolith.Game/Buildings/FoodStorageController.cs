@@ -1,0 +1,352 @@
+using System.Collections;
+using System.Numerics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Routines;
+using Regolith.Engine.Scene;
+using Regolith.Engine.Tweens;
+using Regolith.Game.Core;
+using Regolith.Game.Players;
+using Regolith.Game.Resources;
+using Regolith.Game.Types;
+using Regolith.Game.Workers;
+
+namespace Regolith.Game.Buildings;
+
+/// <summary>
+/// The food storage: once built it makes one food item per cycle of the level's <c>ConversionSpeed</c> seconds
+/// while the Mars walker can pay the cycle's fuel and its output stack has room. A pill runs through the machine,
+/// the food rides the belt to its slot and can be picked up by touch when it arrives. A full output pauses
+/// production without spending fuel; no fuel stops it, pauses the antenna and the belt and shows the fuel sign
+/// until fuel returns. An empty site makes nothing and shows no sign.
+/// <para>
+/// The food is written to the entry's <c>BuildingInResources</c> the moment its fuel is paid, before it is seen,
+/// so a quit at any point of the cycle loses neither the fuel nor the food.
+/// </para>
+/// </summary>
+public sealed class FoodStorageController : BuildingComtroller, IProteinSource
+{
+    /// <summary>Seconds between two polls of a full or waiting food storage.</summary>
+    public const float Step = 0.2f;
+
+    /// <summary>The pill's run through the machine, times the cycle length.</summary>
+    public const float PillShare = 0.3f;
+
+    /// <summary>The last leg of a new food item, into its slot, takes this long whatever the level.</summary>
+    public const float IntoSlotSeconds = 0.1f;
+
+    /// <summary>Height above the building where the fuel it burns is shown.</summary>
+    public const float FuelLabelHeight = 3f;
+
+    private readonly ItemPath outPath;
+    private readonly Action pillArrived;
+
+    private RoutineHandle spawnFoodCoroutine;
+    private RoutineHandle waitConversationCoroutine;
+    private RoutineHandle finishTutorialCoroutine;
+    private Tween rotateTween;
+    private Tween platformMoveTween;
+    private Tween fuelCanvasTween;
+    private Tween pillTween;
+    private Vector3 startFuelCanvasScale;
+    private float conversationSpeedMultiplayer = 1f;
+    private int eatFuelPerOneResource;
+    private ResouceObject? pendingFood;
+
+    public FoodStorageController()
+    {
+        outPath = new ItemPath(FoodArrived);
+        pillArrived = PillArrived;
+    }
+
+    /// <summary>The sign shown while the Mars walker cannot pay one cycle; it pulses.</summary>
+    public SceneObject FuelCanvas { get; set; } = null!;
+
+    /// <summary>The antenna on the roof, turning while the building produces.</summary>
+    public SceneObject Antena { get; set; } = null!;
+
+    /// <summary>The capsule that runs through the machine at the start of each cycle.</summary>
+    public SceneObject Pill { get; set; } = null!;
+
+    public SceneObject InStartPoint { get; set; } = null!;
+    public SceneObject InFinishPoint { get; set; } = null!;
+
+    /// <summary>The two legs of a new food item's ride before the last one onto its slot.</summary>
+    public SceneObject OutStartPoint { get; set; } = null!;
+    public SceneObject OutFinishPoint { get; set; } = null!;
+    public SceneObject SecondOutStartPoint { get; set; } = null!;
+    public SceneObject SecondOutFinishPoint { get; set; } = null!;
+
+    /// <summary>The conveyor belt, and which of its materials scrolls.</summary>
+    public MeshRenderer? PlatformMoveMesh { get; set; }
+    public int PlatformMoveIndex { get; set; }
+
+    /// <summary>The stamina one food item restores at the current level.</summary>
+    public float CurrentProteinPower { get; set; }
+
+    /// <summary>The cycle length in seconds, and the multiplier of the ride's legs.</summary>
+    public float ConversationSpeedMultiplayer => conversationSpeedMultiplayer;
+
+    /// <summary>True while the production cycle runs (also while it polls a full output).</summary>
+    public bool IsProducing => World.Routines.IsRunning(spawnFoodCoroutine);
+
+    /// <summary>True while the building waits for fuel or room.</summary>
+    public bool IsWaiting => World.Routines.IsRunning(waitConversationCoroutine);
+
+    /// <summary>True while the antenna turns.</summary>
+    public bool AntennaTurning => rotateTween.IsPlaying;
+
+    private bool Built => UpdradeLevelType != UpdradeLevelType.Empty;
+
+    private IFuelSupply? Walker => DependencyContainerSO.MarsWalkerController;
+
+    private bool CanPay => Walker?.CanEatFuel(eatFuelPerOneResource) ?? false;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        startFuelCanvasScale = FuelCanvas.LocalScale;
+        eatFuelPerOneResource = GameStorageSO.FindBuildingParameters(BuildingType)?.EatFuelPerOneResource ?? 0;
+        DependencyContainerSO.FoodStorageController = this;
+        Rotate();
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        StorageController.StorageBuildedAction += CheckEmptyBody;
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        StorageController.StorageBuildedAction -= CheckEmptyBody;
+        // Deactivation stopped the routines.
+        spawnFoodCoroutine = default;
+        waitConversationCoroutine = default;
+        finishTutorialCoroutine = default;
+    }
+
+    /// <summary>(Re)creates the looping animations: the antenna's turn, the fuel sign's pulse and, once, the belt.</summary>
+    public void Rotate()
+    {
+        if (rotateTween.IsActive)
+        {
+            rotateTween.Kill();
+            Antena.LocalRotation = Quaternion.Identity;
+            fuelCanvasTween.Kill();
+            FuelCanvas.LocalScale = startFuelCanvasScale;
+        }
+        rotateTween = MachineLoops.Turn(Antena, new Vector3(0f, 90f, 0f));
+        fuelCanvasTween = MachineLoops.Pulse(FuelCanvas, startFuelCanvasScale);
+        if (!platformMoveTween.IsActive && MachineLoops.BeltMaterial(PlatformMoveMesh, PlatformMoveIndex) is { } belt)
+            platformMoveTween = MachineLoops.Scroll(Object, belt);
+    }
+
+    public override void PrepereBuilding()
+    {
+        base.PrepereBuilding();
+        var record = PlayerStorageSO.ConcretePlayer;
+        EmptyBody.SetActive(false);
+        if (record.InLevel && StorageBuilt() && record.FindBuilding(BuildingType) is { UpdradeLevelType: UpdradeLevelType.Empty })
+            EmptyBody.SetActive(true);
+
+        // An empty site makes nothing, so it waits for nothing and shows no sign.
+        if (!Built)
+        {
+            FuelCanvas.SetActive(false);
+            PauseLoops();
+            return;
+        }
+        if (record.InLevel && CanPay)
+        {
+            StartBuilding();
+            return;
+        }
+        PauseLoops();
+        StartWait();
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        spawnFoodCoroutine = default;
+        waitConversationCoroutine = default;
+        finishTutorialCoroutine = default;
+        pillTween.Kill();
+        Pill.SetActive(false);
+        pendingFood = null;
+        outPath.Cancel();
+        ResetCanvas();
+        Rotate();
+        PrepereBuilding();
+    }
+
+    /// <summary>Starts producing if the building is built; hides the fuel sign in every case.</summary>
+    public void StartBuilding()
+    {
+        FuelCanvas.SetActive(false);
+        if (!Built) return;
+        if (!rotateTween.IsPlaying)
+        {
+            rotateTween.Play();
+            platformMoveTween.Play();
+        }
+        if (spawnFoodCoroutine.IsEmpty) spawnFoodCoroutine = Begin(SpawnFoodCoroutine());
+    }
+
+    /// <summary>
+    /// Shows the building off: the player stops, the joystick hides and the demonstration camera looks at the
+    /// building for a second before the game view returns. An authored tutorial hook calls it.
+    /// </summary>
+    public void TutorialStage()
+    {
+        var player = DependencyContainerSO.PlayerController;
+        player?.StopMove();
+        var joystick = Engine.Input.Joystick.Of(World);
+        if (joystick is not null)
+        {
+            joystick.Zero();
+            joystick.Object.SetActive(false);
+        }
+        if (finishTutorialCoroutine.IsEmpty) finishTutorialCoroutine = Begin(FinishTutorialStage());
+    }
+
+    protected override void SetUpgradeParameters(UpdradeLevelType updradeLevelType)
+    {
+        var row = UpgradeStorageSO.FindUpdate(BuildingType, updradeLevelType);
+        if (row is null) return;
+        InventoryController.CurrentSlotsCount = row.StorageLenght;
+        CurrentProteinPower = row.ProteinPower;
+        conversationSpeedMultiplayer = row.ConversionSpeed;
+    }
+
+    protected override void FirstLevelUpgradeReaction(bool load)
+    {
+        base.FirstLevelUpgradeReaction(load);
+        // The food burns the walker's fuel, so the walker takes items from the moment this can use it.
+        Walker?.EnableTaskZone();
+        // A restore is started by the profile load once the whole level is applied.
+        if (load) return;
+        if (CanPay) StartBuilding();
+        else StartWait();
+    }
+
+    private IEnumerator SpawnFoodCoroutine()
+    {
+        while (ShowFuelSign())
+        {
+            if (InventoryController.FirstFreeSlot() is { } slot)
+            {
+                Walker!.EatFuel(BuildingType, Object.Position + new Vector3(0f, FuelLabelHeight, 0f));
+                MakeFood(slot);
+                yield return Wait.Seconds(conversationSpeedMultiplayer);
+            }
+            else
+            {
+                yield return Wait.Seconds(Step);
+            }
+        }
+        PauseLoops();
+        spawnFoodCoroutine = default;
+        StartWait();
+    }
+
+    private IEnumerator WaitConversationCoroutine()
+    {
+        while (!ShowFuelSign() || InventoryController.FirstFreeSlot() is null) yield return Wait.Seconds(Step);
+        waitConversationCoroutine = default;
+        StartBuilding();
+    }
+
+    private IEnumerator FinishTutorialStage()
+    {
+        yield return Wait.Seconds(1f);
+        finishTutorialCoroutine = default;
+        if (DependencyContainerSO.PlayerController is { } player) player.Move = true;
+        if (Engine.Input.Joystick.Of(World) is { } joystick)
+        {
+            joystick.Object.SetActive(true);
+            joystick.Zero();
+        }
+    }
+
+    /// <summary>
+    /// The fuel is paid: the food takes its slot and is written to the save at once, unseen while the pill runs
+    /// through the machine; it comes out when the pill arrives.
+    /// </summary>
+    private void MakeFood(InventorySlot slot)
+    {
+        var stack = InventoryController;
+        var before = stack.ResoucesList.Count;
+        slot.IsFree = false;
+        ResourceController.RaiseShowResource(ResourceType.Food, stack, slot);
+        if (stack.ResoucesList.Count == before)
+        {
+            slot.IsFree = true;
+            return;
+        }
+        var food = stack.ResoucesList[^1];
+        if (food.Collider is { } collider) collider.Enabled = false;
+        food.Object.SetActive(false);
+        UpgradeResorceCount();
+
+        pendingFood = food;
+        pillTween.Kill();
+        Pill.SetActive(false);
+        Pill.Position = InStartPoint.Position;
+        Pill.SetActive(true);
+        pillTween = Pill.TweenMove(InFinishPoint.Position, PillShare * conversationSpeedMultiplayer)
+            .SetEase(Ease.Linear).OnComplete(pillArrived);
+    }
+
+    private void PillArrived()
+    {
+        Pill.SetActive(false);
+        if (pendingFood is not { } food) return;
+        pendingFood = null;
+        if (food.Owner != InventoryController || food.Slot is not { } slot) return;
+        food.Object.Position = OutStartPoint.Position;
+        food.Object.SetActive(true);
+        var m = conversationSpeedMultiplayer;
+        outPath.Send(food, [
+            (OutFinishPoint, 0.25f * m), (SecondOutStartPoint, 0.1f * m), (SecondOutFinishPoint, 0.25f * m),
+            (slot.SlotPosition, IntoSlotSeconds),
+        ]);
+    }
+
+    private void FoodArrived(ResouceObject food)
+    {
+        if (food.Owner != InventoryController) return;
+        food.Object.LocalPosition = Vector3.Zero;
+        if (food.Collider is { } collider) collider.Enabled = true;
+    }
+
+    private void StartWait()
+    {
+        if (!Built || !waitConversationCoroutine.IsEmpty) return;
+        waitConversationCoroutine = Begin(WaitConversationCoroutine());
+    }
+
+    /// <summary>Shows the fuel sign when the Mars walker cannot pay one cycle, hides it when it can.</summary>
+    private bool ShowFuelSign()
+    {
+        var canPay = CanPay;
+        FuelCanvas.SetActive(!canPay);
+        return canPay;
+    }
+
+    private bool StorageBuilt() =>
+        PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType.Storage) is { } storage && storage.UpdradeLevelType != UpdradeLevelType.Empty;
+
+    private void PauseLoops()
+    {
+        rotateTween.Pause();
+        platformMoveTween.Pause();
+    }
+
+    private RoutineHandle Begin(IEnumerator routine)
+    {
+        var handle = StartRoutine(routine);
+        return World.Routines.IsRunning(handle) ? handle : default;
+    }
+}

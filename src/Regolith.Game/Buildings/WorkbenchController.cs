@@ -1,0 +1,459 @@
+using System.Collections;
+using System.Numerics;
+using Regolith.Engine.Rendering;
+using Regolith.Engine.Routines;
+using Regolith.Engine.Scene;
+using Regolith.Engine.Tweens;
+using Regolith.Game.Content;
+using Regolith.Game.Core;
+using Regolith.Game.Resources;
+using Regolith.Game.Types;
+using Regolith.Game.UI;
+using Regolith.Game.Workers;
+
+namespace Regolith.Game.Buildings;
+
+/// <summary>
+/// The workbench: givers drop raw material into its intake stack, and while the Mars walker can pay the fuel of
+/// one conversion, the machine takes one landed item at a time along the belt and lays one building material in
+/// the output stack, one every 0.5 x the level's <c>ConversionSpeed</c> seconds, for the player to collect by
+/// touch. Without fuel or output room it stops, pauses its gears and belt, shows the fuel sign when fuel is what is
+/// missing, and polls until it can go on; a built workbench that holds items never stays idle.
+/// <para>
+/// Both stacks are saved on every change: the intake as the entry's <c>BuildingConversationInResources</c> when an
+/// item arrives or enters the machine, the output as its <c>BuildingInResources</c> when an item is made or
+/// picked up, so nothing is lost or doubled by a quit at any moment.
+/// </para>
+/// </summary>
+public sealed class WorkbenchController : BuildingComtroller
+{
+    /// <summary>Seconds between two intake steps, and between two polls of a waiting workbench.</summary>
+    public const float Step = 0.2f;
+
+    /// <summary>One conversion lasts this times the level's <c>ConversionSpeed</c>.</summary>
+    public const float ConversionSeconds = 0.5f;
+
+    /// <summary>The last leg of a new item, into its output slot, takes this long whatever the level.</summary>
+    public const float IntoSlotSeconds = 0.2f;
+
+    /// <summary>Height above the workbench where the fuel it burns is shown.</summary>
+    public const float FuelLabelHeight = 3f;
+
+    private readonly ItemPath inPath = new(static _ => { });
+    private readonly ItemPath outPath;
+
+    private RoutineHandle takeResouresCoroutine;
+    private RoutineHandle conversionCoroutine;
+    private RoutineHandle waitFreeSlotCoroutine;
+    private RoutineHandle waitConversationCoroutine;
+    private Tween firstGearRotateTween;
+    private Tween secondGearRotateTween;
+    private Tween platformMoveTween;
+    private Tween fuelCanvasTween;
+    private Vector3 startFuelCanvasScale;
+    private float conversationSpeedMultiplayer = 1f;
+    private int eatFuelPerOneResource;
+
+    public WorkbenchController() => outPath = new ItemPath(OutputArrived);
+
+    /// <summary>The sign shown while the Mars walker cannot pay one conversion; it pulses.</summary>
+    public SceneObject FuelCanvas { get; set; } = null!;
+
+    public SceneObject GearFirst { get; set; } = null!;
+    public SceneObject GearSecond { get; set; } = null!;
+
+    /// <summary>Path of an input item into the machine.</summary>
+    public SceneObject InStartPoint { get; set; } = null!;
+    public SceneObject InFinishPoint { get; set; } = null!;
+
+    /// <summary>First leg of a new item out of the machine; the second leg ends on its slot.</summary>
+    public SceneObject OutStartPoint { get; set; } = null!;
+    public SceneObject OutFinishPoint { get; set; } = null!;
+
+    /// <summary>The conveyor belt, and which of its materials scrolls.</summary>
+    public MeshRenderer? PlatformMoveMesh { get; set; }
+    public int PlatformMoveIndex { get; set; }
+
+    /// <summary>The output stack: the output zone's, where new items lie until they are picked up.</summary>
+    public InventoryController OutputInventory => TakeResoucesZone.InventoryController!;
+
+    /// <summary>The level's <c>ConversionSpeed</c>: every conversion time is multiplied by it.</summary>
+    public float ConversationSpeedMultiplayer => conversationSpeedMultiplayer;
+
+    /// <summary>True while the machine converts (gears and belt turning).</summary>
+    public bool IsProducing => World.Routines.IsRunning(conversionCoroutine);
+
+    /// <summary>True while the workbench polls for fuel or output room.</summary>
+    public bool IsWaiting => World.Routines.IsRunning(waitConversationCoroutine);
+
+    /// <summary>True while items are being taken from a giver.</summary>
+    public bool IsTaking => World.Routines.IsRunning(takeResouresCoroutine);
+
+    /// <summary>True while a giver waits in the zone for a free intake slot.</summary>
+    public bool IsWaitingForSlot => World.Routines.IsRunning(waitFreeSlotCoroutine);
+
+    /// <summary>True while the gears turn.</summary>
+    public bool GearsTurning => firstGearRotateTween.IsPlaying;
+
+    private bool Built => UpdradeLevelType != UpdradeLevelType.Empty;
+
+    private IFuelSupply? Walker => DependencyContainerSO.MarsWalkerController;
+
+    private bool CanPay => Walker?.CanEatFuel(eatFuelPerOneResource) ?? false;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        startFuelCanvasScale = FuelCanvas.LocalScale;
+        eatFuelPerOneResource = GameStorageSO.FindBuildingParameters(BuildingType)?.EatFuelPerOneResource ?? 0;
+        DependencyContainerSO.WorkbenchController = this;
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        if (GiveResourceZone is { } zone)
+        {
+            zone.StartGiveResourceAction += StartGiveResource;
+            zone.StopGiveResourceAction += StopGiveResource;
+        }
+        MarsWalkerController.StartAllBuildings += StartBuilding;
+        StorageController.StorageBuildedAction += CheckEmptyBody;
+        // Items leave the output by touch: each pickup is written at once.
+        OutputInventory.UpgradeResorceCountAction += UpgradeResorceCount;
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        if (GiveResourceZone is { } zone)
+        {
+            zone.StartGiveResourceAction -= StartGiveResource;
+            zone.StopGiveResourceAction -= StopGiveResource;
+        }
+        MarsWalkerController.StartAllBuildings -= StartBuilding;
+        StorageController.StorageBuildedAction -= CheckEmptyBody;
+        OutputInventory.UpgradeResorceCountAction -= UpgradeResorceCount;
+        // Deactivation stopped the routines.
+        ForgetRoutines();
+    }
+
+    /// <summary>(Re)creates the looping animations: the two gears, the fuel sign's pulse and, once, the belt.</summary>
+    public void Rotate()
+    {
+        if (firstGearRotateTween.IsActive || secondGearRotateTween.IsActive)
+        {
+            firstGearRotateTween.Kill();
+            secondGearRotateTween.Kill();
+            GearFirst.LocalRotation = Quaternion.Identity;
+            GearSecond.LocalRotation = Quaternion.Identity;
+            fuelCanvasTween.Kill();
+            FuelCanvas.LocalScale = startFuelCanvasScale;
+        }
+        firstGearRotateTween = MachineLoops.Turn(GearFirst, new Vector3(90f, 0f, 0f));
+        secondGearRotateTween = MachineLoops.Turn(GearSecond, new Vector3(-90f, 0f, 0f));
+        fuelCanvasTween = MachineLoops.Pulse(FuelCanvas, startFuelCanvasScale);
+        if (!platformMoveTween.IsActive && MachineLoops.BeltMaterial(PlatformMoveMesh, PlatformMoveIndex) is { } belt)
+            platformMoveTween = MachineLoops.Scroll(Object, belt);
+    }
+
+    public override void PrepereBuilding()
+    {
+        base.PrepereBuilding();
+        Rotate();
+        FuelCanvas.SetActive(false);
+
+        var record = PlayerStorageSO.ConcretePlayer;
+        EmptyBody.SetActive(false);
+        if (record.InLevel && StorageBuilt() && record.FindBuilding(BuildingType) is { UpdradeLevelType: UpdradeLevelType.Empty })
+            EmptyBody.SetActive(true);
+
+        if (Built && record.InLevel && CanPay)
+        {
+            StartBuilding();
+            return;
+        }
+        PauseLoops();
+        // A restored intake waits for fuel instead of idling until a giver comes.
+        if (Built && record.InLevel && InventoryController.ResoucesList.Count > 0) StartWait();
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        ForgetRoutines();
+        inPath.Cancel();
+        outPath.Cancel();
+        ResetCanvas();
+        Rotate();
+        PrepereBuilding();
+    }
+
+    /// <summary>Starts converting if the workbench is built; hides the fuel sign in every case.</summary>
+    public void StartBuilding()
+    {
+        FuelCanvas.SetActive(false);
+        if (!Built) return;
+        if (!firstGearRotateTween.IsPlaying) PlayLoops();
+        if (conversionCoroutine.IsEmpty) conversionCoroutine = Begin(ConversionCoroutine());
+    }
+
+    /// <summary>A giver may give: the intake board grows, intake starts, and production starts or waits for fuel.</summary>
+    public void StartGiveResource()
+    {
+        CanvasInteraction(InteractionCanvasType.Conversation, true);
+        if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return;
+        if (takeResouresCoroutine.IsEmpty) takeResouresCoroutine = Begin(TakeResouresCoroutine());
+        if (ShowFuelSign()) StartBuilding();
+        else StartWait();
+    }
+
+    /// <summary>The giver left: the board shrinks, intake and the wait for a free slot stop.</summary>
+    public void StopGiveResource()
+    {
+        CanvasInteraction(InteractionCanvasType.Conversation, false);
+        Stop(ref takeResouresCoroutine);
+        Stop(ref waitFreeSlotCoroutine);
+    }
+
+    /// <summary>Rebuilds both stacks from the entry: output items collectable, intake items not.</summary>
+    protected override void SetInInventoryResources()
+    {
+        if (PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType) is not { } entry) return;
+        foreach (var saved in entry.BuildingInResources) Restore(OutputInventory, saved.ResourceType, collectable: true);
+        foreach (var saved in entry.BuildingConversationInResources) Restore(InventoryController, saved.ResourceType, collectable: false);
+    }
+
+    /// <summary>Writes the output stack to the entry.</summary>
+    protected override void UpgradeResorceCount() =>
+        PlayerStorageSO.ConcretePlayer.UpdateBuildingResources(BuildingType, OutputInventory.ResoucesList);
+
+    protected override void SetUpgradeParameters(UpdradeLevelType updradeLevelType)
+    {
+        var row = UpgradeStorageSO.FindUpdate(BuildingType, updradeLevelType);
+        if (row is null) return;
+        conversationSpeedMultiplayer = row.ConversionSpeed;
+        InventoryController.CurrentSlotsCount = row.InStorageLenght;
+        OutputInventory.CurrentSlotsCount = row.StorageLenght;
+    }
+
+    protected override void FirstLevelUpgradeReaction(bool load)
+    {
+        base.FirstLevelUpgradeReaction(load);
+        Walker?.EnableTaskZone();
+    }
+
+    protected override void SetUpgradeResources(IReadOnlyList<BuildingResource> resources, int nextValue)
+    {
+        base.SetUpgradeResources(resources, nextValue);
+        if (InventoryController.InventoryCanvas is not { } board) return;
+        board.SetResources(InventoryCanvasType.Give, ResoucesTypes, 0, InventoryController.CurrentSlotsCount);
+        if (PlayerStorageSO.ConcretePlayer.InLevel) RefreshIntakeCanvas();
+    }
+
+    protected override void ResetCanvas()
+    {
+        base.ResetCanvas();
+        if (InventoryController.InventoryCanvas is { } board) board.Object.LocalScale = Vector3.One;
+    }
+
+    private IEnumerator TakeResouresCoroutine()
+    {
+        while (GiveResourceZone?.EnterInventory is { } giver && giver.CanTakeResource(ResoucesTypes))
+        {
+            if (InventoryController.FirstFreeSlot() is not { } slot)
+            {
+                if (waitFreeSlotCoroutine.IsEmpty) waitFreeSlotCoroutine = Begin(WaitFreeSlotCoroutine());
+                break;
+            }
+            var item = LastAccepted(giver)!;
+            item.TakeResource(InventoryController, slot, canIntercept: false);
+            var record = PlayerStorageSO.ConcretePlayer;
+            if (DependencyContainerSO.PlayerController?.InventoryController is { } playerStack) record.UpdatePlayerResources(playerStack.ResoucesList);
+            record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
+            GamePanelController.RaiseUpdateResourcesPanel();
+            RefreshIntakeCanvas();
+            // Production may have stopped on an empty intake while this giver kept feeding it.
+            if (conversionCoroutine.IsEmpty) StartWait();
+            yield return Wait.Seconds(Step);
+        }
+        takeResouresCoroutine = default;
+    }
+
+    private IEnumerator WaitFreeSlotCoroutine()
+    {
+        while (InventoryController.FirstFreeSlot() is null || GiveResourceZone?.EnterInventory is null)
+            yield return Wait.Seconds(Step);
+        waitFreeSlotCoroutine = default;
+        StartGiveResource();
+    }
+
+    private IEnumerator ConversionCoroutine()
+    {
+        while (true)
+        {
+            var canPay = ShowFuelSign();
+            var input = LandedInput();
+            var slot = OutputInventory.FirstFreeSlot();
+            if (!canPay || input is null || slot is null) break;
+
+            Walker!.EatFuel(BuildingType, Object.Position + new Vector3(0f, FuelLabelHeight, 0f));
+            var m = conversationSpeedMultiplayer;
+            inPath.Send(input, [(InStartPoint, 0.2f * m), (InFinishPoint, 0.3f * m)]);
+            yield return Wait.Seconds(ConversionSeconds * m);
+
+            ConsumeInput(input);
+            MakeOutput();
+            if (!CanPay) break;
+        }
+        StopProduction();
+    }
+
+    private IEnumerator WaitConversationCoroutine()
+    {
+        while (InventoryController.ResoucesList.Count > 0)
+        {
+            if (ShowFuelSign() && OutputInventory.FirstFreeSlot() is not null && LandedInput() is not null)
+            {
+                waitConversationCoroutine = default;
+                StartBuilding();
+                yield break;
+            }
+            yield return Wait.Seconds(Step);
+        }
+        waitConversationCoroutine = default;
+    }
+
+    /// <summary>The input item leaves the machine: out of the intake, saved, back to the pool.</summary>
+    private void ConsumeInput(ResouceObject input)
+    {
+        inPath.Cancel();
+        InventoryController.ResoucesList.Remove(input);
+        PlayerStorageSO.ConcretePlayer.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
+        input.Reset();
+        RefreshIntakeCanvas();
+    }
+
+    /// <summary>A new building material appears at the outlet, is saved at once and rides to its slot.</summary>
+    private void MakeOutput()
+    {
+        var output = OutputInventory;
+        if (output.FirstFreeSlot() is not { } slot) return;
+        var before = output.ResoucesList.Count;
+        slot.IsFree = false;
+        ResourceController.RaiseShowResource(ResourceType.Build, output, slot);
+        if (output.ResoucesList.Count == before)
+        {
+            slot.IsFree = true;
+            return;
+        }
+        var item = output.ResoucesList[^1];
+        if (item.Collider is { } collider) collider.Enabled = false;
+        item.Object.Position = OutStartPoint.Position;
+        UpgradeResorceCount();
+        outPath.Send(item, [(OutFinishPoint, 0.3f * conversationSpeedMultiplayer), (slot.SlotPosition, IntoSlotSeconds)]);
+    }
+
+    private void OutputArrived(ResouceObject item)
+    {
+        if (item.Owner != OutputInventory) return;
+        item.Object.LocalPosition = Vector3.Zero;
+        if (item.Collider is { } collider) collider.Enabled = true;
+    }
+
+    private void StopProduction()
+    {
+        PauseLoops();
+        conversionCoroutine = default;
+        StartWait();
+    }
+
+    private void StartWait()
+    {
+        if (!Built || !waitConversationCoroutine.IsEmpty) return;
+        waitConversationCoroutine = Begin(WaitConversationCoroutine());
+    }
+
+    /// <summary>Shows the fuel sign when the Mars walker cannot pay one conversion, hides it when it can.</summary>
+    private bool ShowFuelSign()
+    {
+        var canPay = CanPay;
+        FuelCanvas.SetActive(!canPay);
+        return canPay;
+    }
+
+    /// <summary>The newest intake item that has landed on its slot; one still in flight is not yet in reach.</summary>
+    private ResouceObject? LandedInput()
+    {
+        var items = InventoryController.ResoucesList;
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (!items[i].IsFlying) return items[i];
+        return null;
+    }
+
+    private ResouceObject? LastAccepted(InventoryController giver)
+    {
+        var items = giver.ResoucesList;
+        for (var i = items.Count - 1; i >= 0; i--)
+            if (ResoucesTypes.Contains(items[i].ResourceType)) return items[i];
+        return null;
+    }
+
+    /// <summary>Each accepted type's line reads the occupied usable intake slots over the usable ones.</summary>
+    private void RefreshIntakeCanvas()
+    {
+        if (InventoryController.InventoryCanvas is not { } board) return;
+        var usable = Math.Min(InventoryController.CurrentSlotsCount, InventoryController.InventorySlots.Count);
+        var occupied = 0;
+        for (var i = 0; i < usable; i++)
+            if (!InventoryController.InventorySlots[i].IsFree) occupied++;
+        foreach (var type in ResoucesTypes) board.SetResourceCount(type, occupied, InventoryController.CurrentSlotsCount);
+    }
+
+    private void Restore(InventoryController stack, ResourceType type, bool collectable)
+    {
+        if (stack.FirstFreeSlot(stack.InventorySlots.Count) is not { } slot) return;
+        var before = stack.ResoucesList.Count;
+        slot.IsFree = false;
+        ResourceController.RaiseShowResource(type, stack, slot);
+        if (stack.ResoucesList.Count > before && stack.ResoucesList[^1].Collider is { } collider) collider.Enabled = collectable;
+    }
+
+    private bool StorageBuilt() =>
+        PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType.Storage) is { } storage && storage.UpdradeLevelType != UpdradeLevelType.Empty;
+
+    private void PlayLoops()
+    {
+        firstGearRotateTween.Play();
+        secondGearRotateTween.Play();
+        platformMoveTween.Play();
+    }
+
+    private void PauseLoops()
+    {
+        firstGearRotateTween.Pause();
+        secondGearRotateTween.Pause();
+        platformMoveTween.Pause();
+    }
+
+    private RoutineHandle Begin(IEnumerator routine)
+    {
+        var handle = StartRoutine(routine);
+        return World.Routines.IsRunning(handle) ? handle : default;
+    }
+
+    private void Stop(ref RoutineHandle handle)
+    {
+        if (handle.IsEmpty) return;
+        StopRoutine(handle);
+        handle = default;
+    }
+
+    private void ForgetRoutines()
+    {
+        takeResouresCoroutine = default;
+        conversionCoroutine = default;
+        waitFreeSlotCoroutine = default;
+        waitConversationCoroutine = default;
+    }
+}

@@ -70,7 +70,7 @@ public static class ColonyLayout
         new(StartPad, PlaceKind.StartPad, new Vector3(-6, 0, -11)),
         new(AndroidPost, PlaceKind.AndroidPost, new Vector3(7, 0, -11), Heading: 200),
         new(MainStorage, PlaceKind.MainStorage, new Vector3(-9, 0, -2), Heading: 90),
-        new(Workbench, PlaceKind.Workbench, new Vector3(0, 0, -2)),
+        new(Workbench, PlaceKind.Workbench, new Vector3(0, 0, -2), Heading: 180),
         new(FoodStorage, PlaceKind.FoodStorage, new Vector3(8, 0, -3), Heading: -90),
         new(Bucket, PlaceKind.Bucket, new Vector3(-15, 0, -8), Heading: 90),
         new(SolarStation, PlaceKind.SolarStation, new Vector3(-12, 0, 5), Heading: 30),

@@ -4,7 +4,6 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
-using Regolith.Game.Core;
 using Regolith.Game.Players;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
@@ -34,8 +33,6 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     /// <summary>The last leg of a new food item, into its slot, takes this long whatever the level.</summary>
     public const float IntoSlotSeconds = 0.1f;
 
-    /// <summary>Height above the building where the fuel it burns is shown.</summary>
-    public const float FuelLabelHeight = 3f;
 
     private readonly ItemPath outPath;
     private readonly Action pillArrived;
@@ -49,7 +46,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private Tween pillTween;
     private Vector3 startFuelCanvasScale;
     private float conversationSpeedMultiplayer = 1f;
-    private int eatFuelPerOneResource;
+    private ConversionFuel fuel = null!;
     private ResouceObject? pendingFood;
 
     public FoodStorageController()
@@ -97,15 +94,11 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
 
     private bool Built => UpdradeLevelType != UpdradeLevelType.Empty;
 
-    private IFuelSupply? Walker => DependencyContainerSO.MarsWalkerController;
-
-    private bool CanPay => Walker?.CanEatFuel(eatFuelPerOneResource) ?? false;
-
     protected override void OnWake()
     {
         base.OnWake();
         startFuelCanvasScale = FuelCanvas.LocalScale;
-        eatFuelPerOneResource = GameStorageSO.FindBuildingParameters(BuildingType)?.EatFuelPerOneResource ?? 0;
+        fuel = new ConversionFuel(this, FuelCanvas);
         DependencyContainerSO.FoodStorageController = this;
         Rotate();
     }
@@ -147,8 +140,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         base.PrepereBuilding();
         var record = PlayerStorageSO.ConcretePlayer;
         EmptyBody.SetActive(false);
-        if (record.InLevel && StorageBuilt() && record.FindBuilding(BuildingType) is { UpdradeLevelType: UpdradeLevelType.Empty })
-            EmptyBody.SetActive(true);
+        if (ConversionFuel.SiteOpen(record, BuildingType)) EmptyBody.SetActive(true);
 
         // An empty site makes nothing, so it waits for nothing and shows no sign.
         if (!Built)
@@ -157,7 +149,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
             PauseLoops();
             return;
         }
-        if (record.InLevel && CanPay)
+        if (record.InLevel && fuel.CanPay)
         {
             StartBuilding();
             return;
@@ -224,20 +216,20 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     {
         base.FirstLevelUpgradeReaction(load);
         // The food burns the walker's fuel, so the walker takes items from the moment this can use it.
-        Walker?.EnableTaskZone();
+        DependencyContainerSO.MarsWalkerController?.EnableTaskZone();
         // A restore is started by the profile load once the whole level is applied.
         if (load) return;
-        if (CanPay) StartBuilding();
+        if (fuel.CanPay) StartBuilding();
         else StartWait();
     }
 
     private IEnumerator SpawnFoodCoroutine()
     {
-        while (ShowFuelSign())
+        while (fuel.ShowSign())
         {
             if (InventoryController.FirstFreeSlot() is { } slot)
             {
-                Walker!.EatFuel(BuildingType, Object.Position + new Vector3(0f, FuelLabelHeight, 0f));
+                fuel.Burn();
                 MakeFood(slot);
                 yield return Wait.Seconds(conversationSpeedMultiplayer);
             }
@@ -253,7 +245,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
 
     private IEnumerator WaitConversationCoroutine()
     {
-        while (!ShowFuelSign() || InventoryController.FirstFreeSlot() is null) yield return Wait.Seconds(Step);
+        while (!fuel.ShowSign() || InventoryController.FirstFreeSlot() is null) yield return Wait.Seconds(Step);
         waitConversationCoroutine = default;
         StartBuilding();
     }
@@ -326,17 +318,6 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         if (!Built || !waitConversationCoroutine.IsEmpty) return;
         waitConversationCoroutine = Begin(WaitConversationCoroutine());
     }
-
-    /// <summary>Shows the fuel sign when the Mars walker cannot pay one cycle, hides it when it can.</summary>
-    private bool ShowFuelSign()
-    {
-        var canPay = CanPay;
-        FuelCanvas.SetActive(!canPay);
-        return canPay;
-    }
-
-    private bool StorageBuilt() =>
-        PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType.Storage) is { } storage && storage.UpdradeLevelType != UpdradeLevelType.Empty;
 
     private void PauseLoops()
     {

@@ -5,7 +5,6 @@ using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
-using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
@@ -36,8 +35,6 @@ public sealed class WorkbenchController : BuildingComtroller
     /// <summary>The last leg of a new item, into its output slot, takes this long whatever the level.</summary>
     public const float IntoSlotSeconds = 0.2f;
 
-    /// <summary>Height above the workbench where the fuel it burns is shown.</summary>
-    public const float FuelLabelHeight = 3f;
 
     private readonly ItemPath inPath = new(static _ => { });
     private readonly ItemPath outPath;
@@ -52,7 +49,7 @@ public sealed class WorkbenchController : BuildingComtroller
     private Tween fuelCanvasTween;
     private Vector3 startFuelCanvasScale;
     private float conversationSpeedMultiplayer = 1f;
-    private int eatFuelPerOneResource;
+    private ConversionFuel fuel = null!;
 
     public WorkbenchController() => outPath = new ItemPath(OutputArrived);
 
@@ -97,15 +94,11 @@ public sealed class WorkbenchController : BuildingComtroller
 
     private bool Built => UpdradeLevelType != UpdradeLevelType.Empty;
 
-    private IFuelSupply? Walker => DependencyContainerSO.MarsWalkerController;
-
-    private bool CanPay => Walker?.CanEatFuel(eatFuelPerOneResource) ?? false;
-
     protected override void OnWake()
     {
         base.OnWake();
         startFuelCanvasScale = FuelCanvas.LocalScale;
-        eatFuelPerOneResource = GameStorageSO.FindBuildingParameters(BuildingType)?.EatFuelPerOneResource ?? 0;
+        fuel = new ConversionFuel(this, FuelCanvas);
         DependencyContainerSO.WorkbenchController = this;
     }
 
@@ -165,10 +158,9 @@ public sealed class WorkbenchController : BuildingComtroller
 
         var record = PlayerStorageSO.ConcretePlayer;
         EmptyBody.SetActive(false);
-        if (record.InLevel && StorageBuilt() && record.FindBuilding(BuildingType) is { UpdradeLevelType: UpdradeLevelType.Empty })
-            EmptyBody.SetActive(true);
+        if (ConversionFuel.SiteOpen(record, BuildingType)) EmptyBody.SetActive(true);
 
-        if (Built && record.InLevel && CanPay)
+        if (Built && record.InLevel && fuel.CanPay)
         {
             StartBuilding();
             return;
@@ -204,7 +196,7 @@ public sealed class WorkbenchController : BuildingComtroller
         CanvasInteraction(InteractionCanvasType.Conversation, true);
         if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return;
         if (takeResouresCoroutine.IsEmpty) takeResouresCoroutine = Begin(TakeResouresCoroutine());
-        if (ShowFuelSign()) StartBuilding();
+        if (fuel.ShowSign()) StartBuilding();
         else StartWait();
     }
 
@@ -240,7 +232,7 @@ public sealed class WorkbenchController : BuildingComtroller
     protected override void FirstLevelUpgradeReaction(bool load)
     {
         base.FirstLevelUpgradeReaction(load);
-        Walker?.EnableTaskZone();
+        DependencyContainerSO.MarsWalkerController?.EnableTaskZone();
     }
 
     protected override void SetUpgradeResources(IReadOnlyList<BuildingResource> resources, int nextValue)
@@ -292,19 +284,19 @@ public sealed class WorkbenchController : BuildingComtroller
     {
         while (true)
         {
-            var canPay = ShowFuelSign();
+            var canPay = fuel.ShowSign();
             var input = LandedInput();
             var slot = OutputInventory.FirstFreeSlot();
             if (!canPay || input is null || slot is null) break;
 
-            Walker!.EatFuel(BuildingType, Object.Position + new Vector3(0f, FuelLabelHeight, 0f));
+            fuel.Burn();
             var m = conversationSpeedMultiplayer;
             inPath.Send(input, [(InStartPoint, 0.2f * m), (InFinishPoint, 0.3f * m)]);
             yield return Wait.Seconds(ConversionSeconds * m);
 
             ConsumeInput(input);
             MakeOutput();
-            if (!CanPay) break;
+            if (!fuel.CanPay) break;
         }
         StopProduction();
     }
@@ -313,7 +305,7 @@ public sealed class WorkbenchController : BuildingComtroller
     {
         while (InventoryController.ResoucesList.Count > 0)
         {
-            if (ShowFuelSign() && OutputInventory.FirstFreeSlot() is not null && LandedInput() is not null)
+            if (fuel.ShowSign() && OutputInventory.FirstFreeSlot() is not null && LandedInput() is not null)
             {
                 waitConversationCoroutine = default;
                 StartBuilding();
@@ -374,14 +366,6 @@ public sealed class WorkbenchController : BuildingComtroller
         waitConversationCoroutine = Begin(WaitConversationCoroutine());
     }
 
-    /// <summary>Shows the fuel sign when the Mars walker cannot pay one conversion, hides it when it can.</summary>
-    private bool ShowFuelSign()
-    {
-        var canPay = CanPay;
-        FuelCanvas.SetActive(!canPay);
-        return canPay;
-    }
-
     /// <summary>The newest intake item that has landed on its slot; one still in flight is not yet in reach.</summary>
     private ResouceObject? LandedInput()
     {
@@ -418,9 +402,6 @@ public sealed class WorkbenchController : BuildingComtroller
         ResourceController.RaiseShowResource(type, stack, slot);
         if (stack.ResoucesList.Count > before && stack.ResoucesList[^1].Collider is { } collider) collider.Enabled = collectable;
     }
-
-    private bool StorageBuilt() =>
-        PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType.Storage) is { } storage && storage.UpdradeLevelType != UpdradeLevelType.Empty;
 
     private void PlayLoops()
     {

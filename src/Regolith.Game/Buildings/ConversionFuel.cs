@@ -1,0 +1,46 @@
+using System.Numerics;
+using Regolith.Engine.Scene;
+using Regolith.Game.Profile;
+using Regolith.Game.Types;
+
+namespace Regolith.Game.Buildings;
+
+/// <summary>
+/// What a producing building asks of the Mars walker: whether it can pay one conversion (its tuned
+/// <c>EatFuelPerOneResource</c>, never from an empty tank), the burning of that fuel shown above the building, and
+/// the fuel sign that is up exactly while it cannot pay. Without a walker nothing can be paid.
+/// </summary>
+internal sealed class ConversionFuel(BuildingComtroller building, SceneObject fuelCanvas)
+{
+    /// <summary>Height above the building where the fuel it burns is shown.</summary>
+    public const float LabelHeight = 3f;
+
+    private int? cost;
+
+    /// <summary>Fuel one conversion takes; read once from the tables.</summary>
+    public int Cost => cost ??= building.GameStorageSO.FindBuildingParameters(building.BuildingType)?.EatFuelPerOneResource ?? 0;
+
+    public bool CanPay => building.DependencyContainerSO.MarsWalkerController?.CanEatFuel(Cost) ?? false;
+
+    /// <summary>Takes the fuel of one conversion from the walker.</summary>
+    public void Burn() =>
+        building.DependencyContainerSO.MarsWalkerController?.EatFuel(building.BuildingType,
+            building.Object.Position + new Vector3(0f, LabelHeight, 0f));
+
+    /// <summary>Shows the fuel sign when the walker cannot pay, hides it when it can; answers whether it can.</summary>
+    public bool ShowSign()
+    {
+        var canPay = CanPay;
+        fuelCanvas.SetActive(!canPay);
+        return canPay;
+    }
+
+    /// <summary>
+    /// Whether a restore shows the building's site: inside a level, with its entry opened and not yet built, and
+    /// once the storage stands (the storage being built shows it otherwise).
+    /// </summary>
+    public static bool SiteOpen(Player record, BuildingType type) =>
+        record.InLevel
+        && record.FindBuilding(BuildingType.Storage) is { } storage && storage.UpdradeLevelType != UpdradeLevelType.Empty
+        && record.FindBuilding(type) is { UpdradeLevelType: UpdradeLevelType.Empty };
+}

@@ -131,12 +131,12 @@ public static class BuildingParts
         InventoryCanvasComposer.Compose(context.World, zone.Object, InventoryCanvasType.Give, types, new Vector3(0f, IntakeBoardHeight, 0f));
 
     /// <summary>
-    /// The sign that pulses over a building while the Mars walker cannot pay its next conversion: the fuel icon and
+    /// The sign that pulses over a building while the Mars walker cannot pay its next conversion, and over the
+    /// walker itself while its tank is empty: the fuel icon and
     /// "No fuel" on a red board. Hidden until the building shows it.
     /// </summary>
-    public static SceneObject NoFuelSign(PlaceContext context, SceneObject parent, Vector3 at)
+    public static SceneObject NoFuelSign(SceneWorld world, SceneObject parent, Vector3 at)
     {
-        var world = context.World;
         var sign = world.CreateObject("FuelCanvas", parent, active: false);
         sign.LocalPosition = at;
         var canvas = sign.AddComponent<Canvas>();

@@ -41,7 +41,7 @@ public sealed class FoodStoragePlace : IColonyPlace
         Body(world, built, "Hatch", PrimitiveMesh.Box(1.2f, 1.5f, 0.5f), p.DarkSteel, new Vector3(-0.6f, 0.75f, 1.7f));
         food.Antena = Antenna(world, built, p);
         BuildLine(context, built, food);
-        food.FuelCanvas = BuildingParts.NoFuelSign(context, holder, new Vector3(0f, 5.2f, 0f));
+        food.FuelCanvas = BuildingParts.NoFuelSign(world, holder, new Vector3(0f, 5.2f, 0f));
 
         var output = BuildingParts.Zone<TakeResoucesZone>(context, built, "TakeResoucesZone", OutputZoneOffset, [CarrierTags.Player]);
         // The shelf: up to 15 tins, three across and five deep.

@@ -43,7 +43,7 @@ public sealed class WorkbenchPlace : IColonyPlace
         BuildBench(world, built, p);
         BuildMachine(world, built, p, workbench);
         workbench.PlatformMoveMesh = BuildingParts.Belt(context, built, "Belt", new Vector3(3.9f, 0.06f, 0.8f), new Vector3(-0.35f, BeltTop - 0.03f, 0));
-        workbench.FuelCanvas = BuildingParts.NoFuelSign(context, holder, new Vector3(-0.1f, 4.4f, 0f));
+        workbench.FuelCanvas = BuildingParts.NoFuelSign(world, holder, new Vector3(-0.1f, 4.4f, 0f));
 
         var intake = BuildingParts.Zone<GiveResourceZone>(context, built, "GiveResourceZone", IntakeZoneOffset, BuildingParts.Givers);
         workbench.GiveResourceZone = intake;

@@ -61,7 +61,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
 
     private static readonly ClassWideEvent<Action> StartAllBuildingsEvent = new(nameof(StartAllBuildings));
 
-    /// <summary>Class-wide: buildings may start working again.</summary>
+    /// <summary>Class-wide: buildings may start working again; raised when pumping fills the empty tank.</summary>
     public static event Action? StartAllBuildings
     {
         add => StartAllBuildingsEvent.Add(value);
@@ -303,10 +303,13 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         var add = GameStorageSO.FindBuildingParameters(BuildingType)?.AddFuelPerOneResource ?? 0;
         HitPointController.RaisePlayHitPointString(Object.Position + new Vector3(0, HitPointHeight, 0),
             SignedText('+', add, ref addTextAmount, ref addText), Color.White, ResourceSprite);
+        var wasEmpty = CurrentFuel == 0;
         CurrentFuel += add;
         record.FuelCount = CurrentFuel;
         GamePanelController.RaiseUpdateFuelResourcePanel();
         InventoryCanvas.SetResourceCount(item.ResourceType, OccupiedSlots(), InventoryController.CurrentSlotsCount);
+        // Buildings that stopped on an empty tank can pay again.
+        if (wasEmpty && CurrentFuel > 0) RaiseStartAllBuildings();
     }
 
     private void StartGiveResource()

@@ -9,6 +9,9 @@ namespace Regolith.Game.Profile;
 /// </summary>
 public sealed class Player
 {
+    // Saved items given up by a stack that shrank, kept for the next one that grows; not part of the record.
+    private readonly List<InInventoryResource> spareItems = [];
+
     public WorldType WorldType { get; set; } = WorldType.First;
     public LevelNameType LevelNameType { get; set; } = LevelNameType.First;
     public int Coins { get; set; }
@@ -126,9 +129,32 @@ public sealed class Player
 
     public void SetVibrationtatus(bool on) => IsVibrationcOn = on;
 
-    private static void Rewrite<T>(List<InInventoryResource> saved, IReadOnlyList<T> resources) where T : IResourceTyped
+    // Buildings rewrite their stacks on every item that comes or goes. Entries are reused: those a shorter list
+    // gives up wait in spareItems for the next longer one, so a colony at work saves without allocating.
+    private void Rewrite<T>(List<InInventoryResource> saved, IReadOnlyList<T> resources) where T : IResourceTyped
     {
-        saved.Clear();
-        for (var i = 0; i < resources.Count; i++) saved.Add(new InInventoryResource(resources[i].ResourceType));
+        while (saved.Count > resources.Count)
+        {
+            spareItems.Add(saved[^1]);
+            saved.RemoveAt(saved.Count - 1);
+        }
+        for (var i = 0; i < resources.Count; i++)
+        {
+            var type = resources[i].ResourceType;
+            if (i < saved.Count)
+            {
+                saved[i].ResourceType = type;
+                continue;
+            }
+            if (spareItems.Count == 0)
+            {
+                saved.Add(new InInventoryResource(type));
+                continue;
+            }
+            var spare = spareItems[^1];
+            spareItems.RemoveAt(spareItems.Count - 1);
+            spare.ResourceType = type;
+            saved.Add(spare);
+        }
     }
 }

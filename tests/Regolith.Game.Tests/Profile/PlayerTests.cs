@@ -37,6 +37,34 @@ public class PlayerTests
     }
 
     [Fact]
+    public void Lists_that_shrink_and_grow_in_turn_always_hold_exactly_their_stacks()
+    {
+        var player = new Player();
+        player.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Workbench));
+        var entry = player.PlayerBuildings[0];
+        ResourceType[][] stacks =
+        [
+            [ResourceType.Base, ResourceType.Base, ResourceType.Base],
+            [ResourceType.Base],
+            [ResourceType.Build, ResourceType.Food, ResourceType.Base, ResourceType.Build],
+            [],
+            [ResourceType.Food, ResourceType.Food],
+        ];
+
+        foreach (var stack in stacks)
+        {
+            // One list gives up entries while the other takes them.
+            player.UpdateBuildingConversationResources(BuildingType.Workbench, stack.Select(t => new Item(t)).ToArray());
+            player.UpdateBuildingResources(BuildingType.Workbench, stack.Reverse().Select(t => new Item(t)).ToArray());
+
+            Assert.Equal(stack, entry.BuildingConversationInResources.Select(r => r.ResourceType));
+            Assert.Equal(stack.Reverse(), entry.BuildingInResources.Select(r => r.ResourceType));
+            Assert.Equal(entry.BuildingInResources.Count, entry.BuildingInResources.Distinct().Count());
+            Assert.Empty(entry.BuildingInResources.Intersect(entry.BuildingConversationInResources));
+        }
+    }
+
+    [Fact]
     public void Updating_a_pipe_changes_only_the_first_entry_of_that_segment()
     {
         var player = new Player();

@@ -11,16 +11,22 @@ public sealed class GameStorage
     /// <summary>The first fuel row of the building type, or null when the table has none.</summary>
     public BuildingBaseParameters? FindBuildingParameters(BuildingType buildingType)
     {
-        foreach (var row in BuildingBaseParameters)
+        for (var i = 0; i < BuildingBaseParameters.Count; i++)
+        {
+            var row = BuildingBaseParameters[i];
             if (row.BuildingType == buildingType) return row;
+        }
         return null;
     }
 
     /// <summary>The first energy row of the station type, or null when the table has none.</summary>
     public StationBaseParameters? FindStationParameters(BuildingType stationType)
     {
-        foreach (var row in StationBaseParameters)
+        for (var i = 0; i < StationBaseParameters.Count; i++)
+        {
+            var row = StationBaseParameters[i];
             if (row.BuildingType == stationType) return row;
+        }
         return null;
     }
 

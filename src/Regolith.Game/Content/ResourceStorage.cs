@@ -8,8 +8,11 @@ public sealed class ResourceStorage
     /// <summary>The first row of the resource type, or null when there is none.</summary>
     public Resource? Find(ResourceType resourceType)
     {
-        foreach (var resource in ResourcesList)
+        for (var i = 0; i < ResourcesList.Count; i++)
+        {
+            var resource = ResourcesList[i];
             if (resource.ResourceType == resourceType) return resource;
+        }
         return null;
     }
 }

@@ -10,8 +10,11 @@ public sealed class TaskStorage
     /// <summary>The first world with that value, or null when the list has none.</summary>
     public World? FindWorld(WorldType worldType)
     {
-        foreach (var world in WorldList)
+        for (var i = 0; i < WorldList.Count; i++)
+        {
+            var world = WorldList[i];
             if (world.WorldType == worldType) return world;
+        }
         return null;
     }
 

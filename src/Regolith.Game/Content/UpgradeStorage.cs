@@ -18,8 +18,11 @@ public sealed class UpgradeStorage
     /// <summary>The first table of the building type, or null when there is none.</summary>
     public Building? FindBuilding(BuildingType buildingType)
     {
-        foreach (var building in Buildings)
+        for (var i = 0; i < Buildings.Count; i++)
+        {
+            var building = Buildings[i];
             if (building.BuildingType == buildingType) return building;
+        }
         return null;
     }
 
@@ -28,16 +31,22 @@ public sealed class UpgradeStorage
     {
         var building = FindBuilding(buildingType);
         if (building is null) return null;
-        foreach (var row in building.BuildingUpdates)
+        for (var i = 0; i < building.BuildingUpdates.Count; i++)
+        {
+            var row = building.BuildingUpdates[i];
             if (row.UpdradeLevelType == level) return row;
+        }
         return null;
     }
 
     /// <summary>The first body material of the level, or null when there is none.</summary>
     public Material? FindMaterial(UpdradeLevelType level)
     {
-        foreach (var color in UpgradeColors)
+        for (var i = 0; i < UpgradeColors.Count; i++)
+        {
+            var color = UpgradeColors[i];
             if (color.UpdradeLevelType == level) return color.Material;
+        }
         return null;
     }
 }

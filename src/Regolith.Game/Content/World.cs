@@ -10,8 +10,11 @@ public sealed class World
     /// <summary>The first level with that name, or null when the world has none.</summary>
     public Level? FindLevel(LevelNameType levelNameType)
     {
-        foreach (var level in LevelsList)
+        for (var i = 0; i < LevelsList.Count; i++)
+        {
+            var level = LevelsList[i];
             if (level.LevelNameType == levelNameType) return level;
+        }
         return null;
     }
 }

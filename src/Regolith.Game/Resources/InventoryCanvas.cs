@@ -12,8 +12,6 @@ namespace Regolith.Game.Resources;
 /// </summary>
 public sealed class InventoryCanvas : Component
 {
-    private const string Separator = " / ";
-
     /// <summary>Decides whether a row that reaches 0 hides: intake boards (<c>Give</c>) keep showing it.</summary>
     public InventoryCanvasType InventoryCanvasType { get; set; }
 
@@ -74,7 +72,7 @@ public sealed class InventoryCanvas : Component
     public void SetResources(InventoryCanvasType type, IReadOnlyList<ResourceType> types, int level, int capacity)
     {
         Prepare(type, level);
-        var empty = "0" + Separator + CountText.Of(capacity);
+        var empty = CountText.Of(0, capacity);
         foreach (var resourceType in types)
             if (Row(resourceType) is { } row) ShowRow(row, empty);
     }
@@ -84,7 +82,7 @@ public sealed class InventoryCanvas : Component
 
     /// <summary>Sets the row of the type to "count / maximum"; outside intake boards a count of 0 or less hides it.</summary>
     public void SetResourceCount(ResourceType type, int count, int maximum) =>
-        SetRowText(type, CountText.Of(count) + Separator + CountText.Of(maximum), count);
+        SetRowText(type, CountText.Of(count, maximum), count);
 
     /// <summary>Hides every row.</summary>
     public void DissableResources()

@@ -25,6 +25,7 @@ public class ClassWideStateTests : ClassWideStateTest
         ["Wait.RealSecondsWaits"] = "a cache of immutable waits, one per duration; shared by every world",
         ["ComponentCallbacks.ByType"] = "a cache of which callbacks a component type overrides; fixed per type",
         ["ClassWideState.Members"] = "the registry itself: it only ever holds the declared members",
+        ["CountText.Fractions"] = "a cache of immutable \"count / maximum\" texts, one per pair; shared by every world",
     };
 
     private static readonly Assembly[] Scanned = [typeof(SceneWorld).Assembly, typeof(GameManager).Assembly];

@@ -5,10 +5,11 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Presentation;
+using Regolith.Game.Resources;
 
 namespace Regolith.Game.Scene.Places;
 
-/// <summary>The pieces places are built from: primitive bodies, solid or not, and text boards.</summary>
+/// <summary>The pieces places are built from: primitive bodies, solid or not, text boards, belts, path points and stacks.</summary>
 public static class PlaceParts
 {
     /// <summary>A child object drawn as one primitive; its origin sits at the body's centre.</summary>
@@ -59,4 +60,37 @@ public static class PlaceParts
 
     /// <summary>The four corners of a rectangle of half sizes x and z.</summary>
     public static (float X, float Z)[] Corners(float x, float z) => [(-x, -z), (x, -z), (-x, z), (x, z)];
+
+    /// <summary>A conveyor belt with a material of its own, so its stripes scroll only while its own building works.</summary>
+    public static MeshRenderer Belt(SceneWorld world, SceneObject parent, string name, Vector3 size, Vector3 position)
+    {
+        var material = new Material(name, Color.FromHex("#2F3338")) { StripeColor = Color.FromHex("#5D6670") };
+        return Body(world, parent, name, PrimitiveMesh.Box(size.X, size.Y, size.Z), material, position).GetComponent<MeshRenderer>()!;
+    }
+
+    /// <summary>An empty point of a path, in the parent's space.</summary>
+    public static SceneObject Point(SceneWorld world, SceneObject parent, string name, Vector3 position)
+    {
+        var point = world.CreateObject(name, parent);
+        point.LocalPosition = position;
+        return point;
+    }
+
+    /// <summary>
+    /// A building's stack of <paramref name="columns"/> by <paramref name="rows"/> by <paramref name="layers"/> slots
+    /// from <paramref name="start"/>, every slot usable until the level says otherwise. It hangs from the building
+    /// itself, not from a body: a restore fills it before the built body is first shown, so it needs its slots then.
+    /// </summary>
+    public static InventoryController Stack(SceneWorld world, SceneObject building, string name, Vector3 start,
+        int columns, int rows, int layers, Vector3 step)
+    {
+        var stack = world.CreateObject(name, building).AddComponent<InventoryController>();
+        stack.StartPos = start;
+        stack.ColumCount = columns;
+        stack.RowCount = rows;
+        stack.LineCount = layers;
+        stack.StepOffset = step;
+        stack.CurrentSlotsCount = columns * rows * layers;
+        return stack;
+    }
 }

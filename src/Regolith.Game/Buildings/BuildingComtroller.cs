@@ -271,8 +271,7 @@ public abstract class BuildingComtroller : Component
 
         if (!level.IsTop())
         {
-            CurrentBuildingResources.Clear();
-            foreach (var line in CostOf(level.Next())) CurrentBuildingResources.Add(new BuildingResource(line.ResourceType, 0));
+            StartPaidLines(CostOf(level.Next()));
             SetCanvas(load);
             AfterUpgradeReaction(load);
         }
@@ -393,6 +392,12 @@ public abstract class BuildingComtroller : Component
         var receiver = empty ? EmptyInventoryController : UpgradeInventoryController;
         var next = level.Next();
         var cost = CostOf(next);
+        // A site opened before its level was ever applied has no paid lines yet; what the entry owes still counts.
+        if (!PaidLinesFit(cost))
+        {
+            StartPaidLines(cost);
+            if (Entry is { UpdateResources.Count: > 0 } saved) CarryOverPaid(saved.UpdateResources, cost);
+        }
         if (zone.EnterInventory is not { } giver || LastNeeded(giver, cost) is not { } item) return false;
 
         // Every paid item flies to the first slot and is gone soon after, so the slot is free again at once.
@@ -471,6 +476,20 @@ public abstract class BuildingComtroller : Component
         entry = new PlayerBuilding(BuildingType) { UpdradeLevelType = UpdradeLevelType };
         PlayerStorageSO.ConcretePlayer.PlayerBuildings.Add(entry);
         return entry;
+    }
+
+    private void StartPaidLines(IReadOnlyList<BuildingResource> cost)
+    {
+        CurrentBuildingResources.Clear();
+        for (var i = 0; i < cost.Count; i++) CurrentBuildingResources.Add(new BuildingResource(cost[i].ResourceType, 0));
+    }
+
+    private bool PaidLinesFit(IReadOnlyList<BuildingResource> cost)
+    {
+        if (CurrentBuildingResources.Count != cost.Count) return false;
+        for (var i = 0; i < cost.Count; i++)
+            if (CurrentBuildingResources[i].ResourceType != cost[i].ResourceType) return false;
+        return true;
     }
 
     /// <summary>Sets the paid counts from saved lines of what is owed: paid is cost less owed, within 0 and cost.</summary>

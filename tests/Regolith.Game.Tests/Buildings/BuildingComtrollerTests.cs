@@ -110,11 +110,15 @@ public class BuildingComtrollerTests : ClassWideStateTest
         Assert.Single(b.Player.InventoryController.ResoucesList);
     }
 
-    [Fact]
-    public void A_payment_at_a_site_without_an_entry_makes_the_entry()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_payment_at_a_site_without_an_entry_makes_the_entry(bool levelApplied)
     {
         using var b = new BuildingSite();
-        b.Building.SetUpgrade(false);
+        // A site may also be shown before its level was ever applied.
+        if (levelApplied) b.Building.SetUpgrade(false);
+        else b.Building.EmptyBody.SetActive(true);
         b.Carry(ResourceType.Base);
 
         b.WalkIn();

@@ -107,6 +107,9 @@ public class MarsWalkerControllerTests : ClassWideStateTest
         Assert.True(w.Controller.IsSpringMoving);
         Assert.All(w.Waiting, item => Assert.False(item.Collider!.Enabled));
 
+        // The giver walks off; the pump goes on working through what waits, its spring with it.
+        w.Away();
+        Assert.True(w.Controller.IsSpringMoving);
         w.Run(3 * PumpCycle + 0.5);
         Assert.Empty(w.Waiting);
         Assert.Equal(3 * FuelPerItem, w.Controller.CurrentFuel);

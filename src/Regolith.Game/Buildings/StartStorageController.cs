@@ -8,7 +8,6 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
-using Regolith.Game.Scene.StandIns;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Buildings;
@@ -68,14 +67,14 @@ public sealed class StartStorageController : Component
 
     protected override void OnActivated()
     {
-        PlayerArrivalStandIn.MarsWalkerDeliveredAction += PrepereForLevel;
+        StarshipController.MarsWalkerDeliveredAction += PrepereForLevel;
         InventoryController.UpgradeResorceCountAction += UpgradeResorceCount;
         GameManager.ResetLevelAction += Reset;
     }
 
     protected override void OnDeactivated()
     {
-        PlayerArrivalStandIn.MarsWalkerDeliveredAction -= PrepereForLevel;
+        StarshipController.MarsWalkerDeliveredAction -= PrepereForLevel;
         InventoryController.UpgradeResorceCountAction -= UpgradeResorceCount;
         GameManager.ResetLevelAction -= Reset;
         unloadRoutine = default;

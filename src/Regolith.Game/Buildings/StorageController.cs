@@ -62,6 +62,8 @@ public sealed class StorageController : BuildingComtroller
     public override void PrepereBuilding()
     {
         base.PrepereBuilding();
+        // Below the top level the upgrade reaction has placed the saved workers; at the top nothing else does.
+        if (UpdradeLevelType.IsTop()) DependencyContainerSO.EngineerAndroidController?.SetAstronauts(true);
         if (!PlayerStorageSO.ConcretePlayer.InLevel) EmptyBody.SetActive(false);
         RefreshStockBoard();
     }
@@ -89,6 +91,13 @@ public sealed class StorageController : BuildingComtroller
         RefreshStockBoard();
         // Every built level shows the bucket, the top one too, restored or not.
         if (UpdradeLevelType != UpdradeLevelType.Empty && DependencyContainerSO.BucketController is { } bucket) bucket.ActivateBuilding();
+    }
+
+    /// <summary>Every built level below the top brings workers: the saved ones when loading, two new ones otherwise.</summary>
+    protected override void AfterUpgradeReaction(bool load)
+    {
+        base.AfterUpgradeReaction(load);
+        if (UpdradeLevelType != UpdradeLevelType.Empty) DependencyContainerSO.EngineerAndroidController?.SetAstronauts(load);
     }
 
     protected override void FirstLevelUpgradeReaction(bool load)

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Regolith.Game.Buildings;
 using Regolith.Game.Players;
 using Regolith.Game.Resources;
+using Regolith.Game.Workers;
 
 namespace Regolith.Game.Core;
 
@@ -23,6 +24,9 @@ public sealed class DependencyContainer
     private StorageController? storageController;
     private StartStorageController? startStorageController;
     private BucketController? bucketController;
+    private StarshipController? starshipController;
+    private AstronautsController? astronautsController;
+    private EngineerAndroidController? engineerAndroidController;
 
     /// <summary>False from scene load until the game panel is first shown; the player cannot move while false.</summary>
     public bool GameStarted { get; set; }
@@ -96,6 +100,26 @@ public sealed class DependencyContainer
     {
         get => bucketController;
         set => Hold(ref bucketController, value);
+    }
+
+    /// <summary>Runs the start and the end of every level; the crew reports boarding to it.</summary>
+    public StarshipController? StarshipController
+    {
+        get => starshipController;
+        set => Hold(ref starshipController, value);
+    }
+
+    /// <summary>The crew pool of worker astronauts.</summary>
+    public AstronautsController? AstronautsController
+    {
+        get => astronautsController;
+        set => Hold(ref astronautsController, value);
+    }
+
+    public EngineerAndroidController? EngineerAndroidController
+    {
+        get => engineerAndroidController;
+        set => Hold(ref engineerAndroidController, value);
     }
 
     private static void Hold<T>(ref T? slot, T? value, [CallerMemberName] string name = "") where T : class

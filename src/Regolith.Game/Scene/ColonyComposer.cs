@@ -37,10 +37,8 @@ public static class ColonyComposer
         }
 
         scene.PlayerEndPoint = Point(world, root, "PlayerEndPoint", ColonyLayout.PlayerEndPoint);
-        scene.StarshipStartPoint = Point(world, root, "StarshipStartPoint", ColonyLayout.StarshipStartPoint);
-        scene.StarshipDeliverPoint = Point(world, root, "StarshipDeliverPoint", ColonyLayout.StarshipDeliverPoint);
-        scene.StarshipEndPoint = Point(world, root, "StarshipEndPoint", ColonyLayout.StarshipEndPoint);
-        scene.Starship = BuildStarship(world, root, palette, scene);
+        StarshipPlace.Compose(world, scene, assets);
+        CrewComposer.Compose(world, scene, assets);
         scene.Astronaut = BuildAstronaut(world, root, palette);
         CameraComposer.Compose(world, scene);
         scene.Joystick = world.CreateObject("Joystick", root).AddComponent<Joystick>();
@@ -95,22 +93,6 @@ public static class ColonyComposer
             var at = new Vector3(MathF.Cos(angle) * radius, height * 0.5f, MathF.Sin(angle) * radius);
             Body(world, rocks, "Mesa", PrimitiveMesh.Cylinder(random.Range(14, 26), height), p.Mesa, at);
         }
-    }
-
-    private static SceneObject BuildStarship(SceneWorld world, SceneObject root, ColonyPalette p, ColonyScene scene)
-    {
-        var ship = world.CreateObject("Starship", root, active: false);
-        ship.LocalPosition = ColonyLayout.StarshipEndPoint;
-        Body(world, ship, "Hull", PrimitiveMesh.Cylinder(3.4f, 7f), p.Starship, new Vector3(0, 3.5f, 0));
-        Body(world, ship, "Nose", PrimitiveMesh.Cone(3.4f, 3f), p.Starship, new Vector3(0, 8.5f, 0));
-        foreach (var yaw in new[] { 0f, 120f, 240f })
-        {
-            var fin = world.CreateObject("Fin", ship);
-            fin.LocalEulerAngles = new Vector3(0, yaw, 0);
-            Body(world, fin, "Blade", PrimitiveMesh.Box(0.3f, 2.5f, 2f), p.VehicleCab, new Vector3(0, 1.25f, 2.2f));
-        }
-        scene.MarsWalkerCarryPoint = Point(world, ship, "MarsWalkerPoint", ColonyLayout.MarsWalkerCarryPoint);
-        return ship;
     }
 
     private static SceneObject BuildAstronaut(SceneWorld world, SceneObject root, ColonyPalette p)

@@ -56,8 +56,8 @@ public static class ColonyLayout
     /// <summary>Where the starship flies off to, beyond the northern rim.</summary>
     public static readonly Vector3 StarshipEndPoint = new(0, 35, 70);
 
-    /// <summary>Where the Mars walker hangs under the starship, in the starship's space.</summary>
-    public static readonly Vector3 MarsWalkerCarryPoint = new(0, -2.2f, 0);
+    /// <summary>Where the Mars walker hangs under the starship, in the starship's space: its wheels touch the ground at the deliver point.</summary>
+    public static readonly Vector3 MarsWalkerCarryPoint = new(0, -StarshipDeliverPoint.Y, 0);
 
     /// <summary>The game camera's place relative to the astronaut: above and behind, looking down over the base.</summary>
     public static readonly Vector3 GameCameraOffset = new(0, 12, -15);

@@ -3,7 +3,6 @@ using Regolith.Engine.Core;
 using Regolith.Game.Content;
 using Regolith.Game.Players;
 using Regolith.Game.Resources;
-using Regolith.Game.Scene.StandIns;
 
 namespace Regolith.Game.Scene;
 
@@ -11,12 +10,11 @@ namespace Regolith.Game.Scene;
 public sealed record ColonyResources(
     ResourceController Pool,
     PlayerController Player,
-    MainResourceController Fields,
-    PlayerArrivalStandIn Arrival);
+    MainResourceController Fields);
 
 /// <summary>
 /// Gives the composed colony its items: the item pool, the player's astronaut with its stack, the resource fields
-/// with their pieces, and, until the starship exists, the stand-in that places the astronaut when a level starts.
+/// with their pieces.
 /// </summary>
 public static class ColonyResourcesComposer
 {
@@ -28,8 +26,7 @@ public static class ColonyResourcesComposer
         var pool = ResourcePool.Create(world, assets, scene.Root);
         var player = PlayerAstronaut.Equip(scene.Astronaut, assets);
         var fields = ComposeFields(world, scene, assets);
-        var arrival = StandInComposer.Compose(world, scene, assets);
-        return new ColonyResources(pool, player, fields, arrival);
+        return new ColonyResources(pool, player, fields);
     }
 
     private static MainResourceController ComposeFields(SceneWorld world, ColonyScene scene, GameAssets assets)

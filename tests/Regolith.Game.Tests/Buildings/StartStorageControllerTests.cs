@@ -21,7 +21,7 @@ public class StartStorageControllerTests : ClassWideStateTest
     {
         using var c = new ColonyBuildings(record => record.WorldType = world);
         var joystick = Joystick.Of(c.World)!;
-        GameManager.RaiseLevelStart();
+        c.F.StartLevel();
         Assert.True(c.Pad.Container.ActiveSelf);
 
         c.World.RunSeconds(0.95);
@@ -48,7 +48,7 @@ public class StartStorageControllerTests : ClassWideStateTest
     public void A_landing_item_cannot_be_picked_up_during_its_jump()
     {
         using var c = new ColonyBuildings(record => record.WorldType = WorldType.Second);
-        GameManager.RaiseLevelStart();
+        c.F.StartLevel();
         c.World.RunSeconds(1.02);
 
         var item = c.Pad.InventoryController.ResoucesList.Single();
@@ -79,7 +79,7 @@ public class StartStorageControllerTests : ClassWideStateTest
             for (var i = 0; i < saved; i++) record.StartStorageResources.Add(new InInventoryResource(ResourceType.Base));
         });
 
-        GameManager.RaiseLevelStart();
+        c.F.StartLevel();
         Assert.Equal(onPad, c.Pad.InventoryController.ResoucesList.Count);
         c.World.RunSeconds(5);
 
@@ -92,7 +92,7 @@ public class StartStorageControllerTests : ClassWideStateTest
     public void The_first_step_onto_the_pad_opens_the_storage_site_and_later_steps_leave_it_alone()
     {
         using var c = new ColonyBuildings();
-        GameManager.RaiseLevelStart();
+        c.F.StartLevel();
         Assert.False(c.Storage.EmptyBody.ActiveSelf);
 
         c.Put(c.Scene.Place(ColonyLayout.StartPad).Position);

@@ -265,8 +265,8 @@ public class CameraTests : ClassWideStateTest
         f.T.World.RunFrame(1 / 60.0);
         Assert.NotSame(scene.GameCamera, brain.Live);
 
-        GameManager.RaiseLevelStart();
-        f.T.World.RunFrames(2);
+        // The starship's delivery ends on the game view.
+        f.StartLevel();
         Assert.Same(scene.GameCamera, brain.Live);
 
         scene.Astronaut.Position += new Vector3(3, 0, 2);

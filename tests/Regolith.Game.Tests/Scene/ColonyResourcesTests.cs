@@ -63,10 +63,10 @@ public class ColonyResourcesTests : ClassWideStateTest
         using var c = new Colony();
         Assert.False(c.Player.PlayerBody!.ActiveSelf);
 
-        GameManager.RaiseLevelStart();
+        c.F.StartLevel();
         c.F.T.World.RunSeconds(StockLanded);
 
-        Assert.Equal(ColonyLayout.PlayerEndPoint, c.Player.Object.Position);
+        Assert.True(Vector3.Distance(ColonyLayout.PlayerEndPoint, c.Player.Object.Position) <= StarshipController.WalkOutArrival);
         Assert.True(c.Player.PlayerBody.ActiveInHierarchy);
         Assert.Equal(5, c.Player.InventoryController.CurrentSlotsCount);
         Assert.Equal(StartPadPlace.StartGameResourceCount, c.Pad.ResoucesList.Count);
@@ -80,7 +80,7 @@ public class ColonyResourcesTests : ClassWideStateTest
     {
         using var c = new Colony();
         c.F.Assets.DependencyContainer.GameStarted = true;
-        GameManager.RaiseLevelStart();
+        c.F.StartLevel();
         c.F.T.World.RunSeconds(StockLanded);
         var storage = c.F.Assets.DependencyContainer.StorageController!;
         Assert.False(storage.EmptyBody.ActiveSelf);

@@ -1,6 +1,7 @@
 using Regolith.Engine.Services;
 using Regolith.Engine.Testing;
 using Regolith.Game.Content;
+using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Scene;
@@ -35,6 +36,14 @@ public sealed class GameFixture : IDisposable
     /// <summary>Everything the game composes at start: the colony, the controllers, the sound pool and the panels.</summary>
     public ColonyGame ComposeGame() =>
         ColonyGameComposer.Compose(T.World, Assets, new ContentLoader(ContentLoaderTests.RepositoryContent()), new SilentSoundClips());
+
+    /// <summary>Starts a level and runs until it is live: at once for a saved level, after the starship's delivery otherwise.</summary>
+    public void StartLevel()
+    {
+        GameManager.RaiseLevelStart();
+        var end = T.World.Time.GameTime + 30;
+        while (!Profile.ConcretePlayer.InLevel && T.World.Time.GameTime < end) T.World.RunFrame(1 / 60.0);
+    }
 
     public string? SavedText => Store.Values.TryGetValue(PlayerStorage.DefaultSaveKey, out var text) ? text : null;
 

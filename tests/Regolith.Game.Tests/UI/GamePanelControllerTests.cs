@@ -5,7 +5,6 @@ using Regolith.Game.Players;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Scene;
-using Regolith.Game.Scene.StandIns;
 using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
@@ -221,28 +220,6 @@ public class GamePanelControllerTests : ClassWideStateTest
         Assert.Equal(1f, panel.BlackImage.Color.A);
         f.T.World.RunSeconds(0.3);
         Assert.Equal(1f, panel.BlackImage.Color.A);
-    }
-
-    [Fact]
-    public void Until_the_starship_delivers_the_arrival_stand_in_lifts_the_fade_a_frame_later_and_shows_the_counters()
-    {
-        using var f = new GameFixture();
-        var panel = ComposePanel(f, EndlessLoading);
-        var arrival = f.T.World.CreateObject("PlayerArrival", active: false);
-        var standIn = arrival.AddComponent<PlayerArrivalStandIn>();
-        standIn.DependencyContainerSO = f.Assets.DependencyContainer;
-        standIn.PlayerStorageSO = f.Profile;
-        standIn.PlayerEndPoint = f.T.World.CreateObject("PlayerEndPoint");
-        arrival.SetActive(true);
-        f.T.World.RunFrame(1 / 60.0);
-        f.Profile.LoadPlayer();
-        Assert.Equal(1f, panel.BlackImage.Color.A);
-
-        f.T.World.RunSeconds(0.3);
-
-        Assert.True(panel.ResourcesPanel.ActiveSelf);
-        Assert.True(panel.CanisterResourcesPanel.ActiveSelf);
-        Assert.Equal(0f, panel.BlackImage.Color.A);
     }
 
     [Fact]

@@ -17,7 +17,10 @@ public class GamePanelInColonyTests : ClassWideStateTest
         using var f = new GameFixture();
         var game = ColonyGameComposer.Compose(f.T.World, f.Assets, new ContentLoader(ContentLoaderTests.RepositoryContent()), new SilentSoundClips());
         var panel = game.Interface.GamePanel;
-        f.T.World.RunSeconds(InterfaceFixture.Settings.FillingTime + 0.5);
+        f.T.World.RunSeconds(InterfaceFixture.Settings.FillingTime + 0.1);
+        // The starship delivers the astronaut before the level is up.
+        while (!f.Profile.ConcretePlayer.InLevel && f.T.World.Time.GameTime < 30) f.T.World.RunFrame(1 / 60.0);
+        f.T.World.RunSeconds(0.5);
         Assert.Equal(0f, panel.BlackImage.Color.A);
         Assert.True(panel.ResourcesPanel.ActiveInHierarchy);
 

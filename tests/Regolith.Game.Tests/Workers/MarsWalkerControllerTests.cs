@@ -39,7 +39,7 @@ public class MarsWalkerControllerTests : ClassWideStateTest
             Controller = Scene.MarsWalker!;
             Player = F.Assets.DependencyContainer.PlayerController!;
             HitPointController.PlayHitPointStringAction += (at, text, _, icon) => Labels.Add((at, text, icon));
-            GameManager.RaiseLevelStart();
+            F.StartLevel();
             Away();
         }
 
@@ -254,11 +254,14 @@ public class MarsWalkerControllerTests : ClassWideStateTest
         using var w = new Walker();
         var antenna = w.Controller.Antena!;
         var door = w.Scene.Place(ColonyLayout.MarsWalker).Find("DoorHinge")!;
+        // The delivery left the door open for the level; shut it first.
+        w.Controller.CloseTrigger();
+        w.Run(1);
         var closed = door.LocalRotation;
 
         var before = Engine.Scene.Rotations.ToEuler(antenna.LocalRotation).Y;
         w.Run(2);
-        Assert.Equal((before + 90f) % 360f, Engine.Scene.Rotations.ToEuler(antenna.LocalRotation).Y, 1);
+        Assert.Equal((before + 90f) % 360f, Engine.Scene.Rotations.ToEuler(antenna.LocalRotation).Y, 0.05f);
 
         w.Controller.OpenTrigger();
         w.Run(1);

@@ -74,6 +74,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private Tween rotateTween;
     private Tween fuelCanvasTween;
     private Tween springTween;
+    private ResouceObject? pumpingItem;
     private Vector3 startFuelCanvasScale = Vector3.One;
     private int addTextAmount = -1;
     private string addText = "";
@@ -276,6 +277,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
             var item = InventoryController.ResoucesList[^1];
             // An item still flying in lands first, so its flight and the pump's move never pull it two ways.
             while (item.IsFlying) yield return Wait.Frame;
+            pumpingItem = item;
             var moveTime = ConversationSpeedMultiplayer * 0.5f;
             item.Object.TweenMove(InFinishPoint.Position, moveTime).SetEase(Ease.Linear);
             yield return Wait.Seconds(moveTime);
@@ -295,10 +297,9 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         var record = PlayerStorageSO.ConcretePlayer;
         InventoryController.ResoucesList.Remove(item);
         record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
-        item.Object.KillTweens();
+        ReleasePumpingItem();
         item.Reset();
         item.Object.SetParent(null, keepWorldPose: false);
-        item.Object.LocalScale = Vector3.One;
 
         var add = GameStorageSO.FindBuildingParameters(BuildingType)?.AddFuelPerOneResource ?? 0;
         HitPointController.RaisePlayHitPointString(Object.Position + new Vector3(0, HitPointHeight, 0),
@@ -424,9 +425,19 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         }
     }
 
+    /// <summary>The item in the pump stops moving and shrinking and gets its size back for its next use from the pool.</summary>
+    private void ReleasePumpingItem()
+    {
+        if (pumpingItem is null) return;
+        pumpingItem.Object.KillTweens();
+        pumpingItem.Object.LocalScale = Vector3.One;
+        pumpingItem = null;
+    }
+
     private void StopWorking()
     {
         StopAllRoutines();
+        ReleasePumpingItem();
         InventoryCanvas.Object.KillTweens();
         InventoryCanvas.Object.LocalScale = Vector3.One;
         Rotate();

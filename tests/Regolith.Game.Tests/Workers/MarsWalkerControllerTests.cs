@@ -214,6 +214,23 @@ public class MarsWalkerControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_level_end_in_the_middle_of_the_pump_gives_the_shrinking_item_back_to_the_pool_at_full_size()
+    {
+        using var w = new Walker(Resumed(fuel: 0, waiting: 1));
+        var item = w.Waiting[0];
+        w.Run(Regolith.Game.Scene.Places.MarsWalkerPlace.ConversationSpeedMultiplayer * 0.5 + MarsWalkerController.ShrinkTime * 0.5);
+        Assert.True(item.Object.LocalScale.X is > 0f and < 1f);
+
+        ResourceController.RaiseHideAllResources(true);
+        w.Controller.StopMarsWalker();
+        w.Run(1);
+
+        Assert.Equal(Vector3.One, item.Object.LocalScale);
+        Assert.False(item.IsBusy);
+        Assert.Equal(0, w.Record.FuelCount);
+    }
+
+    [Fact]
     public void The_level_change_empties_the_tank_in_the_save_so_a_restart_brings_no_old_fuel_back()
     {
         using var w = new Walker(Resumed(30));

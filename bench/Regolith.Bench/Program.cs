@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["items"] = ItemsBench.Run,
     ["storage"] = StorageBench.Run,
     ["producers"] = ProducersBench.Run,
+    ["stations"] = StationsBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

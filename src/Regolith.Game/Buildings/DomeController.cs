@@ -134,8 +134,10 @@ public sealed class DomeController : Component
     public bool LevelNeeds(BuildingType stationType)
     {
         if (CurrentLevel() is not { } level) return false;
-        foreach (var task in level.ResourceTasks)
-            if (task.BuildingType == stationType) return true;
+        // Indexed: this runs for every burnt item, and a read-only list's enumerator would be garbage.
+        var tasks = level.ResourceTasks;
+        for (var i = 0; i < tasks.Count; i++)
+            if (tasks[i].BuildingType == stationType) return true;
         return false;
     }
 
@@ -161,9 +163,10 @@ public sealed class DomeController : Component
     {
         if (CurrentLevel() is not { } level) return;
         var full = 0;
-        foreach (var task in level.ResourceTasks)
-            if (Bar(task.BuildingType) is { } bar && bar.CurrentPower >= Ceiling(task.BuildingType)) full++;
-        if (full == level.ResourceTasks.Count) RaiseStartFinalScene();
+        var tasks = level.ResourceTasks;
+        for (var i = 0; i < tasks.Count; i++)
+            if (Bar(tasks[i].BuildingType) is { } bar && bar.CurrentPower >= Ceiling(tasks[i].BuildingType)) full++;
+        if (full == tasks.Count) RaiseStartFinalScene();
     }
 
     /// <summary>

@@ -3,8 +3,9 @@ using Regolith.Game.UI;
 namespace Regolith.Game.Buildings;
 
 /// <summary>
-/// The "power/ceiling" texts of one bar, made once per ceiling, so that filling a bar while the stations work
-/// formats nothing. Ceilings beyond <see cref="MaxKept"/> are formatted when asked.
+/// The "power/ceiling" texts of one bar, all made when the ceiling is first shown: a bar's power only grows, so
+/// texts made on first use would still be formatted one per burnt item. Ceilings beyond <see cref="MaxKept"/>
+/// are formatted when asked.
 /// </summary>
 public sealed class PowerTexts
 {
@@ -16,8 +17,7 @@ public sealed class PowerTexts
     public string Of(int power, int max)
     {
         if (max != ceiling) Prepare(max);
-        if ((uint)power < (uint)texts.Length) return texts[power];
-        return Format(power, max);
+        return (uint)power < (uint)texts.Length ? texts[power] : Format(power, max);
     }
 
     private void Prepare(int max)

@@ -57,8 +57,6 @@ public sealed class Station : Component
     private Tween fuelCanvasTween;
     private Vector3 startFuelCanvasScale = Vector3.One;
     private Action shakeDone = null!;
-    private string powerHitText = "";
-    private int powerHitAmount = -1;
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -284,11 +282,7 @@ public sealed class Station : Component
     private void ShowPowerGained(DomeController dome)
     {
         var amount = UpgradeStorageSO.FindUpdate(BuildingType, Saved?.UpdradeLevelType ?? UpdradeLevelType)?.AddPoverPerOneResource ?? 0;
-        if (amount != powerHitAmount)
-        {
-            powerHitAmount = amount;
-            powerHitText = "+" + CountText.Of(amount);
-        }
+        var powerHitText = CountText.Gain(amount);
         HitPointController.RaisePlayHitPointString(Object.Position + PowerTextOffset, powerHitText, Color.White, ResourceSprite);
         if (dome.Bar(BuildingType) is { } bar)
             HitPointController.RaisePlayHitPointString(bar.Box.Position + BarPowerTextOffset, powerHitText, Color.White, ResourceSprite);

@@ -10,13 +10,16 @@ public static class CountText
 {
     private const int Cached = 1000;
     private const string Separator = " / ";
-    private static readonly string?[] Texts = new string?[Cached];
+    // All made up front: a count falling through new values (the walker's fuel) would otherwise format each one once.
+    private static readonly string[] Texts = Enumerable.Range(0, Cached).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string?[] Gains = new string?[Cached];
+    private static readonly string?[] Losses = new string?[Cached];
     private static readonly Dictionary<(int, int), string> Fractions = [];
 
     public static string Of(int count)
     {
         if ((uint)count >= Cached) return count.ToString(CultureInfo.InvariantCulture);
-        return Texts[count] ??= count.ToString(CultureInfo.InvariantCulture);
+        return Texts[count];
     }
 
     /// <summary>"count / maximum", as intake boards show a stack's fill; small pairs are made once.</summary>
@@ -29,4 +32,12 @@ public static class CountText
             return text;
         }
     }
+
+    /// <summary>A gain as the floating numbers show it: "+5".</summary>
+    public static string Gain(int count) =>
+        (uint)count < Cached ? Gains[count] ??= "+" + Of(count) : "+" + Of(count);
+
+    /// <summary>A loss as the floating numbers show it: "-5".</summary>
+    public static string Loss(int count) =>
+        (uint)count < Cached ? Losses[count] ??= "-" + Of(count) : "-" + Of(count);
 }

@@ -76,10 +76,6 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private Tween springTween;
     private ResouceObject? pumpingItem;
     private Vector3 startFuelCanvasScale = Vector3.One;
-    private int addTextAmount = -1;
-    private string addText = "";
-    private int eatTextAmount = -1;
-    private string eatText = "";
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -177,7 +173,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         var eat = GameStorageSO.FindBuildingParameters(buildingType)?.EatFuelPerOneResource ?? 0;
         CurrentFuel = Math.Max(0, CurrentFuel - eat);
         GamePanelController.RaiseUpdateFuelResourcePanel();
-        HitPointController.RaisePlayHitPointString(uiPositon, SignedText('-', eat, ref eatTextAmount, ref eatText), Color.White, ResourceSprite);
+        HitPointController.RaisePlayHitPointString(uiPositon, CountText.Loss(eat), Color.White, ResourceSprite);
         PlayerStorageSO.ConcretePlayer.FuelCount = CurrentFuel;
     }
 
@@ -303,7 +299,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
 
         var add = GameStorageSO.FindBuildingParameters(BuildingType)?.AddFuelPerOneResource ?? 0;
         HitPointController.RaisePlayHitPointString(Object.Position + new Vector3(0, HitPointHeight, 0),
-            SignedText('+', add, ref addTextAmount, ref addText), Color.White, ResourceSprite);
+            CountText.Gain(add), Color.White, ResourceSprite);
         var wasEmpty = CurrentFuel == 0;
         CurrentFuel += add;
         record.FuelCount = CurrentFuel;
@@ -456,16 +452,5 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         takeResouresCoroutine = default;
         conversionCoroutine = default;
         waitFreeSlotCoroutine = default;
-    }
-
-    /// <summary>"+5" or "-2", made once per amount: the amounts come from the tables and rarely change.</summary>
-    private static string SignedText(char sign, int amount, ref int cachedAmount, ref string cachedText)
-    {
-        if (amount != cachedAmount)
-        {
-            cachedAmount = amount;
-            cachedText = sign + CountText.Of(amount);
-        }
-        return cachedText;
     }
 }

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using Regolith.Desktop.Session;
+using Regolith.Engine.Core;
+using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Scene;
+using Regolith.Engine.Services;
+using Regolith.Game.Buildings;
+using Regolith.Game.Profile;
+using Regolith.Game.Resources;
+using Regolith.Game.Types;
+
+namespace Regolith.Bench;
+
+/// <summary>
+/// The whole headless game on a saved level that needs all three power stations, each built, fuelled and kept
+/// supplied with building material, so every measured frame has the three of them burning items, filling the
+/// dome's bars and raising their numbers. Reports the median frame time, the managed bytes allocated over the
+/// measured frames and how many items were burnt meanwhile. The stations' own frames allocate nothing; what is
+/// left is the advert timer's log line once a minute (about 100 B).
+/// Options: --frames N (6000), --warmup N (1200).
+/// </summary>
+public static class StationsBench
+{
+    private const double FrameLength = 1.0 / 60.0;
+    private const int BatchFrames = 60;
+
+    public static void Run(string[] args)
+    {
+        var frames = Option(args, "--frames", 6000);
+        var warmup = Option(args, "--warmup", 1200);
+
+        var saveDir = Path.Combine(Path.GetTempPath(), "regolith-stations-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(saveDir);
+        var log = new RecordingLog();
+        var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        try
+        {
+            WriteSave(saveDir, log, clock);
+            using var session = new GameSession(log, saveDir, clock: clock, contentFolder: Path.Combine(AppContext.BaseDirectory, "content"));
+            var world = session.World;
+            var stations = session.Colony.Stations!;
+            var feeder = world.CreateObject("StationFeeder").AddComponent<StationFeeder>();
+            feeder.Stations = stations.Stations;
+
+            world.RunFrames(warmup / 2, FrameLength);
+            Thread.Sleep(300);
+            world.RunFrames(warmup - warmup / 2, FrameLength);
+
+            var burnt = BurntSoFar(session);
+            var batches = new double[Math.Max(1, frames / BatchFrames)];
+            var watch = new Stopwatch();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (var b = 0; b < batches.Length; b++)
+            {
+                watch.Restart();
+                world.RunFrames(BatchFrames, FrameLength);
+                batches[b] = watch.Elapsed.TotalMilliseconds / BatchFrames;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            burnt = BurntSoFar(session) - burnt;
+            Array.Sort(batches);
+
+            Print("stations-frames", batches.Length * BatchFrames);
+            Print("stations-working", stations.Stations.Count(s => s.IsConverting));
+            Print("stations-items-burnt", burnt);
+            Print("stations-frame-ms-median", batches[batches.Length / 2]);
+            Print("stations-alloc-bytes", allocated);
+            if (log.Contains("", LogLevel.Error)) Console.WriteLine("stations-errors: " + string.Join(" | ", log.UnexpectedErrors()));
+        }
+        finally
+        {
+            Directory.Delete(saveDir, recursive: true);
+        }
+    }
+
+    // World Third, level Third asks for all three stations; a long run of completed levels sets targets high
+    // enough that no bar fills during the run, and the walker's tank holds fuel for all of it.
+    private static void WriteSave(string saveDir, ILog log, IUtcClock clock)
+    {
+        var record = new Player
+        {
+            WorldType = WorldType.Third,
+            LevelNameType = LevelNameType.Third,
+            FirstLaunch = false,
+            InLevel = true,
+            PlayerCurrentLevel = 60,
+            PlayerCompletedLevel = 60,
+            FuelCount = 900,
+        };
+        record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.First });
+        // The walker takes its saved fuel back only when it has an entry of its own.
+        record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Marswalker));
+        foreach (var type in new[] { BuildingType.SolarStation, BuildingType.AirStation, BuildingType.WaterStation })
+        {
+            var station = new PlayerBuilding(type) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.First };
+            // Items waiting at the restore set the stations burning; the feeder keeps them supplied.
+            for (var i = 0; i < 8; i++) station.BuildingConversationInResources.Add(new InInventoryResource(ResourceType.Build));
+            record.PlayerBuildings.Add(station);
+        }
+        var store = new FileKeyValueStore(saveDir, log, clock);
+        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(record, log));
+        store.Save();
+    }
+
+    private static float BurntSoFar(GameSession session)
+    {
+        var power = 0f;
+        foreach (var bar in session.Colony.Dome!.InfoPanelResources) power += bar.CurrentPower;
+        // Every station gives 2 power an item at its first level.
+        return power / 2f;
+    }
+
+    private static void Print(string name, double value) => Console.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture));
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
+    }
+
+    /// <summary>Keeps every station's intake full, as a steady line of givers would, by laying pooled items on its free slots.</summary>
+    private sealed class StationFeeder : Component
+    {
+        public List<Station> Stations { get; set; } = [];
+
+        protected override void OnFrame()
+        {
+            foreach (var station in Stations)
+            {
+                var intake = station.InventoryController;
+                if (station.UpdradeLevelType == UpdradeLevelType.Empty || intake.FirstFreeSlot() is not { } slot) continue;
+                slot.IsFree = false;
+                ResourceController.RaiseShowResource(ResourceType.Build, intake, slot);
+                if (intake.ResoucesList[^1].Collider is { } collider) collider.Enabled = false;
+            }
+        }
+    }
+}

@@ -5,6 +5,7 @@ using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
 using Regolith.Game.Content;
+using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Scene;
@@ -17,7 +18,8 @@ namespace Regolith.Bench;
 /// raw material, walks to and fro by the joystick through the storage's intake zone and along its shelves, so
 /// every lap enters and leaves both zones and touches the stored items (the storage takes nothing, being full; the
 /// player grabs nothing, being full). Reports the time of a 1/60 s frame and the managed bytes allocated over the
-/// measured frames. Options: --frames N (6000), --warmup N (1200).
+/// measured frames, which lie between two autosaves. Options: --frames N (6000, at most one autosave interval),
+/// --warmup N (1200, at least until the first autosave).
 /// </summary>
 public static class StorageBench
 {
@@ -46,9 +48,15 @@ public static class StorageBench
         var player = assets.DependencyContainer.PlayerController!;
         var door = game.Colony.Place(ColonyLayout.MainStorage).Find("Builded/GiveResourceZone")!.Position;
         var shelves = game.Colony.Place(ColonyLayout.MainStorage).Find("Builded/TakeResoucesZone")!.Position;
-        var walk = new Walk(game.Colony, player.Object, [door + new Vector3(2.5f, 0, 0), shelves + new Vector3(0, 0, -0.6f)]);
+        // Round the storage's south-east corner, clear of the workbench's site to the east and the pad to the south.
+        var corner = new Vector3(door.X, 0, shelves.Z - 0.3f);
+        var walk = new Walk(game.Colony, player.Object, [door, corner, shelves + new Vector3(0, 0, -0.3f), corner]);
 
-        for (var i = 0; i < warmup; i++) walk.Frame(world);
+        // The measured frames fall between two autosaves: writing the record is a save's work, not a frame's.
+        var saves = store.SaveCount;
+        for (var i = 0; i < warmup || store.SaveCount == saves; i++) walk.Frame(world);
+        frames = Math.Min(frames, (int)((GameManager.AutosaveInterval - 5) / FrameLength));
+        saves = store.SaveCount;
         var ticks = new long[frames];
         var watch = new Stopwatch();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -59,6 +67,7 @@ public static class StorageBench
             ticks[i] = watch.ElapsedTicks;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        saves = store.SaveCount - saves;
         Array.Sort(ticks);
 
         Print("storage-level", (int)storage.UpdradeLevelType);
@@ -67,6 +76,7 @@ public static class StorageBench
         Print("player-items", player.InventoryController.ResoucesList.Count);
         Print("laps", walk.Laps);
         Print("frames", frames);
+        Print("saves-in-window", saves);
         Print("frame-us-p50", ticks[frames / 2] * 1e6 / Stopwatch.Frequency);
         Print("frame-us-p99", ticks[Math.Min(frames - 1, frames * 99 / 100)] * 1e6 / Stopwatch.Frequency);
         Print("frame-alloc-bytes", (double)allocated / frames);

@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Players;
+using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
 using Regolith.Game.Workers;
@@ -29,6 +31,10 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
 
     /// <summary>The pill's run through the machine, times the cycle length.</summary>
     public const float PillShare = 0.3f;
+
+    /// <summary>How long the demonstration camera looks at the building, and its blend in and out.</summary>
+    public const float DemonstrationSeconds = 1f;
+    public const float DemonstrationBlend = 0.5f;
 
     /// <summary>The last leg of a new food item, into its slot, takes this long whatever the level.</summary>
     public const float IntoSlotSeconds = 0.1f;
@@ -192,14 +198,14 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     /// </summary>
     public void TutorialStage()
     {
-        var player = DependencyContainerSO.PlayerController;
-        player?.StopMove();
-        var joystick = Engine.Input.Joystick.Of(World);
-        if (joystick is not null)
+        DependencyContainerSO.PlayerController?.StopMove();
+        if (Joystick.Of(World) is { } joystick)
         {
-            joystick.Zero();
             joystick.Object.SetActive(false);
+            joystick.Zero();
         }
+        CineCameraController.RaiseChangeCamera(CameraType.Demonstration, DemonstrationBlend);
+        CineCameraController.RaiseChangeCameraTarget(CameraType.Demonstration, Object, FollowType.All);
         if (finishTutorialCoroutine.IsEmpty) finishTutorialCoroutine = Begin(FinishTutorialStage());
     }
 
@@ -252,14 +258,15 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
 
     private IEnumerator FinishTutorialStage()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(DemonstrationSeconds);
         finishTutorialCoroutine = default;
         if (DependencyContainerSO.PlayerController is { } player) player.Move = true;
-        if (Engine.Input.Joystick.Of(World) is { } joystick)
+        if (Joystick.Of(World) is { } joystick)
         {
             joystick.Object.SetActive(true);
             joystick.Zero();
         }
+        CineCameraController.RaiseChangeCamera(CameraType.Game, DemonstrationBlend);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Regolith.Game.Presentation;
 using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
 
@@ -123,6 +124,29 @@ public class FoodStorageTests : ClassWideStateTest
         Assert.False(b.FoodStorage.IsWaiting);
         Assert.False(b.FoodStorage.IsProducing);
         Assert.Empty(b.Tank.Eaten);
+    }
+
+    [Fact]
+    public void The_tutorial_stage_shows_the_building_for_a_second_and_gives_the_player_back()
+    {
+        using var b = new ProducerSite(BuildingType.FoodStorage);
+        b.Restore(UpdradeLevelType.First, fuel: 0);
+        var views = new List<(CameraType, float)>();
+        var targets = new List<(CameraType, Regolith.Engine.Scene.SceneObject?, FollowType)>();
+        CineCameraController.ChangeCameraAction += (type, blend, _) => views.Add((type, blend));
+        CineCameraController.ChangeCameraTargetAction += (type, target, follow) => targets.Add((type, target, follow));
+        b.Player.Move = true;
+
+        b.FoodStorage.TutorialStage();
+        Assert.Equal([(CameraType.Demonstration, 0.5f)], views);
+        Assert.Equal([(CameraType.Demonstration, b.Building.Object, FollowType.All)], targets);
+        Assert.False(b.Player.Move);
+
+        b.World.RunSeconds(0.9);
+        Assert.Single(views);
+        b.World.RunSeconds(0.2);
+        Assert.Equal([(CameraType.Demonstration, 0.5f), (CameraType.Game, 0.5f)], views);
+        Assert.True(b.Player.Move);
     }
 
     [Fact]

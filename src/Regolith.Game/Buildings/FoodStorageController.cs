@@ -322,7 +322,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
 
     private void StartWait()
     {
-        if (!Built || !waitConversationCoroutine.IsEmpty) return;
+        if (!waitConversationCoroutine.IsEmpty) return;
         waitConversationCoroutine = Begin(WaitConversationCoroutine());
     }
 

@@ -1,3 +1,4 @@
+using Regolith.Game.Content;
 using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
@@ -165,6 +166,31 @@ public class WorkbenchTests : ClassWideStateTest
         Assert.Empty(b.Intake.ResoucesList);
         Assert.Equal(7, b.Tank.CurrentFuel);
         Assert.Empty(b.Record.PlayerResources);
+    }
+
+    [Fact]
+    public void A_machine_faster_than_its_giver_runs_the_intake_dry_and_goes_on_with_each_item_that_follows()
+    {
+        using var b = new ProducerSite(BuildingType.Workbench);
+        // Authored faster than an intake step: each item is through in 0.025 s, long before the next is handed in.
+        BuildingUpdate Row(UpdradeLevelType level) =>
+            new() { UpdradeLevelType = level, ConversionSpeed = 0.05f, StorageLenght = 10, InStorageLenght = 10 };
+        b.Building.UpgradeStorageSO = new UpgradeStorage
+        {
+            Buildings = [new Building { BuildingType = BuildingType.Workbench, BuildingUpdates = [Row(UpdradeLevelType.Empty), Row(UpdradeLevelType.First)] }],
+        };
+        b.Restore(UpdradeLevelType.First, fuel: 10);
+        // The tray right by the giver: an item lands well before the next one is handed in.
+        b.Intake.Object.Position = ZonesScene.Inside + new System.Numerics.Vector3(0.5f, 0, 0);
+        b.S.Fill(b.Player.InventoryController, Raw(4));
+
+        b.S.Walk(b.Player.Object, ZonesScene.Inside);
+        b.World.RunSeconds(3);
+
+        Assert.Empty(b.Player.InventoryController.ResoucesList);
+        Assert.Empty(b.Intake.ResoucesList);
+        Assert.Equal(4, b.Made(ResourceType.Build));
+        Assert.Equal(6, b.Tank.CurrentFuel);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class BucketPlace : IColonyPlace
         Body(world, zone, "Mat", PrimitiveMesh.Box(ZoneSize.X - 0.3f, 0.02f, ZoneSize.Z - 0.3f), p.WasteMarking, new Vector3(0, 0.011f, 0));
         zone.SetActive(true);
 
-        var sign = Sign(world, building, "Waste", new Vector3(0f, Height + 1.6f, 0f));
+        var sign = Sign(world, building, "Waste", new Vector3(0f, Height + 1.4f, 0f), unitsPerPixel: 0.011f);
         sign.Name = "InventoryCanvas";
 
         var bucket = place.AddComponent<BucketController>();

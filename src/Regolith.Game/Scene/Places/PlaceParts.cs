@@ -41,15 +41,15 @@ public static class PlaceParts
         return zoneObject.AddComponent<T>();
     }
 
-    /// <summary>A board of text over a place, facing the camera.</summary>
-    public static SceneObject Sign(SceneWorld world, SceneObject parent, string text, Vector3 position)
+    /// <summary>A board of text over a place, facing the camera; <paramref name="unitsPerPixel"/> sizes it.</summary>
+    public static SceneObject Sign(SceneWorld world, SceneObject parent, string text, Vector3 position, float unitsPerPixel = 0.015f)
     {
         var sign = world.CreateObject("Sign", parent);
         sign.LocalPosition = position;
         var canvas = sign.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Size = new Vector2(320, 64);
-        canvas.UnitsPerPixel = 0.015f;
+        canvas.UnitsPerPixel = unitsPerPixel;
         sign.AddComponent<Panel>().Color = new Color(0.16f, 0.09f, 0.06f, 0.8f);
         var label = world.CreateObject("Text", sign).AddComponent<TextLabel>();
         label.Text = text;

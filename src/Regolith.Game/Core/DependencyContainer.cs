@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Regolith.Game.Buildings;
+using Regolith.Game.Pipes;
 using Regolith.Game.Players;
 using Regolith.Game.Resources;
 using Regolith.Game.Workers;
@@ -27,6 +28,7 @@ public sealed class DependencyContainer
     private StarshipController? starshipController;
     private AstronautsController? astronautsController;
     private EngineerAndroidController? engineerAndroidController;
+    private PipesController? pipesController;
 
     /// <summary>False from scene load until the game panel is first shown; the player cannot move while false.</summary>
     public bool GameStarted { get; set; }
@@ -120,6 +122,13 @@ public sealed class DependencyContainer
     {
         get => engineerAndroidController;
         set => Hold(ref engineerAndroidController, value);
+    }
+
+    /// <summary>The pipe network; the level's end resets it directly.</summary>
+    public PipesController? PipesController
+    {
+        get => pipesController;
+        set => Hold(ref pipesController, value);
     }
 
     private static void Hold<T>(ref T? slot, T? value, [CallerMemberName] string name = "") where T : class

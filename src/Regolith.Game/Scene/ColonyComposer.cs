@@ -36,6 +36,7 @@ public static class ColonyComposer
             ColonyPlaces.For(place.Kind).Compose(new PlaceContext(world, assets, scene, obj));
         }
 
+        PipeNetworkComposer.Compose(world, assets, scene);
         scene.PlayerEndPoint = Point(world, root, "PlayerEndPoint", ColonyLayout.PlayerEndPoint);
         StarshipPlace.Compose(world, scene, assets);
         CrewComposer.Compose(world, scene, assets);

@@ -2,6 +2,7 @@ using Regolith.Engine.Cameras;
 using Regolith.Engine.Input;
 using Regolith.Engine.Scene;
 using Regolith.Game.Buildings;
+using Regolith.Game.Pipes;
 using Regolith.Game.Presentation;
 using Regolith.Game.Workers;
 
@@ -53,6 +54,9 @@ public sealed class ColonyScene
 
     /// <summary>The three power stations.</summary>
     public StationController? Stations { get; internal set; }
+
+    /// <summary>The pipes between the buildings and the flows along them.</summary>
+    public PipesController Pipes { get; internal set; } = null!;
 
     public SceneObject Place(string name) =>
         places.TryGetValue(name, out var obj) ? obj : throw new KeyNotFoundException($"The colony has no place called '{name}'.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Scene;
+using Regolith.Game.Pipes;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
 
@@ -32,6 +33,7 @@ internal sealed class ConversionFuel(BuildingComtroller building, SceneObject fu
     {
         var canPay = CanPay;
         fuelCanvas.SetActive(!canPay);
+        if (!canPay) PipesController.RaiseHidePipeEffect(building.BuildingType);
         return canPay;
     }
 

@@ -5,6 +5,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
+using Regolith.Game.Pipes;
 using Regolith.Game.Players;
 using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
@@ -221,6 +222,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     protected override void FirstLevelUpgradeReaction(bool load)
     {
         base.FirstLevelUpgradeReaction(load);
+        if (!load) PipesController.RaiseShowPipes(BuildingType);
         // The food burns the walker's fuel, so the walker takes items from the moment this can use it.
         DependencyContainerSO.MarsWalkerController?.EnableTaskZone();
         // A restore is started by the profile load once the whole level is applied.
@@ -241,6 +243,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
             }
             else
             {
+                PipesController.RaiseHidePipeEffect(BuildingType);
                 yield return Wait.Seconds(Step);
             }
         }

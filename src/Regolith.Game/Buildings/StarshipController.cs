@@ -8,6 +8,7 @@ using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Ads;
 using Regolith.Game.Core;
+using Regolith.Game.Pipes;
 using Regolith.Game.Players;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
@@ -151,6 +152,8 @@ public sealed class StarshipController : Component
     /// <summary>Resumes a saved level without the flight: everyone where the live level has them.</summary>
     public void StartSavedLevel()
     {
+        PipesController.RaiseShowMainPipes(false);
+        PipesController.RaiseShowSavedPipes();
         GamePanelController.RaiseBlackImageStatus(false);
         StarshipBody.Position = EndPoint.Position;
         StarshipBody.SetActive(false);
@@ -251,6 +254,7 @@ public sealed class StarshipController : Component
         {
             SetEnabled(walker.Collider, true);
             walker.PumpBody?.SetActive(true);
+            PipesController.RaiseShowMainPipes(true);
         }
         if (player is not null)
         {
@@ -388,10 +392,12 @@ public sealed class StarshipController : Component
         registry.DomeController?.Reset();
         registry.EngineerAndroidController?.Reset();
         Walker()?.Reset();
+        registry.PipesController?.Reset();
         registry.PlayerController?.Reset();
         registry.StartStorageController?.Reset();
         registry.StationController?.Reset();
 
+        PipesController.RaiseHidePipes();
         GameManager.RaiseLevelFinish(true);
 
         var player = DependencyContainerSO.PlayerController;

@@ -9,6 +9,7 @@ using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
+using Regolith.Game.Pipes;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
@@ -254,12 +255,14 @@ public sealed class Station : Component
                 continue;
             }
             Walker!.EatFuel(BuildingType, Object.Position + FuelTextOffset);
+            PipesController.RaiseShowPipeEffect(BuildingType, BuildingType);
             var flight = ConversationSpeedMultiplayer * FlightStepSeconds;
             item.Object.TweenMove(InFinishPoint.Position, flight).SetEase(Ease.Linear);
             yield return Wait.Seconds(flight);
             Burn(item);
             yield return Wait.Seconds(ConversionPause);
         }
+        PipesController.RaiseHidePipeEffect(BuildingType);
         conversionCoroutine = default;
         if (waitConversionCoroutine.IsEmpty) Start(ref waitConversionCoroutine, WaitConversion());
     }
@@ -435,6 +438,7 @@ public sealed class Station : Component
             {
                 Builded.KillTweens();
                 Builded.TweenShakeScale(ShakeSeconds, ShakeStrength).SetEase(Ease.Linear).OnComplete(shakeDone);
+                if (!load) PipesController.RaiseShowPipes(BuildingType);
                 Walker?.EnableTaskZone();
             }
             SetIntakeSize();

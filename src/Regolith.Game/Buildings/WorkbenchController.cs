@@ -5,6 +5,7 @@ using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
+using Regolith.Game.Pipes;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
@@ -232,6 +233,7 @@ public sealed class WorkbenchController : BuildingComtroller
     protected override void FirstLevelUpgradeReaction(bool load)
     {
         base.FirstLevelUpgradeReaction(load);
+        if (!load) PipesController.RaiseShowPipes(BuildingType);
         DependencyContainerSO.MarsWalkerController?.EnableTaskZone();
     }
 
@@ -355,6 +357,7 @@ public sealed class WorkbenchController : BuildingComtroller
 
     private void StopProduction()
     {
+        PipesController.RaiseHidePipeEffect(BuildingType);
         PauseLoops();
         conversionCoroutine = default;
         StartWait();

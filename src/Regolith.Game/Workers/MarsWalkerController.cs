@@ -10,6 +10,7 @@ using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
+using Regolith.Game.Pipes;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
@@ -175,6 +176,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         GamePanelController.RaiseUpdateFuelResourcePanel();
         HitPointController.RaisePlayHitPointString(uiPositon, CountText.Loss(eat), Color.White, ResourceSprite);
         PlayerStorageSO.ConcretePlayer.FuelCount = CurrentFuel;
+        PipesController.RaiseShowPipeEffect(BuildingType.Marswalker, buildingType);
     }
 
     public void EnableTaskZone()

@@ -37,6 +37,7 @@ internal sealed class ItemPath(Action<ResouceObject> arrived)
         if (legs.Length > MaxLegs) throw new ArgumentException($"An item path has at most {MaxLegs} legs.", nameof(legs));
         var run = FreeRun();
         run.Item = item;
+        run.Owner = item.Owner;
         run.Count = legs.Length;
         run.Next = 0;
         for (var i = 0; i < legs.Length; i++) run.Legs[i] = legs[i];
@@ -49,7 +50,7 @@ internal sealed class ItemPath(Action<ResouceObject> arrived)
         foreach (var run in runs)
         {
             if (run.Item is not { } item) continue;
-            run.Item = null;
+            run.Forget();
             item.Object.KillTweens();
         }
     }
@@ -75,6 +76,9 @@ internal sealed class ItemPath(Action<ResouceObject> arrived)
         }
 
         public ResouceObject? Item;
+
+        // The stack the item belonged to when it set off; if it has left it (taken back to the pool), the ride ends.
+        public InventoryController? Owner;
         public readonly (SceneObject To, float Seconds)[] Legs = new (SceneObject, float)[MaxLegs];
         public int Count;
         public int Next;
@@ -82,15 +86,26 @@ internal sealed class ItemPath(Action<ResouceObject> arrived)
         public void Step()
         {
             if (Item is not { } item) return;
+            if (!item.IsBusy || item.Owner != Owner)
+            {
+                Forget();
+                return;
+            }
             if (Next < Count)
             {
                 var (to, seconds) = Legs[Next++];
                 item.Object.TweenMove(to.Position, seconds).SetEase(Ease.Linear).OnComplete(step);
                 return;
             }
-            Item = null;
-            for (var i = 0; i < Count; i++) Legs[i] = default;
+            Forget();
             arrived(item);
+        }
+
+        public void Forget()
+        {
+            Item = null;
+            Owner = null;
+            for (var i = 0; i < Count; i++) Legs[i] = default;
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
+using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
@@ -89,6 +90,8 @@ public sealed class ResouceObject : Component, IResourceTyped
     public void Reset()
     {
         if (IsActiveAndEnabled) StopAllRoutines();
+        // A ride on a building's belt ends here too: an item in the pool must not move when it is handed out again.
+        Object.KillTweens();
         Object.LocalPosition = Vector3.Zero;
         Object.SetActive(false);
         IsBusy = false;

@@ -1,4 +1,6 @@
 using Regolith.Game.Presentation;
+using Regolith.Game.Resources;
+using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
 
@@ -52,7 +54,7 @@ public class FoodStorageTests : ClassWideStateTest
 
         b.S.Walk(b.Player.Object, b.Output.InventorySlots[2].Object.Position);
         Assert.Equal(5, b.Entry!.BuildingInResources.Count);
-        b.S.Walk(b.Player.Object, Resources.ZonesScene.Outside);
+        b.S.Walk(b.Player.Object, ZonesScene.Outside);
         b.World.RunSeconds(0.25);
         Assert.Equal(4, b.Tank.CurrentFuel);
         Assert.Equal(6, b.Made(ResourceType.Food));
@@ -81,6 +83,26 @@ public class FoodStorageTests : ClassWideStateTest
         b.World.RunSeconds(0.25);
         Assert.True(b.FoodStorage.IsProducing);
         Assert.False(b.FuelCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void Food_taken_back_to_the_pool_mid_ride_stays_where_the_pool_next_puts_it()
+    {
+        using var b = new ProducerSite(BuildingType.FoodStorage);
+        b.Restore(UpdradeLevelType.First, fuel: 5);
+        // The pill has arrived at 1.2 s; the food is on the belt until 3.7 s.
+        b.World.RunSeconds(2);
+        var food = b.Output.ResoucesList.Single();
+        Assert.True(food.Object.ActiveSelf);
+
+        // The level's end takes every item back before the buildings are reset.
+        ResourceController.RaiseHideAllResources(false);
+        var shelf = b.S.Stack("Elsewhere", ZonesScene.Outside, 1);
+        b.S.Fill(shelf, ResourceType.Food);
+        Assert.Same(food, shelf.ResoucesList.Single());
+        b.World.RunSeconds(3);
+
+        Assert.Equal(shelf.InventorySlots[0].Object.Position, food.Object.Position);
     }
 
     [Fact]

@@ -198,6 +198,23 @@ public class MarsWalkerControllerTests : ClassWideStateTest
         Assert.Equal((at, label), (w.Labels[^1].At, w.Labels[^1].Text));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 0)]
+    public void Filling_an_empty_tank_tells_the_buildings_they_can_pay_again(int fuel, int announcements)
+    {
+        using var w = new Walker(Resumed(fuel, waiting: 2));
+        var heard = new List<int>();
+        MarsWalkerController.StartAllBuildings += () => heard.Add(w.Controller.CurrentFuel);
+
+        w.Run(2 * PumpCycle + 0.5);
+
+        // Only an item pumped into an empty tank is announced; the next one adds to fuel that is there.
+        Assert.Equal(announcements, heard.Count);
+        Assert.All(heard, f => Assert.Equal(FuelPerItem, f));
+        Assert.Equal(fuel + 2 * FuelPerItem, w.Controller.CurrentFuel);
+    }
+
     [Fact]
     public void A_resumed_level_restores_the_waiting_items_and_pumps_them_even_with_an_empty_tank()
     {

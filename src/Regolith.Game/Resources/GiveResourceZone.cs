@@ -11,6 +11,7 @@ namespace Regolith.Game.Resources;
 public sealed class GiveResourceZone : Component
 {
     private readonly PlayerGiveWait playerWait;
+    private readonly List<Collider> inside = [];
 
     public GiveResourceZone() => playerWait = new PlayerGiveWait(this, PlayerMayGive);
 
@@ -35,11 +36,21 @@ public sealed class GiveResourceZone : Component
     public bool IsWaitingForPlayer => playerWait.IsRunning;
 
     // Hiding the zone stops the wait with the zone's routines; the exits that follow do the rest.
-    protected override void OnDeactivated() => playerWait.Forget();
+    protected override void OnDeactivated()
+    {
+        playerWait.Forget();
+        inside.Clear();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!ZoneCarriers.Accepts(CanEnterTags, other)) return;
+        if (!inside.Contains(other)) inside.Add(other);
+        Admit(other);
+    }
+
+    private void Admit(Collider other)
+    {
         EnterCollider = other;
         switch (other.Tag)
         {
@@ -58,10 +69,13 @@ public sealed class GiveResourceZone : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (!ZoneCarriers.Accepts(CanEnterTags, other)) return;
-        // Whoever is still inside is forgotten too: the zone holds one carrier at a time.
+        inside.Remove(other);
+        // The zone holds one carrier at a time: the one leaving is let go, then whoever still stands here (a worker's
+        // unloading nudge must not end the player's delivery) is taken in again.
         EnterInventory = null;
         StopGiveResourceAction?.Invoke();
         if (other.Tag == CarrierTags.Player) playerWait.Stop();
+        if (inside.Count > 0) Admit(inside[^1]);
     }
 
     private void PlayerMayGive()

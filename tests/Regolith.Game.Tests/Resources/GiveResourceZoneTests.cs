@@ -99,7 +99,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void With_a_worker_and_the_player_inside_the_last_in_is_held_and_either_leaving_empties_the_zone(bool workerLeaves)
+    public void With_a_worker_and_the_player_inside_the_last_in_is_held_and_when_one_leaves_the_other_gives_again(bool workerLeaves)
     {
         using var s = new ZonesScene();
         var zone = s.GiveZone(Carriers);
@@ -113,8 +113,9 @@ public class GiveResourceZoneTests : ClassWideStateTest
 
         s.Walk(workerLeaves ? worker.Object.Parent! : player.Object, Outside);
 
-        Assert.Null(zone.EnterInventory);
-        Assert.Equal((2, 1), (heard.Starts, heard.Stops));
+        // A worker's unloading nudge must not end the player's delivery, nor the player's leaving the worker's.
+        Assert.Same(workerLeaves ? player.InventoryController : worker, zone.EnterInventory);
+        Assert.Equal((3, 1), (heard.Starts, heard.Stops));
     }
 
     [Theory]
@@ -180,7 +181,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
     }
 
     [Fact]
-    public void Another_listed_tag_only_marks_the_collider_but_its_exit_forgets_the_carrier_inside()
+    public void Another_listed_tag_only_marks_the_collider_and_its_exit_hands_the_zone_back_to_the_carrier_inside()
     {
         using var s = new ZonesScene();
         var zone = s.GiveZone(CarrierTags.Astronaut, CarrierTags.Drone);
@@ -195,7 +196,7 @@ public class GiveResourceZoneTests : ClassWideStateTest
         Assert.Equal(1, heard.Starts);
 
         s.Walk(drone.Object.Parent!, Outside);
-        Assert.Null(zone.EnterInventory);
-        Assert.Equal(1, heard.Stops);
+        Assert.Same(worker, zone.EnterInventory);
+        Assert.Equal((2, 1), (heard.Starts, heard.Stops));
     }
 }

@@ -114,12 +114,14 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     {
         base.OnActivated();
         StorageController.StorageBuildedAction += CheckEmptyBody;
+        MarsWalkerController.StopAllBuildings += StopBuilding;
     }
 
     protected override void OnDeactivated()
     {
         base.OnDeactivated();
         StorageController.StorageBuildedAction -= CheckEmptyBody;
+        MarsWalkerController.StopAllBuildings -= StopBuilding;
         // Deactivation stopped the routines.
         spawnFoodCoroutine = default;
         waitConversationCoroutine = default;
@@ -178,6 +180,20 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         ResetCanvas();
         Rotate();
         PrepereBuilding();
+    }
+
+    /// <summary>The level is over: production stops and no food in the making lands, so none outlives the pool's return.</summary>
+    public void StopBuilding()
+    {
+        StopAllRoutines();
+        spawnFoodCoroutine = default;
+        waitConversationCoroutine = default;
+        finishTutorialCoroutine = default;
+        pillTween.Kill();
+        Pill.SetActive(false);
+        pendingFood = null;
+        outPath.Cancel();
+        PauseLoops();
     }
 
     /// <summary>Starts producing if the building is built; hides the fuel sign in every case.</summary>

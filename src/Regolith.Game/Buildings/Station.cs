@@ -155,6 +155,7 @@ public sealed class Station : Component
         InventoryController.UpgradeResorceCountAction += UpgradeResorceCount;
         GameManager.ResetLevelAction += Reset;
         DomeController.StartFinalSceneAction += FinalSceneReaction;
+        MarsWalkerController.StopAllBuildings += FinalSceneReaction;
         StorageController.StorageBuildedAction += CheckEmptyBody;
     }
 
@@ -170,6 +171,7 @@ public sealed class Station : Component
         InventoryController.UpgradeResorceCountAction -= UpgradeResorceCount;
         GameManager.ResetLevelAction -= Reset;
         DomeController.StartFinalSceneAction -= FinalSceneReaction;
+        MarsWalkerController.StopAllBuildings -= FinalSceneReaction;
         StorageController.StorageBuildedAction -= CheckEmptyBody;
         ClearHandles();
     }

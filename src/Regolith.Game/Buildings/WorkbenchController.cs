@@ -112,6 +112,7 @@ public sealed class WorkbenchController : BuildingComtroller
             zone.StopGiveResourceAction += StopGiveResource;
         }
         MarsWalkerController.StartAllBuildings += StartBuilding;
+        MarsWalkerController.StopAllBuildings += StopBuilding;
         StorageController.StorageBuildedAction += CheckEmptyBody;
         // Items leave the output by touch: each pickup is written at once.
         OutputInventory.UpgradeResorceCountAction += UpgradeResorceCount;
@@ -126,6 +127,7 @@ public sealed class WorkbenchController : BuildingComtroller
             zone.StopGiveResourceAction -= StopGiveResource;
         }
         MarsWalkerController.StartAllBuildings -= StartBuilding;
+        MarsWalkerController.StopAllBuildings -= StopBuilding;
         StorageController.StorageBuildedAction -= CheckEmptyBody;
         OutputInventory.UpgradeResorceCountAction -= UpgradeResorceCount;
         // Deactivation stopped the routines.
@@ -189,6 +191,19 @@ public sealed class WorkbenchController : BuildingComtroller
         if (!Built) return;
         if (!firstGearRotateTween.IsPlaying) PlayLoops();
         if (conversionCoroutine.IsEmpty) conversionCoroutine = Begin(ConversionCoroutine());
+    }
+
+    /// <summary>
+    /// The level is over: intake and conversion stop and nothing in flight lands, so no item the pool is about to
+    /// take back is still converted.
+    /// </summary>
+    public void StopBuilding()
+    {
+        StopAllRoutines();
+        ForgetRoutines();
+        inPath.Cancel();
+        outPath.Cancel();
+        PauseLoops();
     }
 
     /// <summary>A giver may give: the intake board grows, intake starts, and production starts or waits for fuel.</summary>

@@ -1,4 +1,5 @@
 using Regolith.Game.Content;
+using Regolith.Game.Resources;
 using Regolith.Game.Tests.Resources;
 using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
@@ -221,5 +222,26 @@ public class WorkbenchTests : ClassWideStateTest
         Assert.All(b.Output.ResoucesList, i => Assert.True(i.Collider!.Enabled));
         Assert.All(b.Intake.ResoucesList, i => Assert.False(i.Collider!.Enabled));
         Assert.Equal("3 / 14", BuildingSite.Row(b.Intake.InventoryCanvas!, ResourceType.Base));
+    }
+
+    public static TheoryData<BuildingType> Producers => [BuildingType.Workbench, BuildingType.FoodStorage];
+
+    [Theory]
+    [MemberData(nameof(Producers))]
+    public void When_the_level_ends_and_every_building_stops_a_producer_makes_nothing_more_from_items_the_pool_takes_back(BuildingType type)
+    {
+        using var b = new ProducerSite(type);
+        b.Restore(UpdradeLevelType.First, fuel: 20, intake: type == BuildingType.Workbench ? Raw(4) : null);
+        b.World.RunSeconds(0.3);
+        var made = b.Output.ResoucesList.Count;
+        var eaten = b.Tank.Eaten.Count;
+
+        MarsWalkerController.RaiseStopAllBuildings();
+        ResourceController.RaiseHideAllResources(true);
+        b.World.RunSeconds(10);
+
+        Assert.Equal(eaten, b.Tank.Eaten.Count);
+        Assert.True(b.Output.ResoucesList.Count <= made);
+        Assert.False(type == BuildingType.Workbench ? b.Workbench.IsProducing : b.FoodStorage.IsProducing);
     }
 }

@@ -14,8 +14,8 @@ namespace Regolith.Game.Buildings;
 
 /// <summary>
 /// Knows the colony's three power stations: unlocks them and opens their upgrades for the engineer android,
-/// each with a short camera show of the station, and resets them between levels. A station the level's tasks need
-/// is unlocked as soon as the storage stands, so every level can be finished.
+/// each with a short camera show of the station, and resets them between levels. Only the android's tasks unlock a
+/// station; the task table unlocks every station a level needs inside that level's window.
 /// </summary>
 public sealed class StationController : Component
 {
@@ -36,18 +36,7 @@ public sealed class StationController : Component
 
     protected override void OnWake() => DependencyContainerSO.StationController = this;
 
-    protected override void OnActivated()
-    {
-        GameManager.LevelStartAction += OpenNeededStations;
-        StorageController.StorageBuildedAction += OpenNeededStations;
-    }
-
-    protected override void OnDeactivated()
-    {
-        GameManager.LevelStartAction -= OpenNeededStations;
-        StorageController.StorageBuildedAction -= OpenNeededStations;
-        showRoutine = default;
-    }
+    protected override void OnDeactivated() => showRoutine = default;
 
     /// <summary>The first station of the type, or null.</summary>
     public Station? Find(BuildingType buildingType)
@@ -80,24 +69,6 @@ public sealed class StationController : Component
     public void Reset()
     {
         foreach (var station in Stations) station.Reset();
-    }
-
-    /// <summary>
-    /// Opens, without a show, the sites of the stations the current level needs that are still locked, once the
-    /// storage is built: the state the android's unlocks would leave.
-    /// </summary>
-    public void OpenNeededStations()
-    {
-        if (Record.FindBuilding(BuildingType.Storage) is not { UpdradeLevelType: > UpdradeLevelType.Empty }) return;
-        if (TaskStorageSO.FindLevel(Record.WorldType, Record.LevelNameType) is not { } level) return;
-        foreach (var task in level.ResourceTasks)
-        {
-            if (Find(task.BuildingType) is not { } station) continue;
-            if (Record.FindBuilding(task.BuildingType) is { BuyedUpdradeLevelType: > UpdradeLevelType.Empty }) continue;
-            station.UpdradeLevelType = UpdradeLevelType.Empty;
-            station.BuyedUpdradeLevelType = UpdradeLevelType.First;
-            station.ActiveBuilding();
-        }
     }
 
     private void Show(IEnumerator show)

@@ -10,6 +10,7 @@ using Regolith.Engine.UI;
 using Regolith.Game.Buildings;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
@@ -63,6 +64,7 @@ public sealed class EngineerAndroidController : Component
     private RoutineHandle completeRoutine;
     private RoutineHandle nextTaskRoutine;
     private RoutineHandle walkRoutine;
+    private RoutineHandle showRoutine;
     private Sprite? taskSprite;
 
     public EngineerAndroidController() => completeAfterCamera = OnCompleteTask;
@@ -148,6 +150,7 @@ public sealed class EngineerAndroidController : Component
         completeRoutine = default;
         nextTaskRoutine = default;
         walkRoutine = default;
+        showRoutine = default;
     }
 
     /// <summary>The Mars walker is down: the post shows, the task is set up and the crew's level applied.</summary>
@@ -271,6 +274,7 @@ public sealed class EngineerAndroidController : Component
         completeRoutine = default;
         nextTaskRoutine = default;
         walkRoutine = default;
+        showRoutine = default;
         InventoryCanvas.Object.KillTweens();
         InventoryCanvas.Object.LocalScale = Vector3.One;
         InventoryController.Reset();
@@ -440,6 +444,15 @@ public sealed class EngineerAndroidController : Component
     {
         switch (task.BuildingType)
         {
+            case BuildingType.Storage when DependencyContainerSO.StorageController is { } storage:
+                ShowBuilding(storage, storage.ActiveUpdradeZone);
+                break;
+            case BuildingType.Workbench when DependencyContainerSO.WorkbenchController is { } workbench:
+                ShowBuilding(workbench, () => OpenNextStep(workbench));
+                break;
+            case BuildingType.FoodStorage when DependencyContainerSO.FoodStorageController is BuildingComtroller foodStorage:
+                ShowBuilding(foodStorage, () => OpenNextStep(foodStorage));
+                break;
             case BuildingType.SolarStation or BuildingType.AirStation or BuildingType.WaterStation
                 when DependencyContainerSO.StationController is { } stations && stations.Find(task.BuildingType) is { } station:
                 // The station controller shows the station and opens the next task when its camera is back.
@@ -451,6 +464,19 @@ public sealed class EngineerAndroidController : Component
                 NextTaskLater();
                 break;
         }
+    }
+
+    /// <summary>A producer not yet opened gets its site; one already opened or built gets its next level.</summary>
+    private static void OpenNextStep(BuildingComtroller building)
+    {
+        if (!building.EmptyBody.ActiveSelf && building.UpdradeLevelType == UpdradeLevelType.Empty) building.ActiveBuilding();
+        else building.ActiveUpdradeZone();
+    }
+
+    private void ShowBuilding(BuildingComtroller building, Action step)
+    {
+        if (!showRoutine.IsEmpty) StopRoutine(showRoutine);
+        showRoutine = StartRoutine(ShowBuildingCoroutine(building.Object, step));
     }
 
     private void NextTaskLater()
@@ -474,13 +500,17 @@ public sealed class EngineerAndroidController : Component
         StopIntake();
         yield return Wait.Seconds(ShowDelay);
         GamePanelController.RaiseArrowPanelStatus(false);
+        CineCameraController.RaiseChangeCamera(CameraType.Demonstration, CameraBlend);
+        CineCameraController.RaiseChangeCameraTarget(CameraType.Demonstration, building, FollowType.All);
         SetJoystick(false);
         yield return Wait.Seconds(ShowTime);
         step();
         yield return Wait.Seconds(ShowBackDelay);
         GamePanelController.RaiseArrowPanelStatus(true);
+        showRoutine = default;
+        // The next task opens once the game view is back.
+        CineCameraController.RaiseChangeCamera(CameraType.Game, CameraBlend, completeAfterCamera);
         SetJoystick(true);
-        completeAfterCamera();
     }
 
     private IEnumerator PlaceAstronauts(bool load)

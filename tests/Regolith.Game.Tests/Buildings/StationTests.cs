@@ -128,6 +128,7 @@ public class StationTests : ClassWideStateTest
     public void An_unbuilt_or_locked_station_takes_no_items_and_its_intake_opens_with_the_first_level()
     {
         using var s = new PowerScene();
+        s.Save(Solar, UpdradeLevelType.Empty, bought: UpdradeLevelType.First);
         s.Save(BuildingType.AirStation, UpdradeLevelType.Empty, bought: UpdradeLevelType.First);
         s.Start(resume: true);
 
@@ -187,41 +188,36 @@ public class StationTests : ClassWideStateTest
         Assert.True(solar.IsDemonstrating);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_station_the_level_needs_shows_its_site_once_the_storage_stands(bool resume)
+    [Fact]
+    public void A_station_the_level_needs_stays_locked_until_the_android_unlocks_it_and_an_unlocked_one_shows_its_site()
     {
         using var s = new PowerScene(WorldType.Second);
-        if (resume) s.Save(Solar, UpdradeLevelType.Empty, bought: UpdradeLevelType.First);
-        s.Start(resume);
+        s.Save(Solar, UpdradeLevelType.Empty, bought: UpdradeLevelType.First);
+        s.Start(resume: true);
 
-        foreach (var type in new[] { Solar, BuildingType.AirStation })
-        {
-            Assert.True(s.Station(type).EmptyBody.ActiveInHierarchy, type.ToString());
-            Assert.Equal(UpdradeLevelType.First, s.Entry(type)!.BuyedUpdradeLevelType);
-        }
+        // Unlocked by an android task (in this level or an earlier one): its site shows while the storage stands.
+        Assert.True(s.Station(Solar).EmptyBody.ActiveInHierarchy);
+        Assert.Equal(UpdradeLevelType.First, s.Entry(Solar)!.BuyedUpdradeLevelType);
+        // Needed by the level too, but not unlocked yet: the android's task opens it, nothing else does.
+        Assert.False(s.Station(BuildingType.AirStation).EmptyBody.ActiveInHierarchy);
+        Assert.Null(s.Entry(BuildingType.AirStation));
         Assert.False(s.Station(BuildingType.WaterStation).EmptyBody.ActiveInHierarchy);
-        Assert.Null(s.Entry(BuildingType.WaterStation));
-        var cost = s.Assets.UpgradeStorage.FindUpdate(BuildingType.AirStation, UpdradeLevelType.First)!.BuildingResources;
-        Assert.Equal(cost.Select(c => (c.ResourceType, c.Count)), s.Entry(BuildingType.AirStation)!.UpdateResources.Select(c => (c.ResourceType, c.Count)));
     }
 
     [Fact]
-    public void The_needed_sites_appear_when_the_storage_is_built_during_the_level_and_not_before()
+    public void Unlocked_sites_appear_when_the_storage_is_built_during_the_level_and_not_before()
     {
         using var s = new PowerScene(WorldType.Second, storageBuilt: false);
         s.Save(BuildingType.WaterStation, UpdradeLevelType.Empty, bought: UpdradeLevelType.First);
         s.Start(resume: false);
         Assert.All(s.Stations.Stations, st => Assert.False(st.EmptyBody.ActiveInHierarchy));
-        Assert.Null(s.Entry(Solar));
 
         s.Record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = UpdradeLevelType.First });
         StorageController.RaiseStorageBuilded();
 
-        Assert.True(s.Station(Solar).EmptyBody.ActiveInHierarchy);
-        Assert.True(s.Station(BuildingType.AirStation).EmptyBody.ActiveInHierarchy);
-        // Unlocked in an earlier level: its site shows too, though this level does not need it.
+        // Unlocked in an earlier level: its site shows, though this level does not need it; the needed ones wait.
         Assert.True(s.Station(BuildingType.WaterStation).EmptyBody.ActiveInHierarchy);
+        Assert.False(s.Station(Solar).EmptyBody.ActiveInHierarchy);
+        Assert.False(s.Station(BuildingType.AirStation).EmptyBody.ActiveInHierarchy);
     }
 }

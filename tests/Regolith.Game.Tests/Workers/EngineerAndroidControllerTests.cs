@@ -106,6 +106,41 @@ public class EngineerAndroidControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_workbench_task_opens_its_site_on_the_demonstration_camera_and_the_next_task_comes_when_the_game_view_is_back()
+    {
+        var table = new TaskStorage
+        {
+            WorldList = GameFixture.Content.TaskStorage.WorldList,
+            AndroidTasks = [new AndroidTask { TaskType = AndroidTaskType.UpgradeBuilding, BuildingType = BuildingType.Workbench, BuildingResources = Price((ResourceType.Base, 2)) },
+                Task(AndroidTaskType.AddAstronaut, (ResourceType.Base, 4))],
+        };
+        using var p = new Post(table);
+        var workbench = p.Run.Registry.WorkbenchController!;
+        var cameras = p.Run.Colony.Cameras;
+        var joystick = p.Run.Colony.Joystick;
+        Assert.False(workbench.EmptyBody.ActiveSelf);
+        p.Carry(ResourceType.Base, ResourceType.Base);
+        p.IntoZone();
+        p.Run.World.RunSeconds(0.2 + EngineerAndroidController.CompleteDelay + EngineerAndroidController.ShowDelay + 0.1);
+
+        Assert.Equal("DemonstrationCamera", cameras.VirtualCamera!.Name);
+        Assert.False(joystick.Object.ActiveSelf);
+        Assert.False(workbench.EmptyBody.ActiveSelf);
+        p.Run.World.RunSeconds(EngineerAndroidController.ShowTime);
+        Assert.True(workbench.EmptyBody.ActiveSelf);
+        Assert.Equal(UpdradeLevelType.Empty, p.Record.FindBuilding(BuildingType.Workbench)!.UpdradeLevelType);
+        Assert.False(p.Android.IsTaskZoneOpen);
+
+        p.Run.World.RunSeconds(EngineerAndroidController.ShowBackDelay + 0.1);
+        Assert.Same(p.Run.Colony.GameCamera, cameras.VirtualCamera);
+        Assert.True(joystick.Object.ActiveSelf);
+        Assert.False(p.Android.IsTaskZoneOpen);
+        p.Run.World.RunSeconds(EngineerAndroidController.CameraBlend);
+        Assert.True(p.Android.IsTaskZoneOpen);
+        Assert.Equal("4", p.CanvasCount(ResourceType.Base));
+    }
+
+    [Fact]
     public void A_giver_carrying_only_types_already_paid_gives_nothing()
     {
         using var p = new Post(Tasks(5,

@@ -1,3 +1,4 @@
+using Regolith.Game.Buildings;
 using Regolith.Game.Content;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Resources;
@@ -211,6 +212,33 @@ public class WorkbenchTests : ClassWideStateTest
         Assert.Equal(1, b.Made(ResourceType.Build));
         Assert.Single(b.Player.InventoryController.ResoucesList);
         Assert.Equal(10, b.Intake.ResoucesList.Count);
+    }
+
+    [Fact]
+    public void A_level_reset_in_the_middle_of_a_conversion_stops_everything_and_keeps_the_site_for_the_next_level()
+    {
+        using var b = new ProducerSite(BuildingType.Workbench);
+        b.Restore(UpdradeLevelType.First, fuel: 10, output: [ResourceType.Build], intake: Raw(3));
+        b.World.RunSeconds(1.0);
+        Assert.True(b.Workbench.IsProducing);
+
+        ResourceController.RaiseHideAllResources(false);
+        b.Building.Reset();
+        var fuel = b.Tank.CurrentFuel;
+        b.World.RunSeconds(3);
+
+        Assert.Equal(UpdradeLevelType.Empty, b.Building.UpdradeLevelType);
+        Assert.False(b.Workbench.IsProducing || b.Workbench.IsWaiting || b.Workbench.GearsTurning);
+        Assert.Empty(b.Intake.ResoucesList);
+        Assert.Empty(b.Output.ResoucesList);
+        Assert.Equal(fuel, b.Tank.CurrentFuel);
+        Assert.False(b.FuelCanvas.ActiveSelf);
+        var entry = b.Entry!;
+        Assert.Equal((UpdradeLevelType.Empty, 0, 0), (entry.UpdradeLevelType, entry.BuildingInResources.Count, entry.BuildingConversationInResources.Count));
+
+        // The next level's storage, once built, shows the site again.
+        StorageController.RaiseStorageBuilded();
+        Assert.True(b.Building.EmptyBody.ActiveSelf);
     }
 
     [Fact]

@@ -110,6 +110,19 @@ public class BuildingComtrollerTests : ClassWideStateTest
         Assert.Single(b.Player.InventoryController.ResoucesList);
     }
 
+    [Fact]
+    public void A_save_with_repeated_owed_lines_loads_with_the_first_of_each_type_and_keeps_one_line_per_cost_line()
+    {
+        // Older saves appended the next bought level's lines after those of the level being paid.
+        using var b = Restored(Saved(UpdradeLevelType.First, UpdradeLevelType.Third,
+            (ResourceType.Base, 5), (ResourceType.Build, 8), (ResourceType.Base, 30), (ResourceType.Build, 15)));
+
+        Assert.Equal([15, 0], b.Building.CurrentBuildingResources.Select(l => l.Count));
+        Assert.Equal([new BuildingResource(ResourceType.Base, 5), new BuildingResource(ResourceType.Build, 8)],
+            b.Entry!.UpdateResources, LineComparer.Instance);
+        Assert.Equal("5", BuildingSite.Row(b.UpgradeCanvas, ResourceType.Base));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -10,6 +10,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
 
@@ -85,6 +86,9 @@ public abstract class BuildingComtroller : Component
 
     /// <summary>The built body with the zones of a built building.</summary>
     public SceneObject Builded { get; set; } = null!;
+
+    /// <summary>The tutorial's pointer at the building.</summary>
+    public TutorialObject? TutorialObject { get; set; }
 
     /// <summary>Played when a level of <c>Second</c> or higher is applied.</summary>
     public ParticleEffect? UpdateParticle { get; set; }
@@ -220,8 +224,14 @@ public abstract class BuildingComtroller : Component
     /// <summary>Runs after every level below the top is applied.</summary>
     protected virtual void AfterUpgradeReaction(bool load) { }
 
-    /// <summary>Runs when the level <c>First</c> is applied, also when it is restored.</summary>
-    protected virtual void FirstLevelUpgradeReaction(bool load) { }
+    /// <summary>
+    /// Runs when the level <c>First</c> is applied, also when it is restored. A building just built has done its
+    /// tutorial step; a restored one has not, or every restart would skip a step.
+    /// </summary>
+    protected virtual void FirstLevelUpgradeReaction(bool load)
+    {
+        if (!load) TutorialController.RaiseShowTutorial();
+    }
 
     /// <summary>
     /// Applies the current level to the scene; with <paramref name="load"/> the level comes from the entry (inside

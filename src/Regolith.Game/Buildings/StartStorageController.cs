@@ -8,6 +8,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Buildings;
@@ -87,6 +88,7 @@ public sealed class StartStorageController : Component
     public void PrepereForLevel(bool load)
     {
         Container.SetActive(true);
+        if (!load || PlayerStorageSO.ConcretePlayer.TutorialStep == 0) TutorialController.RaiseShowTutorialBeginning();
         var saved = PlayerStorageSO.ConcretePlayer.StartStorageResources;
         if (saved.Count > 0)
         {
@@ -195,7 +197,11 @@ public sealed class StartStorageController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(CarrierTags.Player)) return;
-        if (InTutorial) InTutorial = false;
+        if (InTutorial)
+        {
+            InTutorial = false;
+            TutorialController.RaiseShowTutorial();
+        }
         if (DependencyContainerSO.StorageController is not { UpdradeLevelType: UpdradeLevelType.Empty } storage) return;
         // A site shown without its entry (a level resumed before this first step) still has to be opened.
         if (storage.EmptyBody.ActiveSelf && PlayerStorageSO.ConcretePlayer.FindBuilding(storage.BuildingType) is not null) return;

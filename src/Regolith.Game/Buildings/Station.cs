@@ -13,6 +13,7 @@ using Regolith.Game.Pipes;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
 using Regolith.Game.Workers;
@@ -90,6 +91,9 @@ public sealed class Station : Component
 
     /// <summary>The sign above the station while it has items and no fuel.</summary>
     public SceneObject FuelCanvas { get; set; } = null!;
+
+    /// <summary>The tutorial's pointer at the station.</summary>
+    public TutorialObject? TutorialObject { get; set; }
 
     public Sprite? ResourceSprite { get; set; }
 
@@ -220,6 +224,7 @@ public sealed class Station : Component
         // The newest accepted item, from the top of the giver's stack.
         var item = LastAccepted(giver.ResoucesList);
         if (item is null) return;
+        if (TutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
         item.TakeResource(InventoryController, slot, canIntercept: false);
         if (DependencyContainerSO.PlayerController is { } player) Record.UpdatePlayerResources(player.InventoryController.ResoucesList);
         SaveIntake();
@@ -441,6 +446,8 @@ public sealed class Station : Component
                 Builded.KillTweens();
                 Builded.TweenShakeScale(ShakeSeconds, ShakeStrength).SetEase(Ease.Linear).OnComplete(shakeDone);
                 if (!load) PipesController.RaiseShowPipes(BuildingType);
+                // Only a station just built has done its tutorial step, not one restored.
+                if (!load) TutorialController.RaiseShowTutorial();
                 Walker?.EnableTaskZone();
             }
             SetIntakeSize();

@@ -7,6 +7,7 @@ using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
 using Regolith.Game.Pipes;
 using Regolith.Game.Resources;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
 using Regolith.Game.Workers;
@@ -56,6 +57,9 @@ public sealed class WorkbenchController : BuildingComtroller
 
     /// <summary>The sign shown while the Mars walker cannot pay one conversion; it pulses.</summary>
     public SceneObject FuelCanvas { get; set; } = null!;
+
+    /// <summary>The tutorial's pointer at the intake.</summary>
+    public TutorialObject? ConversionTutorialObject { get; set; }
 
     public SceneObject GearFirst { get; set; } = null!;
     public SceneObject GearSecond { get; set; } = null!;
@@ -275,6 +279,7 @@ public sealed class WorkbenchController : BuildingComtroller
                 if (waitFreeSlotCoroutine.IsEmpty) waitFreeSlotCoroutine = Begin(WaitFreeSlotCoroutine());
                 break;
             }
+            if (ConversionTutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
             var item = LastAccepted(giver)!;
             item.TakeResource(InventoryController, slot, canIntercept: false);
             var record = PlayerStorageSO.ConcretePlayer;

@@ -13,6 +13,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
 
@@ -78,6 +79,9 @@ public sealed class EngineerAndroidController : Component
 
     /// <summary>The intake zone where tasks are paid.</summary>
     public GiveResourceZone GiveResourceZone { get; set; } = null!;
+
+    /// <summary>The tutorial's pointer at the intake.</summary>
+    public TutorialObject? TutorialObject { get; set; }
 
     /// <summary>Paid items fly into its slot 0 and are hidden there.</summary>
     public InventoryController InventoryController { get; set; } = null!;
@@ -323,6 +327,7 @@ public sealed class EngineerAndroidController : Component
                 Hide(ref taken);
                 taken = LastWanted(giver);
                 if (taken is null) break;
+                if (TutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
                 Pay(taken);
                 if (IsPaid())
                 {

@@ -13,6 +13,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Pipes;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
 
@@ -88,6 +89,9 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     public List<ResourceType> ResoucesTypes { get; set; } = [ResourceType.Base];
 
     public GiveResourceZone GiveResourceZone { get; set; } = null!;
+
+    /// <summary>The tutorial's pointer at the intake.</summary>
+    public TutorialObject? TutorialObject { get; set; }
 
     /// <summary>Items waiting to be pumped; its whole grid is usable.</summary>
     public InventoryController InventoryController { get; set; } = null!;
@@ -359,6 +363,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
             return false;
         }
 
+        if (TutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
         var item = LastAccepted(giver)!;
         item.TakeResource(InventoryController, slot, canIntercept: false);
         var record = PlayerStorageSO.ConcretePlayer;

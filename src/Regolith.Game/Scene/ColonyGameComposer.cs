@@ -1,6 +1,7 @@
 using Regolith.Engine.Core;
 using Regolith.Game.Content;
 using Regolith.Game.Presentation;
+using Regolith.Game.Tutorial;
 using Regolith.Game.UI;
 
 namespace Regolith.Game.Scene;
@@ -21,6 +22,7 @@ public static class ColonyGameComposer
 
         var systems = GameSystemsComposer.Compose(world, assets);
         var colony = ColonyComposer.Compose(world, assets);
+        TutorialComposer.Compose(world, assets, colony, TutorialStorageLoader.Load(content));
         HitPointComposer.Compose(world, colony.Root);
         var sound = SoundComposer.Compose(world, sounds);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);

@@ -388,7 +388,9 @@ public sealed class StarshipController : Component
 
         var registry = DependencyContainerSO;
         registry.BucketController?.Reset();
+        registry.WorkbenchController?.Reset();
         registry.StorageController?.Reset();
+        (registry.FoodStorageController as BuildingComtroller)?.Reset();
         registry.DomeController?.Reset();
         registry.EngineerAndroidController?.Reset();
         Walker()?.Reset();

@@ -126,6 +126,79 @@ public class StarshipControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_departure_resets_every_building_to_a_site_and_sends_the_workers_home()
+    {
+        var saved = ColonyRun.SavedLevel();
+        foreach (var type in new[] { BuildingType.Storage, BuildingType.Workbench, BuildingType.FoodStorage })
+            saved.PlayerBuildings.Add(new Regolith.Game.Profile.PlayerBuilding(type) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.First });
+        saved.PlayerHelpers.Add(new Regolith.Game.Profile.PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.First));
+        using var run = new ColonyRun(saved);
+        run.RunPastLoading();
+        run.World.RunSeconds(5);
+        Assert.Single(run.Registry.AstronautsController!.Astronauts, a => a.IsBusy);
+
+        run.Starship.ToNextLocation();
+        run.RunUntil(() => run.Record.PlayerCurrentLevel == 2, 60, "the level to end");
+
+        Assert.Equal(2, run.Starship.AllAstronauts);
+        Assert.Equal(2, run.Starship.InsideAstronauts);
+        foreach (var type in new[] { BuildingType.Storage, BuildingType.Workbench, BuildingType.FoodStorage })
+            Assert.Equal(UpdradeLevelType.Empty, run.Record.FindBuilding(type)!.UpdradeLevelType);
+        Assert.Equal(UpdradeLevelType.Empty, run.Registry.WorkbenchController!.UpdradeLevelType);
+        Assert.Empty(run.Record.PlayerHelpers);
+        Assert.All(run.Registry.AstronautsController!.Astronauts, a => Assert.False(a.IsBusy || a.Object.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void N_workers_give_N_plus_one_boardings_and_a_stuck_one_is_placed_inside_so_the_level_still_ends(int workers, bool stuck)
+    {
+        var saved = ColonyRun.SavedLevel();
+        saved.PlayerBuildings.Add(new Regolith.Game.Profile.PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = UpdradeLevelType.First });
+        for (var i = 0; i < workers; i++)
+            saved.PlayerHelpers.Add(new Regolith.Game.Profile.PlayerHelper(PlayerHelperType.Astronaut, (PlayerHelperCountType)i));
+        using var run = new ColonyRun(saved);
+        run.RunPastLoading();
+        run.World.RunSeconds(2 * workers + 3);
+
+        run.Starship.ToNextLocation();
+        if (stuck) run.Registry.AstronautsController!.Astronauts.First(a => a.Object.ActiveSelf).NavigationAgent.Speed = 0f;
+        // Counted once each, however often a crew member reports.
+        run.Starship.Board(run.Registry.EngineerAndroidController!);
+        run.Starship.Board(run.Registry.EngineerAndroidController!);
+        run.RunUntil(() => run.Record.PlayerCurrentLevel == 2, 90, "the level to end");
+
+        Assert.Equal(workers + 1, run.Starship.AllAstronauts);
+        Assert.Equal(workers + 1, run.Starship.InsideAstronauts);
+        Assert.Equal(stuck, run.Fixture.T.Log.Contains("placed crew members", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_saved_with_its_bars_full_finishes_first_and_the_next_one_is_delivered(bool inLevel)
+    {
+        // Saved in the final scene (still in the level) or after boarding (already out of it).
+        var saved = ColonyRun.SavedLevel();
+        saved.InLevel = inLevel;
+        saved.InfoPanelResources.Add(new Regolith.Game.Profile.PlayerInfoResource(BuildingType.SolarStation, 1000));
+        saved.PlayerHelpers.Add(new Regolith.Game.Profile.PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.First));
+        var delivered = RecordDeliveries();
+        using var run = new ColonyRun(saved);
+        run.RunPastLoading();
+
+        Assert.Equal(2, run.Record.PlayerCompletedLevel);
+        Assert.Equal(LevelNameType.Second, run.Record.LevelNameType);
+        Assert.Empty(run.Record.PlayerHelpers);
+        Assert.DoesNotContain(run.Record.InfoPanelResources, b => b.CurrentPower >= 1000);
+        Assert.True(run.Colony.Starship.ActiveSelf);
+        RunToLiveLevel(run);
+        Assert.Equal([false], delivered);
+    }
+
+    [Fact]
     public void Each_level_is_timed_on_its_own_for_the_metrics()
     {
         using var run = new ColonyRun();

@@ -170,13 +170,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     public override void Reset()
     {
         base.Reset();
-        spawnFoodCoroutine = default;
-        waitConversationCoroutine = default;
-        finishTutorialCoroutine = default;
-        pillTween.Kill();
-        Pill.SetActive(false);
-        pendingFood = null;
-        outPath.Cancel();
+        StopBuilding();
         ResetCanvas();
         Rotate();
         PrepereBuilding();

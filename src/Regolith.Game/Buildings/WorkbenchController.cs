@@ -180,9 +180,7 @@ public sealed class WorkbenchController : BuildingComtroller
     public override void Reset()
     {
         base.Reset();
-        ForgetRoutines();
-        inPath.Cancel();
-        outPath.Cancel();
+        StopBuilding();
         ResetCanvas();
         Rotate();
         PrepereBuilding();

@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["storage"] = StorageBench.Run,
     ["producers"] = ProducersBench.Run,
     ["stations"] = StationsBench.Run,
+    ["pipes"] = PipesBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

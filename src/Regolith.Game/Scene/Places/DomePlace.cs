@@ -114,7 +114,8 @@ public sealed class DomePlace : IColonyPlace
         for (var i = 0; i < BarTypes.Length; i++)
         {
             var box = world.CreateObject(BarTypes[i] + "Bar", panel);
-            box.LocalPosition = new Vector3(-1.05f + i * 1.05f, 1.65f, 0.12f);
+            // The panel faces the base, so its local +X is on the viewer's left: the first bar stands there.
+            box.LocalPosition = new Vector3(1.05f - i * 1.05f, 1.65f, 0.12f);
             var effect = Body(world, box, "Effect", PrimitiveMesh.Box(0.74f, BarHeight + 0.2f, 0.02f), p.Glow, new Vector3(0, BarHeight * 0.5f, -0.01f));
             effect.SetActive(true);
             Body(world, box, "Slot", PrimitiveMesh.Box(0.56f, BarHeight, 0.04f), p.Tyre, new Vector3(0, BarHeight * 0.5f, 0.01f));

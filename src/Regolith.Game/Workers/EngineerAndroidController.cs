@@ -92,11 +92,11 @@ public sealed class EngineerAndroidController : Component
     /// <summary>What has been paid of the current task: one line per price line, same order and type.</summary>
     public List<BuildingResource> CurrentTaskResources { get; } = [];
 
-    /// <summary>The robot dogs' bodies, hidden until placed; one is shown per dog the record counts.</summary>
-    public List<SceneObject> RoboDogs { get; set; } = [];
+    /// <summary>The robot dogs, hidden until placed; one is shown per dog the record counts.</summary>
+    public List<RoboDogController> RoboDogs { get; set; } = [];
 
-    /// <summary>The drones' bodies, hidden until placed; one is shown per drone the record counts.</summary>
-    public List<SceneObject> Drones { get; set; } = [];
+    /// <summary>The drones, hidden until placed; one is shown per drone the record counts.</summary>
+    public List<DroneController> Drones { get; set; } = [];
 
     /// <summary>Where placed astronauts walk to before they start work.</summary>
     public SceneObject StartPoint { get; set; } = null!;
@@ -127,8 +127,12 @@ public sealed class EngineerAndroidController : Component
     {
         StartParent = Body.Parent;
         DependencyContainerSO.EngineerAndroidController = this;
-        foreach (var dog in RoboDogs) dog.SetActive(false);
-        foreach (var drone in Drones) drone.SetActive(false);
+        foreach (var dog in RoboDogs)
+        {
+            dog.Object.SetActive(false);
+            dog.RestObject.SetActive(false);
+        }
+        foreach (var drone in Drones) drone.Object.SetActive(false);
         Container.SetActive(false);
         DissableTaskZone();
         NavigationAgent.Enabled = true;
@@ -224,10 +228,10 @@ public sealed class EngineerAndroidController : Component
         StartRoutine(PlaceAstronauts(load));
     }
 
-    /// <summary>Shows the robot dogs the record counts. The dogs' own behaviour is not composed yet: their bodies only.</summary>
+    /// <summary>Shows the robot dogs the record counts; each one newly shown comes out of the Mars walker.</summary>
     public void SetRoboDog() => ShowCounted(RoboDogs, Record.PlayerDogs);
 
-    /// <summary>Shows the drones the record counts. The drones' own behaviour is not composed yet: their bodies only.</summary>
+    /// <summary>Shows the drones the record counts; each one newly shown comes out of the Mars walker.</summary>
     public void SetDrone() => ShowCounted(Drones, Record.PlayerDrones);
 
     /// <summary>Walks the android from the Mars walker to its post; there the zone opens if the level has a task to offer.</summary>
@@ -288,8 +292,16 @@ public sealed class EngineerAndroidController : Component
                 astronaut.Reset();
                 astronaut.Object.SetActive(false);
             }
-        foreach (var dog in RoboDogs) dog.SetActive(false);
-        foreach (var drone in Drones) drone.SetActive(false);
+        foreach (var dog in RoboDogs)
+        {
+            dog.Reset();
+            dog.Object.SetActive(false);
+        }
+        foreach (var drone in Drones)
+        {
+            drone.Reset();
+            drone.Object.SetActive(false);
+        }
         Container.SetActive(false);
         DissableTaskZone();
         if (Record.WorldType != WorldType.First)
@@ -560,9 +572,16 @@ public sealed class EngineerAndroidController : Component
         return default;
     }
 
-    private static void ShowCounted(List<SceneObject> bodies, int count)
+    private void ShowCounted<T>(List<T> helpers, int count) where T : Component
     {
-        for (var i = 0; i < bodies.Count; i++) bodies[i].SetActive(i < count);
+        var door = Walker()?.PlayerStartPoint.Position;
+        for (var i = 0; i < helpers.Count; i++)
+        {
+            var body = helpers[i].Object;
+            var shown = i < count;
+            if (shown && !body.ActiveSelf && door is { } at) body.Position = at;
+            body.SetActive(shown);
+        }
     }
 
     private IEnumerator MoveOut()

@@ -9,6 +9,7 @@ using Regolith.Engine.Scene;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Scene.Places;
+using Regolith.Game.Workers;
 using static Regolith.Game.Scene.Places.PlaceParts;
 
 namespace Regolith.Game.Scene;
@@ -109,6 +110,13 @@ public static class ColonyComposer
         Body(world, astronaut, "Visor", PrimitiveMesh.Sphere(0.42f), p.Visor, new Vector3(0, 1.45f, 0.28f));
         Body(world, astronaut, "Pack", PrimitiveMesh.Box(0.6f, 0.7f, 0.3f), p.Hull, new Vector3(0, 1.05f, -0.45f));
         Point(world, astronaut, "CameraTarget", new Vector3(0, 1f, 0));
+        // The feet step on floor switches: a small trigger of their own, so the switch ignores everything else.
+        var feet = world.CreateObject("Feet", astronaut);
+        feet.Tag = RoboDogButton.StepperTag;
+        var sole = feet.AddComponent<SphereCollider>();
+        sole.IsTrigger = true;
+        sole.Radius = 0.3f;
+        sole.Center = new Vector3(0, 0.2f, 0);
         var dust = world.CreateObject("MoveParticle", astronaut).AddComponent<ParticleEffect>();
         dust.Object.LocalPosition = new Vector3(0, 0.1f, -0.3f);
         dust.EmissionRate = 14f;

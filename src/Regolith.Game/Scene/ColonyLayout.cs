@@ -17,6 +17,8 @@ public enum PlaceKind
     AndroidPost,
     ResourceField,
     Bucket,
+    RoboDogKennel,
+    DronePad,
 }
 
 /// <summary>A named spot on the ground of the colony: its centre, the way its front faces (degrees about y) and its kind.</summary>
@@ -40,6 +42,10 @@ public static class ColonyLayout
     public const string MarsWalker = "MarsWalker";
     public const string AndroidPost = "EngineerAndroid";
     public const string Bucket = "Bucket";
+    public const string WalkerDogKennel = "RoboDogWalker";
+    public const string SolarDogKennel = "RoboDogSolar";
+    public const string AirDogKennel = "RoboDogAir";
+    public const string DronePad = "DronePad";
 
     /// <summary>Half the side of the square of open ground; rocks ring it beyond this.</summary>
     public const float GroundHalfSize = 24f;
@@ -77,6 +83,11 @@ public static class ColonyLayout
         new(WaterStation, PlaceKind.WaterStation, new Vector3(0, 0, 6)),
         new(AirStation, PlaceKind.AirStation, new Vector3(12, 0, 5), Heading: -30),
         new(Dome, PlaceKind.Dome, new Vector3(0, 0, 14), Heading: 180),
+        // After the android's post: the dogs and the drones join its lists.
+        new(WalkerDogKennel, PlaceKind.RoboDogKennel, new Vector3(-14, 0, -14)),
+        new(SolarDogKennel, PlaceKind.RoboDogKennel, new Vector3(-6, 0, 4)),
+        new(AirDogKennel, PlaceKind.RoboDogKennel, new Vector3(6, 0, 4)),
+        new(DronePad, PlaceKind.DronePad, new Vector3(14, 0, -9)),
         new("ResourceField1", PlaceKind.ResourceField, new Vector3(-18, 0, -1)),
         new("ResourceField2", PlaceKind.ResourceField, new Vector3(18, 0, -1)),
         new("ResourceField3", PlaceKind.ResourceField, new Vector3(-17, 0, 12)),

@@ -45,4 +45,7 @@ public sealed class ColonyPalette
     public Material Astronaut { get; } = new("Astronaut", Color.FromHex("#F5F5F2"));
     public Material Visor { get; } = new("Visor", Color.FromHex("#E9A23B"));
     public Material Starship { get; } = new("Starship", Color.FromHex("#D5D9DE"));
+    public Material RoboDog { get; } = new("RoboDog", Color.FromHex("#D8DDE2"));
+    public Material SwitchLit { get; } = new("SwitchLit", Color.FromHex("#7CFC8A")) { Unlit = true };
+    public Material SwitchUnlit { get; } = new("SwitchUnlit", Color.FromHex("#5A2A22"));
 }

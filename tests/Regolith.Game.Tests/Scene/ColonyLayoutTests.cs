@@ -31,13 +31,15 @@ public class ColonyLayoutTests : ClassWideStateTest
     }
 
     [Fact]
-    public void The_layout_names_every_building_once_and_six_to_ten_resource_fields()
+    public void The_layout_names_every_building_once_six_to_ten_resource_fields_and_a_kennel_per_dog()
     {
         var names = ColonyLayout.Places.Select(p => p.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        foreach (var kind in Enum.GetValues<PlaceKind>().Where(k => k != PlaceKind.ResourceField))
+        foreach (var kind in Enum.GetValues<PlaceKind>().Where(k => k is not PlaceKind.ResourceField and not PlaceKind.RoboDogKennel))
             Assert.Single(ColonyLayout.Places, p => p.Kind == kind);
         Assert.InRange(ColonyLayout.Places.Count(p => p.Kind == PlaceKind.ResourceField), 6, 10);
+        // The android's tasks grant three dogs in all.
+        Assert.Equal(3, ColonyLayout.Places.Count(p => p.Kind == PlaceKind.RoboDogKennel));
     }
 
     [Fact]

@@ -226,8 +226,9 @@ public class EngineerAndroidControllerTests : ClassWideStateTest
     public void A_dog_or_drone_task_grants_and_shows_one_and_a_move_out_shows_as_many_as_are_saved(AndroidTaskType type)
     {
         using var p = new Post(Tasks(5, Task(type, (ResourceType.Base, 1)), Task(type, (ResourceType.Base, 1)), Task(type, (ResourceType.Base, 1))));
-        var bodies = type == AndroidTaskType.AddRobodog ? p.Android.RoboDogs : p.Android.Drones;
-        for (var i = 0; i < 3; i++) bodies.Add(p.Run.World.CreateObject($"Helper{i}", active: false));
+        var bodies = type == AndroidTaskType.AddRobodog
+            ? p.Android.RoboDogs.Select(d => d.Object).Take(3).ToList()
+            : p.Android.Drones.Select(d => d.Object).Take(3).ToList();
         int Count() => type == AndroidTaskType.AddRobodog ? p.Record.PlayerDogs : p.Record.PlayerDrones;
 
         p.Carry(ResourceType.Base);

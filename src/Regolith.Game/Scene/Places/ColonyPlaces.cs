@@ -17,6 +17,8 @@ public static class ColonyPlaces
         new AirStationPlace(),
         new DomePlace(),
         new ResourceFieldPlace(),
+        new RoboDogPlace(),
+        new DronePadPlace(),
     ];
 
     public static IColonyPlace For(PlaceKind kind)

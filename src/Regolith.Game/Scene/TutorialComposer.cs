@@ -15,7 +15,8 @@ namespace Regolith.Game.Scene;
 /// The tutorial and its pointers: one bright arrow per target, bouncing softly over it, hidden until its step
 /// comes. Each pointer is handed to the component that reports its step (a building, a station, the workbench's
 /// intake, the android, the Mars walker), so that component can tell whether the player is being pointed at it.
-/// A pointer hangs from the place it marks, so the walker's and the android's go where they go.
+/// A building's pointer stands over its site; a pointer hangs from the place it marks, so the walker's and the
+/// android's go where they go.
 /// </summary>
 public static class TutorialComposer
 {
@@ -27,6 +28,9 @@ public static class TutorialComposer
     public static readonly Vector3 Bounce = new(0f, 0.6f, 0f);
     public const float BounceSeconds = 0.55f;
 
+    /// <summary>Where a building's pointer stands from its site's centre: toward the camera, clear of the site's board.</summary>
+    public static readonly Vector3 SiteOffset = new(0f, 0.8f, -2.6f);
+
     public static TutorialController Compose(SceneWorld world, GameAssets assets, ColonyScene scene, TutorialStorage steps)
     {
         var looks = new Looks();
@@ -36,17 +40,17 @@ public static class TutorialComposer
         controller.TutorialStorageSO = steps;
 
         Pointer(world, scene.Place(ColonyLayout.StartPad), TutorialObjectType.StartStorage, new Vector3(0f, 1.8f, 0f), looks);
-        Building<StorageController>(world, scene, ColonyLayout.MainStorage, TutorialObjectType.Storage, 5.6f, looks);
-        Building<WorkbenchController>(world, scene, ColonyLayout.Workbench, TutorialObjectType.Workbench, 4.2f, looks);
-        Building<FoodStorageController>(world, scene, ColonyLayout.FoodStorage, TutorialObjectType.FoodStorage, 5f, looks);
+        Building<StorageController>(world, scene, ColonyLayout.MainStorage, TutorialObjectType.Storage, 0.8f, looks);
+        Building<WorkbenchController>(world, scene, ColonyLayout.Workbench, TutorialObjectType.Workbench, 0.8f, looks);
+        Building<FoodStorageController>(world, scene, ColonyLayout.FoodStorage, TutorialObjectType.FoodStorage, 0.8f, looks);
         if (scene.Place(ColonyLayout.Workbench).GetComponentInChildren<WorkbenchController>(includeInactive: true) is { GiveResourceZone: { } intake } workbench)
-            workbench.ConversionTutorialObject = PointerAt(world, scene.Place(ColonyLayout.Workbench), TutorialObjectType.WorkbenchConversion, intake.Object, 2.6f, looks);
+            workbench.ConversionTutorialObject = PointerAt(world, scene.Place(ColonyLayout.Workbench), TutorialObjectType.WorkbenchConversion, intake.Object, new Vector3(0f, 2.2f, 0f), looks);
         Station(world, scene, ColonyLayout.SolarStation, TutorialObjectType.SolarStation, looks);
         Station(world, scene, ColonyLayout.AirStation, TutorialObjectType.AirStation, looks);
         Station(world, scene, ColonyLayout.WaterStation, TutorialObjectType.WaterStation, looks);
 
         if (scene.MarsWalker is { } walker)
-            walker.TutorialObject = PointerAt(world, scene.Place(ColonyLayout.MarsWalker), TutorialObjectType.Marswalker, walker.GiveResourceZone.Object, 3.4f, looks);
+            walker.TutorialObject = PointerAt(world, scene.Place(ColonyLayout.MarsWalker), TutorialObjectType.Marswalker, walker.GiveResourceZone.Object, new Vector3(0f, 2.8f, 0f), looks);
         if (scene.Place(ColonyLayout.AndroidPost).GetComponentInChildren<EngineerAndroidController>(includeInactive: true) is { } android)
             android.TutorialObject = Pointer(world, android.Object, TutorialObjectType.EngeneerAndroid, new Vector3(0f, 3.6f, 0f), looks);
 
@@ -58,22 +62,22 @@ public static class TutorialComposer
         where T : BuildingComtroller
     {
         var at = scene.Place(place);
-        var pointer = Pointer(world, at, type, new Vector3(0f, height, 0f), looks);
-        if (at.GetComponentInChildren<T>(includeInactive: true) is { } building) building.TutorialObject = pointer;
+        if (at.GetComponentInChildren<T>(includeInactive: true) is { } building)
+            building.TutorialObject = PointerAt(world, at, type, building.EmptyBody, SiteOffset with { Y = height }, looks);
     }
 
     private static void Station(SceneWorld world, ColonyScene scene, string place, TutorialObjectType type, Looks looks)
     {
         var at = scene.Place(place);
-        var pointer = Pointer(world, at, type, new Vector3(0f, 6.2f, 0f), looks);
-        if (at.GetComponentInChildren<Station>(includeInactive: true) is { } station) station.TutorialObject = pointer;
+        if (at.GetComponentInChildren<Station>(includeInactive: true) is { } station)
+            station.TutorialObject = PointerAt(world, at, type, station.EmptyBody, SiteOffset with { Y = 1.2f }, looks);
     }
 
-    /// <summary>A pointer hanging from the place, over another object of it (an intake zone).</summary>
-    private static TutorialObject PointerAt(SceneWorld world, SceneObject place, TutorialObjectType type, SceneObject over, float height, Looks looks)
+    /// <summary>A pointer hanging from the place, over another object of it (a site, an intake zone).</summary>
+    private static TutorialObject PointerAt(SceneWorld world, SceneObject place, TutorialObjectType type, SceneObject over, Vector3 offset, Looks looks)
     {
         var pointer = Pointer(world, place, type, Vector3.Zero, looks);
-        pointer.Object.Position = over.Position + new Vector3(0f, height, 0f);
+        pointer.Object.Position = over.Position + offset;
         return pointer;
     }
 

@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["producers"] = ProducersBench.Run,
     ["stations"] = StationsBench.Run,
     ["pipes"] = PipesBench.Run,
+    ["level"] = LevelBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

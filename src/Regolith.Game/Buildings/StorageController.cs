@@ -19,7 +19,10 @@ public sealed class StorageController : BuildingComtroller
     /// <summary>Seconds between two items taken in.</summary>
     public const float TakeStep = 0.2f;
 
+    private readonly IntakeRoutine intake;
     private RoutineHandle takeResouresCoroutine;
+
+    public StorageController() => intake = new IntakeRoutine(this);
 
     private static readonly ClassWideEvent<Action> StorageBuildedEvent = new(nameof(StorageBuildedAction));
 
@@ -111,7 +114,7 @@ public sealed class StorageController : BuildingComtroller
     {
         if (!takeResouresCoroutine.IsEmpty || GiveResourceZone?.EnterInventory is not { } giver) return;
         if (!giver.CanTakeResource(ResoucesTypes) || InventoryController.FirstFreeSlot() is null) return;
-        var handle = StartRoutine(TakeResouresCoroutine());
+        var handle = StartRoutine(intake.Begin());
         if (World.Routines.IsRunning(handle)) takeResouresCoroutine = handle;
     }
 
@@ -122,10 +125,21 @@ public sealed class StorageController : BuildingComtroller
         takeResouresCoroutine = default;
     }
 
-    private IEnumerator TakeResouresCoroutine()
+    // The storage's one intake routine, reused for every giver: workers come and go all level long.
+    private sealed class IntakeRoutine(StorageController storage) : IEnumerator
     {
-        while (TakeOne()) yield return Wait.Seconds(TakeStep);
-        takeResouresCoroutine = default;
+        public object? Current => Wait.Seconds(TakeStep);
+
+        public IntakeRoutine Begin() => this;
+
+        public bool MoveNext()
+        {
+            if (storage.TakeOne()) return true;
+            storage.takeResouresCoroutine = default;
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     /// <summary>One intake step; false when the giver left, has nothing accepted or the shelves are full.</summary>

@@ -20,7 +20,10 @@ public sealed class MainResourceZone : Component
     public const float WobbleRandomness = 90f;
 
     private readonly List<Vector3> positions = [];
+    private readonly RefillWait refill;
     private RoutineHandle refillRoutine;
+
+    public MainResourceZone() => refill = new RefillWait(this);
 
     /// <summary>Where a worker stands to collect; its rotation is the worker's facing while collecting.</summary>
     public SceneObject CollectPoint { get; set; } = null!;
@@ -56,7 +59,7 @@ public sealed class MainResourceZone : Component
     public void Reset(float time)
     {
         if (!refillRoutine.IsEmpty) return;
-        var handle = StartRoutine(Refill(time));
+        var handle = StartRoutine(refill.Begin(time));
         if (World.Routines.IsRunning(handle)) refillRoutine = handle;
     }
 
@@ -76,11 +79,39 @@ public sealed class MainResourceZone : Component
         }
     }
 
-    private IEnumerator Refill(float time)
+    private void Refilled()
     {
-        if (time > 0) yield return Wait.Seconds(time);
         refillRoutine = default;
         IsBusy = false;
         SetPosition();
+    }
+
+    // The field's one refill wait, reused for every visit so that handing a field back allocates nothing.
+    private sealed class RefillWait(MainResourceZone zone) : IEnumerator
+    {
+        private float time;
+        private bool waited;
+
+        public object? Current => Wait.Seconds(time);
+
+        public RefillWait Begin(float seconds)
+        {
+            time = seconds;
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited && time > 0)
+            {
+                waited = true;
+                return true;
+            }
+            zone.Refilled();
+            return false;
+        }
+
+        public void Reset() { }
     }
 }

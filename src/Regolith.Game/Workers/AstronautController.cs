@@ -70,11 +70,20 @@ public sealed class AstronautController : Component, IFeedableWorker
     private RoutineHandle brainCoroutine;
     private RoutineHandle staminaCoroutine;
     private RoutineHandle collectResourceCoroutine;
-    private RoutineHandle setAngryTriggerCoroutine;
     private RoutineHandle waitFullUnloadingCoroutine;
     private RoutineHandle fratiqueStopCoroutine;
     private RoutineHandle walkCoroutine;
     private bool angryFired;
+    private readonly FieldVisit fieldVisit;
+    private readonly UnloadingNudge unloadingNudge;
+    private readonly FatigueStop fatigueStop;
+
+    public AstronautController()
+    {
+        fieldVisit = new FieldVisit(this);
+        unloadingNudge = new UnloadingNudge(this);
+        fatigueStop = new FatigueStop(this);
+    }
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -351,21 +360,8 @@ public sealed class AstronautController : Component, IFeedableWorker
             Animator?.SetFloat(fatigueKey, 2f);
             NavigationAgent.Speed = BaseSpeed * 0.5f;
             StaminaImage?.SetActive(true);
-            if (fratiqueStopCoroutine.IsEmpty) fratiqueStopCoroutine = StartRoutine(FratiqueStopCoroutine());
+            if (fratiqueStopCoroutine.IsEmpty) fratiqueStopCoroutine = StartRoutine(fatigueStop.Begin());
         }
-    }
-
-    private IEnumerator FratiqueStopCoroutine()
-    {
-        IsFatiqueStop = true;
-        NavigationAgent.IsStopped = true;
-        StopEffects();
-        SetSpeed(0f);
-        SetTrigger(fatiqueStopKey);
-        yield return Wait.Seconds(FatigueStand);
-        IsFatiqueStop = false;
-        yield return Wait.Seconds(FatigueRecover);
-        fratiqueStopCoroutine = default;
     }
 
     /// <summary>Takes the nearest free field; false when every field is taken.</summary>
@@ -388,30 +384,25 @@ public sealed class AstronautController : Component, IFeedableWorker
             SetSpeed(0f);
             Object.Rotation = target.Rotation;
             if (collectResourceCoroutine.IsEmpty && CurrentZone is { } zone)
-                collectResourceCoroutine = StartRoutine(ColecctResourceCoroutine(zone));
+                collectResourceCoroutine = StartRoutine(fieldVisit.Begin(zone));
             return;
         }
         WalkTo(target.Position);
     }
 
-    private IEnumerator ColecctResourceCoroutine(MainResourceZone zone)
+    /// <summary>Sends a piece of the field flying to the astronaut; it becomes a carried item when it lands.</summary>
+    private void Launch(int index, SceneObject piece)
     {
-        GatherParticle?.Play();
-        SetTrigger(collectKey);
-        var pieces = zone.Resources;
-        EnsurePieceSlots(pieces.Count);
-        for (var i = 0; i < pieces.Count; i++)
-        {
-            // Pieces still in flight count as carried, so no more fly than there is room for.
-            if (InventoryController.ResoucesList.Count + piecesInFlight >= InventoryController.CurrentSlotsCount) continue;
-            var piece = pieces[i];
-            if (!piece.ActiveSelf) continue;
-            flyingPieces[i] = piece;
-            piecesInFlight++;
-            piece.TweenScale(0f, PieceFlightTime).SetEase(Ease.Linear);
-            piece.TweenMove(ResourcePoint.Position, PieceFlightTime).SetEase(Ease.Linear).OnComplete(landPiece[i]);
-            yield return Wait.Seconds(CurrentCollectSpeed);
-        }
+        flyingPieces[index] = piece;
+        piecesInFlight++;
+        piece.TweenScale(0f, PieceFlightTime).SetEase(Ease.Linear);
+        piece.TweenMove(ResourcePoint.Position, PieceFlightTime).SetEase(Ease.Linear).OnComplete(landPiece[index]);
+    }
+
+    private bool HasRoomFor(int more) => InventoryController.ResoucesList.Count + piecesInFlight + more <= InventoryController.CurrentSlotsCount;
+
+    private void EndVisit()
+    {
         collectResourceCoroutine = default;
         HandBackField(CurrentCollectSpeed * InventoryController.CurrentSlotsCount * GameStorageSO.GameBaseParameters.MainResourseSpawnMultiplayer);
     }
@@ -492,9 +483,15 @@ public sealed class AstronautController : Component, IFeedableWorker
             {
                 AngryImage?.SetActive(true);
                 SetSpeed(0f);
-                if (!angryFired && setAngryTriggerCoroutine.IsEmpty) setAngryTriggerCoroutine = StartRoutine(SetAngryTrigger());
+                // Once per wait: it fires again only after the astronaut has unloaded.
+                if (!angryFired)
+                {
+                    angryFired = true;
+                    StopEffects();
+                    SetTrigger(angryKey);
+                }
             }
-            if (waitFullUnloadingCoroutine.IsEmpty) waitFullUnloadingCoroutine = StartRoutine(WaitFullUnloading());
+            if (waitFullUnloadingCoroutine.IsEmpty) waitFullUnloadingCoroutine = StartRoutine(unloadingNudge.Begin());
             return;
         }
         AngryImage?.SetActive(false);
@@ -508,25 +505,6 @@ public sealed class AstronautController : Component, IFeedableWorker
         for (var i = 0; i < end; i++)
             if (stack.InventorySlots[i].IsFree) return true;
         return false;
-    }
-
-    private IEnumerator SetAngryTrigger()
-    {
-        angryFired = true;
-        StopEffects();
-        SetTrigger(angryKey);
-        yield return Wait.Frame;
-        setAngryTriggerCoroutine = default;
-    }
-
-    // Leaving and entering the intake again makes it start taking anew if it had stopped.
-    private IEnumerator WaitFullUnloading()
-    {
-        Collider.Enabled = false;
-        yield return Wait.Seconds(NudgeStep);
-        Collider.Enabled = true;
-        yield return Wait.Seconds(NudgeStep);
-        waitFullUnloadingCoroutine = default;
     }
 
     private void WalkTo(Vector3 position)
@@ -611,9 +589,122 @@ public sealed class AstronautController : Component, IFeedableWorker
         brainCoroutine = default;
         staminaCoroutine = default;
         collectResourceCoroutine = default;
-        setAngryTriggerCoroutine = default;
         waitFullUnloadingCoroutine = default;
         fratiqueStopCoroutine = default;
         walkCoroutine = default;
+    }
+
+    // The routines a working astronaut runs again and again, each one object reused for every run, so that work
+    // allocates nothing.
+
+    /// <summary>One visit to a field: the pieces fly off one per collect interval while there is room, then the field is handed back.</summary>
+    private sealed class FieldVisit(AstronautController astronaut) : IEnumerator
+    {
+        private MainResourceZone? zone;
+        private int next;
+
+        public object? Current { get; private set; }
+
+        public FieldVisit Begin(MainResourceZone field)
+        {
+            zone = field;
+            next = -1;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var a = astronaut;
+            var pieces = zone!.Resources;
+            if (next < 0)
+            {
+                a.GatherParticle?.Play();
+                a.SetTrigger(a.collectKey);
+                a.EnsurePieceSlots(pieces.Count);
+                next = 0;
+            }
+            while (next < pieces.Count)
+            {
+                var index = next++;
+                // Pieces still in flight count as carried, so no more fly than there is room for.
+                if (!a.HasRoomFor(1) || !pieces[index].ActiveSelf) continue;
+                a.Launch(index, pieces[index]);
+                Current = Wait.Seconds(a.CurrentCollectSpeed);
+                return true;
+            }
+            a.EndVisit();
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>The unloading nudge: out of the intake zone for half a second and back in, then half a second's rest.</summary>
+    private sealed class UnloadingNudge(AstronautController astronaut) : IEnumerator
+    {
+        private int step;
+
+        public object? Current => Wait.Seconds(NudgeStep);
+
+        public UnloadingNudge Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    astronaut.Collider.Enabled = false;
+                    return true;
+                case 1:
+                    astronaut.Collider.Enabled = true;
+                    return true;
+                default:
+                    astronaut.waitFullUnloadingCoroutine = default;
+                    return false;
+            }
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>A fatigue stop: three seconds standing, then at least three seconds walking before the next one.</summary>
+    private sealed class FatigueStop(AstronautController astronaut) : IEnumerator
+    {
+        private int step;
+
+        public object? Current => Wait.Seconds(step == 1 ? FatigueStand : FatigueRecover);
+
+        public FatigueStop Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var a = astronaut;
+            switch (step++)
+            {
+                case 0:
+                    a.IsFatiqueStop = true;
+                    a.NavigationAgent.IsStopped = true;
+                    a.StopEffects();
+                    a.SetSpeed(0f);
+                    a.SetTrigger(a.fatiqueStopKey);
+                    return true;
+                case 1:
+                    a.IsFatiqueStop = false;
+                    return true;
+                default:
+                    a.fratiqueStopCoroutine = default;
+                    return false;
+            }
+        }
+
+        public void Reset() { }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Regolith.Engine.Services;
 
 namespace Regolith.Desktop.Tests;
 
@@ -17,22 +18,19 @@ public class SaveFolderProcessTests
     public void A_second_copy_on_a_folder_in_use_exits_3_before_touching_any_file(params string[] secondArgs)
     {
         using var dir = new TempFolder();
-        using var first = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true);
-        Assert.True(first.WaitForOutput("Running headless until", Timeout), first.Output);
-        var before = Snapshot(dir.Path, except: "regolith.log");
+        // The folder is held the way a running copy holds it, by its lock; a real first copy would go on
+        // autosaving and change the folder under the snapshots (the race of real copies is the next test's).
+        using var held = SaveFolderLock.TryTake(dir.Path);
+        Assert.NotNull(held);
+        var before = Snapshot(dir.Path, except: "");
 
         using var second = GameProcess.Start([.. secondArgs, "--save-dir", dir.Path], withoutDisplay: true);
         second.WaitForExit(Timeout);
 
         Assert.True(second.ExitCode == 3, second.Output);
         Assert.Contains($"another Regolith is already using the save folder {dir.Path}", second.Output);
-        Assert.Equal(before, Snapshot(dir.Path, except: "regolith.log"));
-        // The log is the first copy's alone (it goes on writing it): the second never wrote a line into it.
-        Assert.Single(File.ReadAllLines(Path.Combine(dir.Path, "regolith.log")), l => l.Contains("saves and the log live in", StringComparison.Ordinal));
-
-        first.SendTerminate();
-        first.WaitForExit(Timeout);
-        Assert.True(first.ExitCode == 0, first.Output);
+        // Not even a log: nothing but the lock is in the folder.
+        Assert.Equal(before, Snapshot(dir.Path, except: ""));
     }
 
     [Fact]

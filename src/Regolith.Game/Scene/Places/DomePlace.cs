@@ -108,14 +108,14 @@ public sealed class DomePlace : IColonyPlace
     {
         var panel = world.CreateObject(PanelName, place);
         panel.LocalPosition = PanelOffset;
-        Body(world, panel, "Board", PrimitiveMesh.Box(3.4f, 2.6f, 0.2f), p.DarkSteel, new Vector3(0, 2.5f, 0));
+        Body(world, panel, "Board", PrimitiveMesh.Box(3.9f, 2.6f, 0.2f), p.DarkSteel, new Vector3(0, 2.5f, 0));
         foreach (var x in new[] { -1.2f, 1.2f })
             Body(world, panel, "Post", PrimitiveMesh.Box(0.2f, 1.2f, 0.2f), p.Steel, new Vector3(x, 0.6f, 0));
         for (var i = 0; i < BarTypes.Length; i++)
         {
             var box = world.CreateObject(BarTypes[i] + "Bar", panel);
             // The panel faces the base, so its local +X is on the viewer's left: the first bar stands there.
-            box.LocalPosition = new Vector3(1.05f - i * 1.05f, 1.65f, 0.12f);
+            box.LocalPosition = new Vector3(1.2f - i * 1.2f, 1.65f, 0.12f);
             var effect = Body(world, box, "Effect", PrimitiveMesh.Box(0.74f, BarHeight + 0.2f, 0.02f), p.Glow, new Vector3(0, BarHeight * 0.5f, -0.01f));
             effect.SetActive(true);
             Body(world, box, "Slot", PrimitiveMesh.Box(0.56f, BarHeight, 0.04f), p.Tyre, new Vector3(0, BarHeight * 0.5f, 0.01f));
@@ -195,13 +195,14 @@ public sealed class DomePlace : IColonyPlace
         holder.LocalPosition = position;
         var canvas = holder.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Size = new Vector2(120, 44);
-        canvas.UnitsPerPixel = 0.012f;
+        canvas.Size = new Vector2(140, 44);
+        canvas.UnitsPerPixel = 0.0085f;
         holder.AddComponent<Panel>().Color = new Color(0.1f, 0.07f, 0.05f, 0.85f);
         var label = world.CreateObject("Text", holder).AddComponent<TextLabel>();
         label.Text = "0/0";
-        label.FontSize = 30;
+        label.FontSize = 28;
         label.Color = Color.FromHex("#FFF3E0");
+        label.Rect.Stretch();
     }
 
 

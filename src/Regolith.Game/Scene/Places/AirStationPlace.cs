@@ -9,19 +9,9 @@ using static Regolith.Game.Scene.Places.PlaceParts;
 namespace Regolith.Game.Scene.Places;
 
 /// <summary>The air station: a pressure tank between two small wind turbines that turn.</summary>
-public sealed class AirStationPlace : IColonyPlace
+public sealed class AirStationPlace() : StationPlace(PlaceKind.AirStation, BuildingType.AirStation, ResourceType.Air)
 {
-    public PlaceKind Kind => PlaceKind.AirStation;
-
-    public void Compose(PlaceContext context)
-    {
-        var (_, _, builded) = StationParts.BuildBody(context);
-        BuildAir(context.World, builded, context.Palette);
-        builded.SetActive(true);
-        StationParts.Compose(context, BuildingType.AirStation, ResourceType.Air);
-    }
-
-    private static void BuildAir(SceneWorld world, SceneObject builded, ColonyPalette p)
+    protected override void BuildLook(SceneWorld world, SceneObject builded, ColonyPalette p)
     {
         Body(world, builded, "Hull", PrimitiveMesh.Cylinder(2f, 2.4f), p.AirTank, new Vector3(0, 1.2f, 0), solid: true);
         Body(world, builded, "Cap", PrimitiveMesh.Cone(2f, 0.9f), p.AirCap, new Vector3(0, 2.85f, 0));

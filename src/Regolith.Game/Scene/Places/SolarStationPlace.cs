@@ -9,19 +9,9 @@ using static Regolith.Game.Scene.Places.PlaceParts;
 namespace Regolith.Game.Scene.Places;
 
 /// <summary>The solar station: panels on a tracker head that tilts and turns after the sun.</summary>
-public sealed class SolarStationPlace : IColonyPlace
+public sealed class SolarStationPlace() : StationPlace(PlaceKind.SolarStation, BuildingType.SolarStation, ResourceType.Electricity)
 {
-    public PlaceKind Kind => PlaceKind.SolarStation;
-
-    public void Compose(PlaceContext context)
-    {
-        var (_, _, builded) = StationParts.BuildBody(context);
-        BuildSolar(context.World, builded, context.Palette);
-        builded.SetActive(true);
-        StationParts.Compose(context, BuildingType.SolarStation, ResourceType.Electricity);
-    }
-
-    private static void BuildSolar(SceneWorld world, SceneObject builded, ColonyPalette p)
+    protected override void BuildLook(SceneWorld world, SceneObject builded, ColonyPalette p)
     {
         Body(world, builded, "Hull", PrimitiveMesh.Box(1.6f, 0.4f, 1.6f), p.Concrete, new Vector3(0, 0.2f, 0), solid: true);
         Body(world, builded, "Hull", PrimitiveMesh.Cylinder(0.35f, 1.8f), p.Steel, new Vector3(0, 1.3f, 0));

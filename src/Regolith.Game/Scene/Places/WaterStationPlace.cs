@@ -9,19 +9,9 @@ using static Regolith.Game.Scene.Places.PlaceParts;
 namespace Regolith.Game.Scene.Places;
 
 /// <summary>The water station: a tank on legs filled by a pump whose rod strokes up and down.</summary>
-public sealed class WaterStationPlace : IColonyPlace
+public sealed class WaterStationPlace() : StationPlace(PlaceKind.WaterStation, BuildingType.WaterStation, ResourceType.Water)
 {
-    public PlaceKind Kind => PlaceKind.WaterStation;
-
-    public void Compose(PlaceContext context)
-    {
-        var (_, _, builded) = StationParts.BuildBody(context);
-        BuildWater(context.World, builded, context.Palette);
-        builded.SetActive(true);
-        StationParts.Compose(context, BuildingType.WaterStation, ResourceType.Water);
-    }
-
-    private static void BuildWater(SceneWorld world, SceneObject builded, ColonyPalette p)
+    protected override void BuildLook(SceneWorld world, SceneObject builded, ColonyPalette p)
     {
         Body(world, builded, "Hull", PrimitiveMesh.Cylinder(3f, 0.2f), p.Concrete, new Vector3(0, 0.1f, 0), solid: true);
         foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })

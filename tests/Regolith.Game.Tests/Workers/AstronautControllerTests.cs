@@ -199,12 +199,16 @@ public class AstronautControllerTests : ClassWideStateTest
         Assert.Equal(2, c.Run.Record.PlayerHelpers.Count);
     }
 
-    [Fact]
-    public void A_resumed_level_places_exactly_the_three_saved_workers_with_their_ordinals_and_hires_none()
+    [Theory]
+    [InlineData(UpdradeLevelType.First)]
+    [InlineData(UpdradeLevelType.Third)]
+    [InlineData(UpdradeLevelType.Fifth)]
+    public void A_resumed_level_places_exactly_the_three_saved_workers_with_their_ordinals_and_hires_none(UpdradeLevelType storage)
     {
+        // The top level too: the storage's upgrade reaction that places them stops below it.
         using var c = new Crew(r =>
         {
-            r.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = UpdradeLevelType.First });
+            r.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage) { UpdradeLevelType = storage, BuyedUpdradeLevelType = storage });
             r.PlayerHelpers.AddRange([
                 new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.First),
                 new PlayerHelper(PlayerHelperType.Drone, PlayerHelperCountType.First),

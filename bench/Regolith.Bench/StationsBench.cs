@@ -49,13 +49,17 @@ public static class StationsBench
 
             var burnt = BurntSoFar(session);
             var batches = new double[Math.Max(1, frames / BatchFrames)];
+            var allocatingBatches = 0;
+            var logLines = log.Entries.Count;
             var watch = new Stopwatch();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             for (var b = 0; b < batches.Length; b++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 world.RunFrames(BatchFrames, FrameLength);
                 batches[b] = watch.Elapsed.TotalMilliseconds / BatchFrames;
+                if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingBatches++;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             burnt = BurntSoFar(session) - burnt;
@@ -66,6 +70,9 @@ public static class StationsBench
             Print("stations-items-burnt", burnt);
             Print("stations-frame-ms-median", batches[batches.Length / 2]);
             Print("stations-alloc-bytes", allocated);
+            // Only batches with a log line allocate (the advert timer's, once a minute), never one of burning.
+            Print("stations-batches-allocating", allocatingBatches);
+            Print("stations-log-lines-measured", log.Entries.Count - logLines);
             if (log.Contains("", LogLevel.Error)) Console.WriteLine("stations-errors: " + string.Join(" | ", log.UnexpectedErrors()));
         }
         finally

@@ -125,7 +125,8 @@ public sealed class DroneController : Component
     private void Collect(InventoryController output)
     {
         State = DroneState.Collect;
-        FlyTo(output.Object.Position);
+        // The newest item: a shelf's stack stands at its building's centre, its items at the front.
+        FlyTo(output.ResoucesList[^1].Object.Position);
         if (Flat(Object.Position, CurrentTarget) <= Arrival) SetState();
     }
 

@@ -22,7 +22,8 @@ namespace Regolith.Game.Workers;
 /// <para>
 /// The dog binds its source and destination whenever it is shown (the android shows it long after the profile
 /// is loaded). Zones and items find a dog by its collider, so any number of dogs keep their own loads. A dog of
-/// the Mars walker works once the storage stands and the walker's intake is open.
+/// the Mars walker works once the storage stands and the walker's intake is open. A dog in its charger stays there
+/// until the battery is full, loaded or not.
 /// </para>
 /// </summary>
 public sealed class RoboDogController : Component
@@ -153,13 +154,15 @@ public sealed class RoboDogController : Component
         decisionDepth++;
         try
         {
-            var open = GateOpen();
+            // A dog that has docked charges until its battery is full: leaving at once would drain it below the
+            // working charge at the charger's edge, and it would turn back and forth there for good.
+            var mayWork = Stamina >= WorkingStamina && !Charging && GateOpen();
             if (InventoryController.ResoucesList.Count > 0)
             {
-                if ((Stamina >= WorkingStamina || Charging) && open) Deliver();
+                if (mayWork) Deliver();
                 else Rest();
             }
-            else if (CurrentInventory is { ResoucesList.Count: > 0 } && Stamina >= WorkingStamina && !Charging && open) Collect();
+            else if (CurrentInventory is { ResoucesList.Count: > 0 } && mayWork) Collect();
             else Rest();
         }
         finally

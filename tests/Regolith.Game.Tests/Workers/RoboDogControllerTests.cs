@@ -16,9 +16,10 @@ public class RoboDogControllerTests : ClassWideStateTest
     [InlineData(20f, false, false, DogState.Collect)]
     [InlineData(20f, true, false, DogState.Rest)]
     [InlineData(19.5f, false, true, DogState.Rest)]
-    [InlineData(19.5f, true, true, DogState.Deliver)]
+    [InlineData(19.5f, true, true, DogState.Rest)]
+    [InlineData(20f, true, true, DogState.Rest)]
     [InlineData(20f, false, true, DogState.Deliver)]
-    public void Below_20_charge_a_dog_rests_unless_it_is_loaded_and_charging(float stamina, bool charging, bool loaded, DogState expected)
+    public void Below_20_charge_or_while_charging_a_dog_rests_loaded_or_not(float stamina, bool charging, bool loaded, DogState expected)
     {
         using var s = new HelpersScene();
         var dog = s.SolarDog;
@@ -108,6 +109,24 @@ public class RoboDogControllerTests : ClassWideStateTest
         s.Put(dog.Object, HelpersScene.OpenGround);
         s.Run.World.RunSeconds(0.4);
         Assert.True(dog.Stamina is < 100.5f and >= 99f, $"{dog.Stamina}");
+    }
+
+    [Fact]
+    public void A_loaded_dog_low_on_charge_goes_home_stays_in_its_charger_until_full_then_hands_its_load_in()
+    {
+        using var s = new HelpersScene();
+        var dog = s.SolarDog;
+        s.Put(dog.Object, HelpersScene.OpenGround);
+        s.Fill(dog.InventoryController, ResourceType.Build, 2);
+        dog.Stamina = 19f;
+
+        s.Run.RunUntil(() => dog.InCharger, 30, "the dog in its charger");
+        s.Run.World.RunSeconds(5);
+        Assert.True(dog.InCharger);
+        Assert.Equal(DogState.Rest, dog.State);
+        s.Run.RunUntil(() => dog.State == DogState.Deliver, 30, "the dog sent out again");
+        Assert.True(dog.Stamina >= 100f);
+        s.Run.RunUntil(() => dog.InventoryController.ResoucesList.Count == 0, 30, "the load handed in");
     }
 
     // Which of the two gates of a walker's dog are open: the storage built, the walker's intake shown.

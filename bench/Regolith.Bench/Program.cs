@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["storage"] = StorageBench.Run,
     ["producers"] = ProducersBench.Run,
     ["stations"] = StationsBench.Run,
+    ["helpers"] = HelpersBench.Run,
     ["pipes"] = PipesBench.Run,
     ["level"] = LevelBench.Run,
 };

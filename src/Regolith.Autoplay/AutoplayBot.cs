@@ -95,13 +95,12 @@ public sealed class AutoplayBot
         switch (goal.Kind)
         {
             case GoalKind.PickUp:
-                if (!Sightings.TryNearestLying(view, goal.Place, goal.ItemKind, position, out var item)) return Vector2.Zero;
+                if (!Sightings.TryNearestPickable(view, goal.Place, goal.ItemKind, position, out var item)) return Vector2.Zero;
                 arrived = Vector2.Distance(position, item) <= TouchDistance * 2;
                 return walker.Toward(view, item, TouchDistance);
             case GoalKind.Pay:
             case GoalKind.Give:
-                var kind = goal.Kind == GoalKind.Pay ? ZoneKind.Pay : ZoneKind.Give;
-                if (!Sightings.TryZone(view, goal.Place, kind, out var zone)) return Vector2.Zero;
+                if (!Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)) return Vector2.Zero;
                 var area = zone.Area;
                 var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
                 arrived = area.Contains(position, -inset);

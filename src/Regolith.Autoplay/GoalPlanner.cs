@@ -1,8 +1,9 @@
 namespace Regolith.Autoplay;
 
 /// <summary>
-/// Chooses the next goal from what is in sight, in the order a player would: pay a site with what is carried,
-/// fetch what a site still asks for, empty the start pad, hand in what is carried, and with nothing else to do
+/// Chooses the next goal from what is in sight, as a player would: for the zone that wants something most
+/// urgently (<see cref="Wants"/>: prices, fuel, power, making), hand over what is carried, or fetch it first
+/// where it can be picked up; else empty the start pad; else store what is carried; and with nothing else to do,
 /// take some stored items out and store them again, then rest. It also keeps what the bot has learned: how
 /// much the astronaut can carry, and which goals went nowhere lately.
 /// </summary>
@@ -32,10 +33,10 @@ internal sealed class GoalPlanner
         if (!view.Player.CanSteer) return new Goal(GoalKind.WaitForStick);
         var now = view.Time;
         var room = Room(view);
-        if (TryPay(view, now, out var goal)) return goal;
-        if (room > 0 && TryFetchForSite(view, now, room, out goal)) return goal;
-        if (room > 0 && TryEmptyPad(view, now, room, out goal)) return goal;
-        if (TryHandIn(view, now, out goal)) return goal;
+        for (var rank = Wants.Price; rank <= Wants.Making; rank++)
+            if (TryServe(view, now, room, rank, out var served)) return served;
+        if (room > 0 && TryEmptyPad(view, now, room, out var goal)) return goal;
+        if (TryServe(view, now, room, Wants.Storing, out goal)) return goal;
         if (now < restUntil) return new Goal(GoalKind.Rest);
         if (room > 0 && !tookOutThisRound && TryTakeOut(view, now, room, out goal))
         {
@@ -54,16 +55,13 @@ internal sealed class GoalPlanner
                 return view.Player.CanSteer;
             case GoalKind.PickUp:
                 return Sightings.Carried(view) >= carriedAtStart + goal.Count
-                    || Sightings.Lying(view, goal.Place, goal.ItemKind) == 0
+                    || Sightings.Pickable(view, goal.Place, goal.ItemKind) == 0
                     || Room(view) == 0;
             case GoalKind.Pay:
-                return !Sightings.TryZone(view, goal.Place, ZoneKind.Pay, out var zone)
-                    || !Sightings.TryPriceBoard(view, zone, out var board)
-                    || Sightings.Asked(view, board, goal.ItemKind) == 0
-                    || Sightings.Carried(view, goal.ItemKind) == 0;
             case GoalKind.Give:
-                if (!Sightings.TryZone(view, goal.Place, ZoneKind.Give, out _) || Sightings.Carried(view, goal.ItemKind) == 0) return true;
-                return !Accepts(view, goal.Place, goal.ItemKind);
+                return !Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)
+                    || Sightings.Carried(view, goal.ItemKind) == 0
+                    || Wants.Of(view, zone, goal.ItemKind, out _) == 0;
             default:
                 // Waiting goals are looked at again every frame.
                 return true;
@@ -102,19 +100,27 @@ internal sealed class GoalPlanner
         return false;
     }
 
-    private bool TryPay(IPlayView view, double now, out Goal goal)
+    /// <summary>
+    /// Serves the zones wanting something at this urgency: hand over what is carried once there is enough (or
+    /// no more room, or nowhere to fetch more from), else fetch it from the nearest place it can be picked up.
+    /// </summary>
+    private bool TryServe(IPlayView view, double now, int room, int rank, out Goal goal)
     {
+        var position = Walker.Ground(view.Player.Position);
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
             var zone = view.Zones[zoneIndex];
-            if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone, out var board)) continue;
-            for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
+            foreach (var kind in PlaceKnowledge.Kinds)
             {
-                var kind = view.Lines[i].Kind;
-                var asked = Sightings.Asked(view, board, kind);
+                var wanted = Wants.Of(view, zone, kind, out var zoneRank);
+                if (wanted == 0 || zoneRank != rank) continue;
                 var carried = Sightings.Carried(view, kind);
-                if (asked == 0 || carried == 0) continue;
-                goal = new Goal(GoalKind.Pay, zone.Place, kind, Math.Min(asked, carried), Site: board.Title == "Build");
+                var source = "";
+                if (room > 0 && carried < wanted && rank != Wants.Storing && Sightings.TryNearestSource(view, kind, zone.Place, position, out source))
+                    goal = new Goal(GoalKind.PickUp, source, kind, Math.Min(wanted - carried, room));
+                else if (carried > 0)
+                    goal = HandOver(view, zone, kind, Math.Min(wanted, carried));
+                else continue;
                 if (!IsFutile(goal, now)) return true;
             }
         }
@@ -122,28 +128,11 @@ internal sealed class GoalPlanner
         return false;
     }
 
-    private bool TryFetchForSite(IPlayView view, double now, int room, out Goal goal)
+    private static Goal HandOver(IPlayView view, SeenZone zone, string kind, int count)
     {
-        for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
-        {
-            var zone = view.Zones[zoneIndex];
-            if (zone.Kind != ZoneKind.Pay || !Sightings.TryPriceBoard(view, zone, out var board)) continue;
-            for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
-            {
-                var kind = view.Lines[i].Kind;
-                var wanted = Sightings.Asked(view, board, kind) - Sightings.Carried(view, kind);
-                if (wanted <= 0) continue;
-                for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
-                {
-                    var item = view.Items[itemIndex];
-                    if (item.IsCarried || item.Kind != kind || !CanPickUpAt(view, item.Holder)) continue;
-                    goal = new Goal(GoalKind.PickUp, item.Holder, kind, Math.Min(wanted, room));
-                    if (!IsFutile(goal, now)) return true;
-                }
-            }
-        }
-        goal = default;
-        return false;
+        if (!Wants.TryPriceBoard(view, zone, out var board)) return new Goal(GoalKind.Give, zone.Place, kind, count, zone.Kind);
+        var price = zone.Kind == ZoneKind.Give ? PriceKind.Task : board.Title == "Build" ? PriceKind.Site : PriceKind.Upgrade;
+        return new Goal(GoalKind.Pay, zone.Place, kind, count, zone.Kind, price);
     }
 
     private bool TryEmptyPad(IPlayView view, double now, int room, out Goal goal)
@@ -151,27 +140,9 @@ internal sealed class GoalPlanner
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (item.IsCarried || item.Holder.Length == 0 || Sightings.HasAnyZone(view, item.Holder)) continue;
-            goal = new Goal(GoalKind.PickUp, item.Holder, item.Kind, Math.Min(room, Sightings.Lying(view, item.Holder, item.Kind)));
+            if (!Sightings.CanPickUp(view, item) || Sightings.HasAnyZone(view, item.Holder)) continue;
+            goal = new Goal(GoalKind.PickUp, item.Holder, item.Kind, Math.Min(room, Sightings.Pickable(view, item.Holder, item.Kind)));
             if (!IsFutile(goal, now)) return true;
-        }
-        goal = default;
-        return false;
-    }
-
-    private bool TryHandIn(IPlayView view, double now, out Goal goal)
-    {
-        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
-        {
-            var item = view.Items[itemIndex];
-            if (!item.IsCarried) continue;
-            for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
-            {
-                var zone = view.Zones[zoneIndex];
-                if (zone.Kind != ZoneKind.Give || !Accepts(view, zone.Place, item.Kind)) continue;
-                goal = new Goal(GoalKind.Give, zone.Place, item.Kind, Sightings.Carried(view, item.Kind));
-                if (!IsFutile(goal, now)) return true;
-            }
         }
         goal = default;
         return false;
@@ -183,24 +154,13 @@ internal sealed class GoalPlanner
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (item.IsCarried || !Sightings.TryZone(view, item.Holder, ZoneKind.Take, out _)
-                || !Sightings.TryZone(view, item.Holder, ZoneKind.Give, out _) || !Accepts(view, item.Holder, item.Kind, ignoreRoom: true)) continue;
-            var stored = Sightings.Lying(view, item.Holder, item.Kind);
+            if (!PlaceKnowledge.Stores(item.Holder, item.Kind) || !Sightings.CanPickUp(view, item)) continue;
+            var stored = Sightings.Pickable(view, item.Holder, item.Kind);
             if (stored < 2) continue;
             goal = new Goal(GoalKind.PickUp, item.Holder, item.Kind, Math.Min(room, stored / 2));
             if (!IsFutile(goal, now)) return true;
         }
         goal = default;
         return false;
-    }
-
-    /// <summary>Items can be picked up where a take zone is shown, and from places without any zone (the start pad).</summary>
-    private static bool CanPickUpAt(IPlayView view, string place) =>
-        place.Length > 0 && (Sightings.TryZone(view, place, ZoneKind.Take, out _) || !Sightings.HasAnyZone(view, place));
-
-    private static bool Accepts(IPlayView view, string place, string kind, bool ignoreRoom = false)
-    {
-        if (PlaceKnowledge.Destroys(place)) return false;
-        return Sightings.TryIntakeRoom(view, place, kind, out var room) ? ignoreRoom || room > 0 : PlaceKnowledge.Stores(place, kind);
     }
 }

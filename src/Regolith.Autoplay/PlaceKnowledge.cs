@@ -2,12 +2,23 @@ namespace Regolith.Autoplay;
 
 /// <summary>
 /// What a player learns of places by playing: the bucket destroys whatever it is given, so nothing is handed to
-/// it whatever its sign shows; the storage keeps raw material even where it shows no board. Other intakes say
-/// for themselves what they take, with a "count / most" board.
+/// it whatever its sign shows; the storage keeps raw material even where it shows no board; the Mars walker
+/// turns what it is given into fuel; stations burn what they are given into power; the workbench makes building
+/// material. Intakes say for themselves what they take, with a "count / most" board.
 /// </summary>
 internal static class PlaceKnowledge
 {
+    /// <summary>The resource names the game's boards and items use.</summary>
+    public static readonly string[] Kinds = ["Base", "Build", "Food", "Electricity", "Water", "Air", "Fuel"];
+
     public static bool Destroys(string place) => place == "Bucket";
 
     public static bool Stores(string place, string kind) => place == "MainStorage" && kind == "Base";
+
+    public static bool MakesFuel(string place) => place == "MarsWalker";
+
+    public static bool MakesPower(string place) => place.EndsWith("Station", StringComparison.Ordinal);
+
+    /// <summary>What a place makes of what it is given, when the bot knows; null otherwise.</summary>
+    public static string? Makes(string place) => place == "Workbench" ? "Build" : null;
 }

@@ -27,26 +27,44 @@ internal static class Sightings
         return count;
     }
 
-    /// <summary>Items of a kind held at a place (lying on its stacks or flying to them).</summary>
-    public static int Lying(IPlayView view, string place, string kind)
+    /// <summary>How near a take zone's mat an item lies for a player to reach it from there.</summary>
+    public const float Reach = 1.5f;
+
+    /// <summary>
+    /// Whether an item lies where the astronaut can pick it up: on a place without zones (the start pad), or by
+    /// a place's take zone (a store's shelves, a maker's output), not on a belt or in an intake.
+    /// </summary>
+    public static bool CanPickUp(IPlayView view, SeenItem item)
+    {
+        if (item.IsCarried || item.Holder.Length == 0) return false;
+        if (TryZone(view, item.Holder, ZoneKind.Take, out var take))
+        {
+            var half = take.Area.HalfExtents;
+            return Vector2.Distance(Walker.Ground(item.Position), take.Area.Center) <= MathF.Max(half.X, half.Y) + Reach;
+        }
+        return !HasAnyZone(view, item.Holder);
+    }
+
+    /// <summary>Items of a kind that can be picked up at a place.</summary>
+    public static int Pickable(IPlayView view, string place, string kind)
     {
         var count = 0;
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (item.Holder == place && item.Kind == kind) count++;
+            if (item.Holder == place && item.Kind == kind && CanPickUp(view, item)) count++;
         }
         return count;
     }
 
-    public static bool TryNearestLying(IPlayView view, string place, string kind, Vector2 from, out Vector2 at)
+    public static bool TryNearestPickable(IPlayView view, string place, string kind, Vector2 from, out Vector2 at)
     {
         at = default;
         var best = float.MaxValue;
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (item.Holder != place || item.Kind != kind) continue;
+            if (item.Holder != place || item.Kind != kind || !CanPickUp(view, item)) continue;
             var ground = Walker.Ground(item.Position);
             var distance = Vector2.DistanceSquared(ground, from);
             if (distance < best)
@@ -54,6 +72,23 @@ internal static class Sightings
                 best = distance;
                 at = ground;
             }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>The nearest place other than <paramref name="except"/> where an item of the kind can be picked up.</summary>
+    public static bool TryNearestSource(IPlayView view, string kind, string except, Vector2 from, out string place)
+    {
+        place = "";
+        var best = float.MaxValue;
+        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
+        {
+            var item = view.Items[itemIndex];
+            if (item.Kind != kind || item.Holder == except || !CanPickUp(view, item)) continue;
+            var distance = Vector2.DistanceSquared(Walker.Ground(item.Position), from);
+            if (distance >= best) continue;
+            best = distance;
+            place = item.Holder;
         }
         return best < float.MaxValue;
     }
@@ -79,37 +114,6 @@ internal static class Sightings
             if (z.Place == place) return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// A pay zone's price board: of the boards of its place with a heading ("Build", "Level 2") and lines, the one
-    /// nearest the zone. A board whose lines are all paid shows none, and so asks nothing.
-    /// </summary>
-    public static bool TryPriceBoard(IPlayView view, SeenZone zone, out SeenBoard board)
-    {
-        board = default;
-        var best = float.MaxValue;
-        for (var boardIndex = 0; boardIndex < view.Boards.Count; boardIndex++)
-        {
-            var b = view.Boards[boardIndex];
-            if (b.Place != zone.Place || b.Title.Length == 0 || b.LineCount == 0) continue;
-            var distance = Vector2.DistanceSquared(Walker.Ground(b.Position), zone.Area.Center);
-            if (distance >= best) continue;
-            best = distance;
-            board = b;
-        }
-        return best < float.MaxValue;
-    }
-
-    /// <summary>What a price board still asks of a kind; 0 when its line is gone.</summary>
-    public static int Asked(IPlayView view, SeenBoard board, string kind)
-    {
-        for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
-        {
-            var line = view.Lines[i];
-            if (line.Kind == kind && BoardNumbers.TryRead(line.Text, out var count, out _)) return Math.Max(count, 0);
-        }
-        return 0;
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public class AutoplayBotTests
         ground.AddZone(ZoneKind.Pay, "Workbench", new Vector2(6, 0), new Vector2(2.5f, 2.5f));
         ground.AddBoard("Workbench", "Build", ("Base", "4"));
         ground.AddZone(ZoneKind.Give, "MainStorage", new Vector2(0, 8), new Vector2(2.5f, 2.5f));
-        ground.AddZone(ZoneKind.Take, "MainStorage", new Vector2(0, 8), new Vector2(2.5f, 2.5f));
+        ground.AddZone(ZoneKind.Take, "MainStorage", new Vector2(4, 8), new Vector2(2.5f, 2.5f));
         ground.AddBoard("MainStorage", "", ("Base", "0 / 20"));
         var bot = new AutoplayBot(log);
 

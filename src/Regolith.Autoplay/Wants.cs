@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Regolith.Autoplay;
+
+/// <summary>
+/// What each shown zone wants now, read off its boards, and how urgently: prices first (a site, an upgrade, the
+/// android's task), then fuel when a building shows "No fuel" or the fuel counter runs low, then power (stations'
+/// intakes), then making (a converter whose product something wants), and last storing.
+/// </summary>
+internal static class Wants
+{
+    public const int Price = 0;
+    public const int Fuel = 1;
+    public const int Power = 2;
+    public const int Making = 3;
+    public const int Storing = 4;
+
+    /// <summary>Below this much fuel on the counter, the walker is fed.</summary>
+    public const int FuelReserve = 20;
+
+    /// <summary>A storage without a board is taken to have this much room.</summary>
+    private const int UnknownRoom = 99;
+
+    /// <summary>How many items of <paramref name="kind"/> the zone takes now (0 for none), and at which urgency.</summary>
+    public static int Of(IPlayView view, SeenZone zone, string kind, out int rank) => Of(view, zone, kind, out rank, askProducts: true);
+
+    private static int Of(IPlayView view, SeenZone zone, string kind, out int rank, bool askProducts)
+    {
+        rank = Storing;
+        if (zone.Kind == ZoneKind.Take || PlaceKnowledge.Destroys(zone.Place)) return 0;
+        if (TryPriceBoard(view, zone, out var price))
+        {
+            rank = Price;
+            return Asked(view, price, kind);
+        }
+        if (zone.Kind == ZoneKind.Pay) return 0;
+
+        if (!Sightings.TryIntakeRoom(view, zone.Place, kind, out var room))
+            return PlaceKnowledge.Stores(zone.Place, kind) ? UnknownRoom : 0;
+        if (PlaceKnowledge.Stores(zone.Place, kind)) return room;
+        if (PlaceKnowledge.MakesFuel(zone.Place))
+        {
+            rank = Fuel;
+            return FuelIsLow(view) ? room : 0;
+        }
+        if (PlaceKnowledge.MakesPower(zone.Place))
+        {
+            rank = Power;
+            return room;
+        }
+        rank = Making;
+        if (!askProducts) return 0;
+        return PlaceKnowledge.Makes(zone.Place) is not { } product || WantedBeyondMakers(view, product) ? room : 0;
+    }
+
+    /// <summary>Whether a price or an intake other than a maker's wants the kind.</summary>
+    private static bool WantedBeyondMakers(IPlayView view, string kind)
+    {
+        for (var i = 0; i < view.Zones.Count; i++)
+            if (Of(view, view.Zones[i], kind, out var rank, askProducts: false) > 0 && rank < Making) return true;
+        return false;
+    }
+
+    /// <summary>A building shows its "No fuel" sign, or the fuel counter reads below the reserve (or is not shown).</summary>
+    public static bool FuelIsLow(IPlayView view)
+    {
+        var counted = false;
+        for (var i = 0; i < view.Boards.Count; i++)
+        {
+            var board = view.Boards[i];
+            for (var l = board.FirstLine; l < board.FirstLine + board.LineCount; l++)
+            {
+                var line = view.Lines[l];
+                if (line.Kind != "Fuel") continue;
+                if (!BoardNumbers.TryRead(line.Text, out var count, out _)) return true;
+                if (board.Place is null)
+                {
+                    counted = true;
+                    if (count < FuelReserve) return true;
+                }
+            }
+        }
+        return !counted;
+    }
+
+    /// <summary>
+    /// A zone's price board: for a pay zone the nearest board of its place with a heading ("Build", "Level 2")
+    /// and lines; for a give zone (the android's task) the nearest whose lines are all plain counts. A board
+    /// whose lines are all paid shows none, and so asks nothing.
+    /// </summary>
+    public static bool TryPriceBoard(IPlayView view, SeenZone zone, out SeenBoard board)
+    {
+        board = default;
+        var best = float.MaxValue;
+        for (var i = 0; i < view.Boards.Count; i++)
+        {
+            var b = view.Boards[i];
+            if (b.Place != zone.Place || b.LineCount == 0) continue;
+            if (zone.Kind == ZoneKind.Pay ? b.Title.Length == 0 : !AllPlainCounts(view, b)) continue;
+            var distance = Vector2.DistanceSquared(Walker.Ground(b.Position), zone.Area.Center);
+            if (distance >= best) continue;
+            best = distance;
+            board = b;
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>What a price board still asks of a kind; 0 when its line is gone.</summary>
+    public static int Asked(IPlayView view, SeenBoard board, string kind)
+    {
+        for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
+        {
+            var line = view.Lines[i];
+            if (line.Kind == kind && BoardNumbers.TryRead(line.Text, out var count, out _)) return Math.Max(count, 0);
+        }
+        return 0;
+    }
+
+    private static bool AllPlainCounts(IPlayView view, SeenBoard board)
+    {
+        for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
+            if (!BoardNumbers.TryRead(view.Lines[i].Text, out _, out var most) || most >= 0) return false;
+        return true;
+    }
+}

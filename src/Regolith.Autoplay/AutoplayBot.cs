@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Navigation;
 
 namespace Regolith.Autoplay;
 
@@ -26,12 +27,16 @@ public sealed class AutoplayBot
     /// <summary>Walks that stopped moving this often: the place cannot be reached.</summary>
     public const int GiveUpAfterStuck = 6;
 
+    /// <summary>The astronaut's radius, near enough: its body counts as in a zone once within this of it.</summary>
+    public const float BodyRadius = 0.4f;
+
     /// <summary>How near an item the astronaut walks to touch it.</summary>
     public const float TouchDistance = 0.3f;
 
     private readonly ILog log;
     private readonly Walker walker;
     private readonly GoalPlanner planner = new();
+    private readonly List<NavigationFootprint> keepOff = new();
     private Goal goal;
     private bool hasGoal;
     private int carriedAtStart;
@@ -92,21 +97,38 @@ public sealed class AutoplayBot
     {
         arrived = false;
         var position = Walker.Ground(view.Player.Position);
+        KeepOffOtherZones(view);
         switch (goal.Kind)
         {
             case GoalKind.PickUp:
                 if (!Sightings.TryNearestPickable(view, goal.Place, goal.ItemKind, position, out var item)) return Vector2.Zero;
                 arrived = Vector2.Distance(position, item) <= TouchDistance * 2;
-                return walker.Toward(view, item, TouchDistance);
+                return walker.Toward(view, item, TouchDistance, keepOff);
             case GoalKind.Pay:
             case GoalKind.Give:
                 if (!Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)) return Vector2.Zero;
                 var area = zone.Area;
                 var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
                 arrived = area.Contains(position, -inset);
-                return arrived ? Vector2.Zero : walker.Toward(view, area.Center, 0f);
+                return arrived ? Vector2.Zero : walker.Toward(view, area.Center, 0f, keepOff);
             default:
                 return Vector2.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Every intake and pay zone but the goal's own is walked around: one passed on the way takes what is
+    /// carried (the bucket destroys it).
+    /// </summary>
+    private void KeepOffOtherZones(IPlayView view)
+    {
+        keepOff.Clear();
+        for (var i = 0; i < view.Zones.Count; i++)
+        {
+            var zone = view.Zones[i];
+            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give)) continue;
+            // Grown by the body's radius: touching the edge is already standing in it.
+            keepOff.Add(zone.Area with { HalfExtents = zone.Area.HalfExtents + new Vector2(BodyRadius) });
         }
     }
 }

@@ -140,7 +140,7 @@ internal sealed class GoalPlanner
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (!Sightings.CanPickUp(view, item) || Sightings.HasAnyZone(view, item.Holder)) continue;
+            if (!PlaceKnowledge.IsPad(item.Holder) || !Sightings.CanPickUp(view, item)) continue;
             goal = new Goal(GoalKind.PickUp, item.Holder, item.Kind, Math.Min(room, Sightings.Pickable(view, item.Holder, item.Kind)));
             if (!IsFutile(goal, now)) return true;
         }

@@ -1,8 +1,8 @@
 namespace Regolith.Autoplay;
 
 /// <summary>
-/// What a player learns of places by playing: the bucket destroys whatever it is given, so nothing is handed to
-/// it whatever its sign shows; the storage keeps raw material even where it shows no board; the Mars walker
+/// What a player learns of places by playing: the start pad's stock is there to be picked up; the bucket
+/// destroys whatever it is given, so nothing is handed to it whatever its sign shows; the storage keeps raw material even where it shows no board; the Mars walker
 /// turns what it is given into fuel; stations burn what they are given into power; the workbench makes building
 /// material. Intakes say for themselves what they take, with a "count / most" board.
 /// </summary>
@@ -12,6 +12,9 @@ internal static class PlaceKnowledge
     public static readonly string[] Kinds = ["Base", "Build", "Food", "Electricity", "Water", "Air", "Fuel"];
 
     public static bool Destroys(string place) => place == "Bucket";
+
+    /// <summary>The start pad, where each level's stock lies to be picked up.</summary>
+    public static bool IsPad(string place) => place == "StartStorage";
 
     public static bool Stores(string place, string kind) => place == "MainStorage" && kind == "Base";
 

@@ -31,8 +31,8 @@ internal static class Sightings
     public const float Reach = 1.5f;
 
     /// <summary>
-    /// Whether an item lies where the astronaut can pick it up: on a place without zones (the start pad), or by
-    /// a place's take zone (a store's shelves, a maker's output), not on a belt or in an intake.
+    /// Whether an item lies where the astronaut can pick it up: on the start pad, or by a place's take zone (a
+    /// store's shelves, a maker's output), not on a belt, in an intake or on a payment.
     /// </summary>
     public static bool CanPickUp(IPlayView view, SeenItem item)
     {
@@ -42,7 +42,7 @@ internal static class Sightings
             var half = take.Area.HalfExtents;
             return Vector2.Distance(Walker.Ground(item.Position), take.Area.Center) <= MathF.Max(half.X, half.Y) + Reach;
         }
-        return !HasAnyZone(view, item.Holder);
+        return PlaceKnowledge.IsPad(item.Holder);
     }
 
     /// <summary>Items of a kind that can be picked up at a place.</summary>
@@ -103,16 +103,6 @@ internal static class Sightings
             return true;
         }
         zone = default;
-        return false;
-    }
-
-    public static bool HasAnyZone(IPlayView view, string place)
-    {
-        for (var zIndex = 0; zIndex < view.Zones.Count; zIndex++)
-        {
-            var z = view.Zones[zIndex];
-            if (z.Place == place) return true;
-        }
         return false;
     }
 

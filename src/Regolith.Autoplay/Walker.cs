@@ -5,9 +5,10 @@ using Regolith.Engine.Navigation;
 namespace Regolith.Autoplay;
 
 /// <summary>
-/// Steers toward a ground point along the engine's path finder, over a map of its own: the solid bodies in sight,
-/// re-drawn whenever they change. A walk that stops moving is planned again and nudged sideways, and counted, so
-/// the planner can give up on a place it cannot reach.
+/// Steers toward a ground point along the engine's path finder, over a map of its own: the solid bodies in sight
+/// and the zones to keep off (an intake passed on the way would take what is carried), re-drawn whenever they
+/// change. A walk that stops moving is planned again and nudged sideways, and counted, so the planner can give
+/// up on a place it cannot reach.
 /// </summary>
 internal sealed class Walker
 {
@@ -52,9 +53,9 @@ internal sealed class Walker
     }
 
     /// <summary>A unit direction on the ground toward <paramref name="target"/>, or zero within <paramref name="arrive"/> of it.</summary>
-    public Vector2 Toward(IPlayView view, Vector2 target, float arrive)
+    public Vector2 Toward(IPlayView view, Vector2 target, float arrive, IReadOnlyList<NavigationFootprint> keepOff)
     {
-        UpdateMap(view.Solids);
+        UpdateMap(view.Solids, keepOff);
         var now = view.Time;
         var position = Ground(view.Player.Position);
         if (Vector2.Distance(position, lastPlace) > Moved)
@@ -102,24 +103,24 @@ internal sealed class Walker
         if (!map.FindPath(from, new Vector3(target.X, 0f, target.Y), corners, out _)) corners.Clear();
     }
 
-    private void UpdateMap(IReadOnlyList<NavigationFootprint> solids)
+    private void UpdateMap(IReadOnlyList<NavigationFootprint> solids, IReadOnlyList<NavigationFootprint> keepOff)
     {
-        if (Same(solids)) return;
+        if (Same(solids, keepOff)) return;
         map.ClearStaticBlocks();
         mapped.Clear();
-        for (var i = 0; i < solids.Count; i++)
-        {
-            map.AddStaticBlock(solids[i]);
-            mapped.Add(solids[i]);
-        }
+        for (var i = 0; i < solids.Count; i++) mapped.Add(solids[i]);
+        for (var i = 0; i < keepOff.Count; i++) mapped.Add(keepOff[i]);
+        for (var i = 0; i < mapped.Count; i++) map.AddStaticBlock(mapped[i]);
         mapChanged = true;
     }
 
-    private bool Same(IReadOnlyList<NavigationFootprint> solids)
+    private bool Same(IReadOnlyList<NavigationFootprint> solids, IReadOnlyList<NavigationFootprint> keepOff)
     {
-        if (solids.Count != mapped.Count) return false;
+        if (solids.Count + keepOff.Count != mapped.Count) return false;
         for (var i = 0; i < solids.Count; i++)
             if (solids[i] != mapped[i]) return false;
+        for (var i = 0; i < keepOff.Count; i++)
+            if (keepOff[i] != mapped[solids.Count + i]) return false;
         return true;
     }
 

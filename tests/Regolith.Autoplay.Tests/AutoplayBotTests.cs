@@ -117,6 +117,104 @@ public class AutoplayBotTests
         Assert.True(goals.Count(g => g == goals[0]) >= 2, string.Join("\n", goals));
     }
 
+    public static TheoryData<string, Action<PlayGround>, string> WantCases => new()
+    {
+        {
+            "the android's task is paid before anything is stored", g =>
+            {
+                g.Carry("Base", 5);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "EngineerAndroid", new Vector2(5, 3), new Vector2(2.5f, 2.2f));
+                g.AddBoard("EngineerAndroid", "", ("Base", "5"));
+            },
+            "autoplay: carrying 5 raw material to the engineer android's task"
+        },
+        {
+            "a building waiting for fuel sends raw material to the Mars walker", g =>
+            {
+                g.Carry("Base", 3);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "MarsWalker", new Vector2(4, -4), new Vector2(2.5f, 2.2f));
+                g.AddBoard("MarsWalker", "", ("Base", "0 / 10"));
+                g.AddBoard("Workbench", "", ("Fuel", "No fuel"));
+            },
+            "autoplay: carrying 3 raw material into the Mars walker"
+        },
+        {
+            "with fuel in the tank the walker is not fed", g =>
+            {
+                g.Carry("Base", 3);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "MarsWalker", new Vector2(4, -4), new Vector2(2.5f, 2.2f));
+                g.AddBoard("MarsWalker", "", ("Base", "0 / 10"));
+                g.AddBoard(null, "", ("Fuel", "40"));
+            },
+            "autoplay: carrying 3 raw material into the storage"
+        },
+        {
+            "a station's intake is fed from the workbench's output", g =>
+            {
+                g.AddZone(ZoneKind.Take, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
+                for (var i = 0; i < 3; i++) g.Lay("Build", new Vector2(4 + i * 0.4f, 0.5f), "Workbench");
+                g.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "", ("Build", "2 / 8"));
+            },
+            "autoplay: picking up 6 building material from the workbench"
+        },
+        {
+            "raw material goes to the workbench while its product is wanted", g =>
+            {
+                g.Carry("Base", 4);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
+                g.AddBoard("Workbench", "", ("Base", "0 / 10"));
+                g.AddZone(ZoneKind.Pay, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "Build", ("Build", "8"));
+            },
+            "autoplay: carrying 4 raw material into the workbench"
+        },
+        {
+            "and to the storage while nothing wants the workbench's product", g =>
+            {
+                g.Carry("Base", 4);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
+                g.AddBoard("Workbench", "", ("Base", "0 / 10"));
+            },
+            "autoplay: carrying 4 raw material into the storage"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WantCases))]
+    public void The_most_urgent_want_in_sight_is_served_first(string because, Action<PlayGround> setUp, string firstGoal)
+    {
+        var ground = new PlayGround();
+        setUp(ground);
+        var bot = new AutoplayBot(log);
+
+        ground.Frame(bot);
+
+        Assert.True(Goals().FirstOrDefault() == firstGoal, $"{because}: {string.Join(", ", Goals())}");
+    }
+
+    [Fact]
+    public void Carrying_items_it_walks_around_other_intakes_and_the_bucket()
+    {
+        var ground = new PlayGround();
+        ground.Carry("Base", 3);
+        // The bucket's mat lies on the straight way to the storage's intake.
+        ground.AddZone(ZoneKind.Give, "Bucket", new Vector2(0, 5), new Vector2(2.5f, 2.2f));
+        ground.AddZone(ZoneKind.Give, "MainStorage", new Vector2(0, 10), new Vector2(2.5f, 2.2f));
+        ground.AddBoard("MainStorage", "", ("Base", "0 / 20"));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 15);
+
+        Assert.Equal(0, ground.Carried);
+        Assert.DoesNotContain("Bucket", ground.EnteredCarrying);
+    }
+
     [Theory]
     [InlineData("5", true, 5, -1)]
     [InlineData("0 / 20", true, 0, 20)]

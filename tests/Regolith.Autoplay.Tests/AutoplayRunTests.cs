@@ -55,7 +55,7 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void From_a_fresh_save_the_bot_empties_the_pad_pays_and_builds_the_storage_and_stores_the_rest()
     {
-        var (log, text) = Play(NewFolder(), 3000);
+        var (log, text) = Play(NewFolder(), 1800);
 
         var record = SaveRecordReader.Read(text).Record;
         Assert.Empty(record.StartStorageResources);

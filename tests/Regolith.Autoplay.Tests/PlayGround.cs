@@ -10,7 +10,7 @@ namespace Regolith.Autoplay.Tests;
 /// back has room (on places with a take zone or none), and pay and intake zones take one carried item every
 /// 0.2 s, counting their boards down or up.
 /// </summary>
-internal sealed class PlayGround : IPlayView
+public sealed class PlayGround : IPlayView
 {
     public const float Speed = 4f;
     public const float Step = 1f / 60f;
@@ -37,6 +37,9 @@ internal sealed class PlayGround : IPlayView
     /// <summary>Set when the astronaut ever stood inside a solid.</summary>
     public bool WalkedThroughASolid { get; private set; }
 
+    /// <summary>The places whose zones the astronaut has stood in while carrying something.</summary>
+    public HashSet<string> EnteredCarrying { get; } = new();
+
     public int Carried => items.Count(i => i.IsCarried);
 
     public void AddSolid(Vector2 center, Vector2 size) => solids.Add(NavigationFootprint.Box(center, size));
@@ -52,7 +55,7 @@ internal sealed class PlayGround : IPlayView
         zones.Add(new SeenZone(kind, place, NavigationFootprint.Box(center, size)));
 
     /// <summary>A board over a place: a heading (empty for an intake) and lines of a kind and its text.</summary>
-    public void AddBoard(string place, string title, params (string Kind, string Text)[] boardLines)
+    public void AddBoard(string? place, string title, params (string Kind, string Text)[] boardLines)
     {
         boards.Add(new SeenBoard(place, Vector3.Zero, title, lines.Count, boardLines.Length));
         foreach (var (kind, text) in boardLines) lines.Add(new BoardLine(kind, text));
@@ -90,6 +93,9 @@ internal sealed class PlayGround : IPlayView
         }
         if (Blocked(at)) WalkedThroughASolid = true;
         Player = Player with { Position = new Vector3(at.X, 0, at.Y) };
+        if (Carried == 0) return;
+        foreach (var zone in zones)
+            if (zone.Kind != ZoneKind.Take && zone.Area.Contains(at, BodyRadius)) EnteredCarrying.Add(zone.Place);
     }
 
     private bool Blocked(Vector2 at) => solids.Any(s => s.Contains(at, BodyRadius));

@@ -55,7 +55,7 @@ internal sealed class GoalPlanner
                 return view.Player.CanSteer;
             case GoalKind.PickUp:
                 return Sightings.Carried(view) >= carriedAtStart + goal.Count
-                    || Sightings.Pickable(view, goal.Place, goal.ItemKind) == 0
+                    || Sightings.Spare(view, goal.Place, goal.ItemKind) == 0
                     || Room(view) == 0;
             case GoalKind.Pay:
             case GoalKind.Give:

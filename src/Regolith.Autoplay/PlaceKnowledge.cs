@@ -2,9 +2,10 @@ namespace Regolith.Autoplay;
 
 /// <summary>
 /// What a player learns of places by playing: the start pad's stock is there to be picked up; the bucket
-/// destroys whatever it is given, so nothing is handed to it whatever its sign shows; the storage keeps raw material even where it shows no board; the Mars walker
-/// turns what it is given into fuel; stations burn what they are given into power; the workbench makes building
-/// material. Intakes say for themselves what they take, with a "count / most" board.
+/// destroys whatever it is given, so nothing is handed to it whatever its sign shows; the storage keeps raw
+/// material even where it shows no board, and a reserve is left in it; the Mars walker turns what it is given
+/// into fuel; stations burn what they are given into power; the workbench makes building material. Intakes say
+/// for themselves what they take, with a "count / most" board.
 /// </summary>
 internal static class PlaceKnowledge
 {
@@ -17,6 +18,9 @@ internal static class PlaceKnowledge
     public static bool IsPad(string place) => place == "StartStorage";
 
     public static bool Stores(string place, string kind) => place == "MainStorage" && kind == "Base";
+
+    /// <summary>Items the bot leaves in a store when it fetches from it, so the store is never emptied.</summary>
+    public const int StoreReserve = 2;
 
     public static bool MakesFuel(string place) => place == "MarsWalker";
 

@@ -76,7 +76,11 @@ internal static class Sightings
         return best < float.MaxValue;
     }
 
-    /// <summary>The nearest place other than <paramref name="except"/> where an item of the kind can be picked up.</summary>
+    /// <summary>Items of a kind that may be taken from a place: what can be picked up there, less a store's reserve.</summary>
+    public static int Spare(IPlayView view, string place, string kind) =>
+        Math.Max(Pickable(view, place, kind) - (PlaceKnowledge.Stores(place, kind) ? PlaceKnowledge.StoreReserve : 0), 0);
+
+    /// <summary>The nearest place other than <paramref name="except"/> with an item of the kind to spare.</summary>
     public static bool TryNearestSource(IPlayView view, string kind, string except, Vector2 from, out string place)
     {
         place = "";
@@ -84,7 +88,7 @@ internal static class Sightings
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (item.Kind != kind || item.Holder == except || !CanPickUp(view, item)) continue;
+            if (item.Kind != kind || item.Holder == except || !CanPickUp(view, item) || Spare(view, item.Holder, kind) == 0) continue;
             var distance = Vector2.DistanceSquared(Walker.Ground(item.Position), from);
             if (distance >= best) continue;
             best = distance;

@@ -112,7 +112,8 @@ public static class PlayerAstronaut
         return player;
     }
 
-    private static ParticleEffect CreateDust(SceneWorld world, SceneObject root)
+    /// <summary>The dust of walking feet, under an object that walks; the worker astronauts raise the same.</summary>
+    internal static ParticleEffect CreateDust(SceneWorld world, SceneObject root)
     {
         var feet = world.CreateObject("MoveParticle", root);
         feet.LocalPosition = new Vector3(0f, 0.05f, -0.2f);

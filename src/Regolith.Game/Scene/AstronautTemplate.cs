@@ -8,6 +8,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
+using Regolith.Game.Players;
 using Regolith.Game.Presentation;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
@@ -99,7 +100,7 @@ public static class AstronautTemplate
         astronaut.Collider = trigger;
         astronaut.AstronautUpgrades = upgrades;
         astronaut.ResourcePoint = resourcePoint;
-        astronaut.MoveParticle = Dust(world, root);
+        astronaut.MoveParticle = PlayerAstronaut.CreateDust(world, root);
         astronaut.GatherParticle = Sparks(world, root);
         astronaut.UpgradeMesh = trim.GetComponent<MeshRenderer>();
         astronaut.Slider = StaminaBar(world, root);
@@ -134,24 +135,6 @@ public static class AstronautTemplate
         var label = WidgetBuilder.Text(world, "Text", marker, 30, Color.FromHex("#FFF3E0"));
         label.Text = text;
         return marker;
-    }
-
-    private static ParticleEffect Dust(SceneWorld world, SceneObject root)
-    {
-        var feet = world.CreateObject("MoveParticle", root);
-        feet.LocalPosition = new Vector3(0f, 0.05f, -0.2f);
-        var dust = feet.AddComponent<ParticleEffect>();
-        dust.Capacity = 24;
-        dust.EmissionRate = 10f;
-        dust.Lifetime = 0.6f;
-        dust.StartSpeed = 0.5f;
-        dust.StartSize = 0.12f;
-        dust.EndSize = 0.3f;
-        dust.StartColor = Color.FromHex("#C98B5E").WithAlpha(0.6f);
-        dust.EndColor = Color.FromHex("#C98B5E").WithAlpha(0f);
-        dust.Direction = new Vector3(0f, 1f, -1f);
-        dust.SpreadAngle = 35f;
-        return dust;
     }
 
     private static ParticleEffect Sparks(SceneWorld world, SceneObject root)

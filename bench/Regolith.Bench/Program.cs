@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["helpers"] = HelpersBench.Run,
     ["pipes"] = PipesBench.Run,
     ["level"] = LevelBench.Run,
+    ["headless"] = HeadlessBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

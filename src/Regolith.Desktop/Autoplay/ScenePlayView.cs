@@ -18,7 +18,8 @@ namespace Regolith.Desktop.Autoplay;
 /// over the shown part of the scene that notes the items and the place or back they sit on, the zones of the
 /// places by their kind of zone component, the world-space and screen boards with their texts (a text beside a
 /// resource icon is a line of that resource, any other the heading), and the ground under solid bodies. Hidden
-/// objects and everything under them are not seen. It copies values only, into lists it reuses.
+/// objects and everything under them are not seen. It copies values only, into lists it reuses. The walk
+/// goes over a plan of the objects with something to read, remade only when the world's hierarchy changed shape.
 /// </summary>
 public sealed class ScenePlayView : IPlayView
 {
@@ -35,7 +36,10 @@ public sealed class ScenePlayView : IPlayView
     private readonly List<SeenBoard> boards = new();
     private readonly List<BoardLine> lines = new();
     private readonly List<NavigationFootprint> solids = new();
+    private readonly List<PlanEntry> plan = new();
     private SceneObject? astronaut;
+    private SceneObject? planAstronaut;
+    private int planVersion = -1;
     private string boardTitle = "";
 
     public ScenePlayView(SceneWorld world, ColonyScene colony, DependencyContainer registry)
@@ -70,16 +74,50 @@ public sealed class ScenePlayView : IPlayView
         var stick = Joystick.Of(world);
         Player = new SeenPlayer(astronaut.Position, shown && astronaut.ActiveInHierarchy && stick is { IsActiveAndEnabled: true });
 
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], "");
+        if (world.HierarchyVersion != planVersion || astronaut != planAstronaut)
+        {
+            plan.Clear();
+            var roots = world.Roots;
+            for (var i = 0; i < roots.Count; i++) Plan(roots[i], "");
+            planVersion = world.HierarchyVersion;
+            planAstronaut = astronaut;
+        }
+        for (var i = 0; i < plan.Count;)
+        {
+            var entry = plan[i];
+            i = entry.Object.ActiveInHierarchy && !Read(entry.Object, entry.Holder) ? i + 1 : entry.End;
+        }
     }
 
-    private void Visit(SceneObject obj, string holder)
+    /// <summary>
+    /// Lists, in the order a walk from the roots meets them, the objects with a component the view reads, each with
+    /// its holder and where its subtree's entries end. Showing and hiding leave it valid, so it is rebuilt only when
+    /// the hierarchy itself changed.
+    /// </summary>
+    private void Plan(SceneObject obj, string holder)
     {
-        if (!obj.ActiveSelf) return;
         if (placeNames.TryGetValue(obj, out var place)) holder = place;
         else if (obj == astronaut) holder = SeenItem.CarriedByPlayer;
 
+        var at = plan.Count;
+        if (IsRead(obj)) plan.Add(new PlanEntry(obj, holder, 0));
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Plan(children[i], holder);
+        if (at < plan.Count && plan[at].Object == obj) plan[at] = plan[at] with { End = plan.Count };
+    }
+
+    private static bool IsRead(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas or ResouceObject or GiveResourceZone or UpgradeZone or TakeResoucesZone or Collider)
+                return true;
+        return false;
+    }
+
+    /// <summary>Reads one shown object's components; true when it is a board, whose subtree holds widgets only.</summary>
+    private bool Read(SceneObject obj, string holder)
+    {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -87,8 +125,7 @@ public sealed class ScenePlayView : IPlayView
             {
                 case Canvas canvas when canvas.Enabled:
                     ReadBoard(obj, canvas.RenderMode == CanvasRenderMode.WorldSpace ? holder : null);
-                    // A board's subtree holds widgets only.
-                    return;
+                    return true;
                 case ResouceObject item:
                     items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
                     break;
@@ -106,10 +143,10 @@ public sealed class ScenePlayView : IPlayView
                     break;
             }
         }
-
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], holder);
+        return false;
     }
+
+    private readonly record struct PlanEntry(SceneObject Object, string Holder, int End);
 
     private void AddZone(ZoneKind kind, SceneObject obj, string place)
     {

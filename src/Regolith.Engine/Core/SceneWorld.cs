@@ -49,13 +49,19 @@ public sealed class SceneWorld : IDisposable
     public TweenRunner Tweens { get; }
     public ServiceRegistry Services { get; } = new();
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>
+    /// Bumped whenever an object or a component joins or leaves the scene or an object moves to another parent;
+    /// a reader that keeps a plan of the hierarchy rebuilds it only when this has moved.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
     public bool IsDisposed { get; private set; }
 
     /// <summary>Makes an object. A root unless a parent is given; active unless told otherwise.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
     {
         var obj = new SceneObject(this, name);
-        if (parent is null) roots.Add(obj);
+        if (parent is null) AddRoot(obj);
         else obj.SetParent(parent, keepWorldPose: false);
         obj.SetActive(active);
         return obj;
@@ -254,9 +260,19 @@ public sealed class SceneWorld : IDisposable
                 Invoke(c, static x => x.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
     }
 
-    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        roots.Add(obj);
+        HierarchyChanged();
+    }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        roots.Remove(obj);
+        HierarchyChanged();
+    }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     /// <summary>Deactivates and destroys every object, so no component keeps a listener on a class-wide event.</summary>
     public void Dispose()

@@ -151,6 +151,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) World.AddRoot(this);
         else parent.children.Add(this);
+        World.HierarchyChanged();
 
         if (keepWorldPose)
         {
@@ -217,6 +218,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         components.Add(component);
+        World.HierarchyChanged();
         component.RefreshActivation();
         return component;
     }
@@ -279,10 +281,15 @@ public sealed class SceneObject
             component.NotifyDestroyed();
         if (Parent is null) World.RemoveRoot(this);
         else Parent.children.Remove(this);
+        World.HierarchyChanged();
         Parent = null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        World.HierarchyChanged();
+    }
 
     public override string ToString() => Name;
 }

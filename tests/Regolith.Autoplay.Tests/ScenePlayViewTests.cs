@@ -1,0 +1,70 @@
+using System.Numerics;
+using Regolith.Desktop.Autoplay;
+using Regolith.Desktop.Session;
+using Regolith.Engine.Core;
+using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Physics;
+using Regolith.Engine.Scene;
+using Regolith.Game.Core;
+
+namespace Regolith.Autoplay.Tests;
+
+/// <summary>The view keeps a plan of the scene between looks: what changes after it was made must still be seen.</summary>
+public sealed class ScenePlayViewTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "regolith-view-" + Guid.NewGuid().ToString("N"));
+    private readonly GameSession session;
+    private readonly ScenePlayView view;
+
+    public ScenePlayViewTests()
+    {
+        ClassWideState.ResetForTests();
+        Directory.CreateDirectory(folder);
+        session = new GameSession(new RecordingLog(), folder, clock: new ManualUtcClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc)));
+        view = new ScenePlayView(session.World, session.Colony, session.Assets.DependencyContainer);
+        view.Refresh();
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        ClassWideState.ResetForTests();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private int SolidsAt(Vector3 at)
+    {
+        view.Refresh();
+        return view.Solids.Count(s => Vector2.Distance(s.Center, new Vector2(at.X, at.Z)) < 0.01f);
+    }
+
+    [Fact]
+    public void A_solid_is_seen_as_it_is_made_hidden_shown_moved_under_a_hidden_parent_and_destroyed()
+    {
+        var at = new Vector3(123, 0, 77);
+        var rock = session.World.CreateObject("Rock");
+        rock.Position = at;
+        Assert.Equal(0, SolidsAt(at));
+
+        rock.AddComponent<BoxCollider>();
+        Assert.Equal(1, SolidsAt(at));
+
+        rock.SetActive(false);
+        Assert.Equal(0, SolidsAt(at));
+        rock.SetActive(true);
+        Assert.Equal(1, SolidsAt(at));
+
+        rock.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal(0, SolidsAt(at));
+        rock.GetComponent<BoxCollider>()!.Enabled = true;
+
+        var shed = session.World.CreateObject("Shed", active: false);
+        rock.SetParent(shed);
+        Assert.Equal(0, SolidsAt(at));
+        shed.SetActive(true);
+        Assert.Equal(1, SolidsAt(at));
+
+        rock.Destroy();
+        Assert.Equal(0, SolidsAt(at));
+    }
+}

@@ -78,6 +78,18 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void Twenty_minutes_of_play_from_a_fresh_save_finish_the_first_level_and_the_next_is_delivered()
+    {
+        var (log, text) = Play(NewFolder(), 72_000);
+
+        var record = SaveRecordReader.Read(text).Record;
+        Assert.True(record.PlayerCompletedLevel >= 2, $"completed {record.PlayerCompletedLevel}");
+        Assert.True(record.PlayerCurrentLevel >= 2);
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=1 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
+    [Fact]
     public void The_same_save_and_frame_count_end_with_the_same_record()
     {
         const int frames = 4000;

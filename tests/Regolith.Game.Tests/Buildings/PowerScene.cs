@@ -65,7 +65,7 @@ public sealed class PowerScene : IDisposable
         Stations = scene.Stations!;
         Dome.GameStorageSO = Tables;
         foreach (var station in Stations.Stations) station.GameStorageSO = Tables;
-        Worker = S.Carrier(CarrierTags.Astronaut, slots: 20);
+        Worker = S.Carrier(CarrierTags.Astronaut, slots: 40);
     }
 
     public ZonesScene S { get; }

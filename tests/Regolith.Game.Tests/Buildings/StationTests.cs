@@ -220,4 +220,51 @@ public class StationTests : ClassWideStateTest
         Assert.False(s.Station(Solar).EmptyBody.ActiveInHierarchy);
         Assert.False(s.Station(BuildingType.AirStation).EmptyBody.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_level_of_two_cost_lines_is_applied_only_once_both_are_paid_and_a_restore_shows_what_is_still_owed()
+    {
+        using var s = new PowerScene();
+        var entry = s.Save(Solar, UpdradeLevelType.Second, bought: UpdradeLevelType.Third);
+        // Paid before the quit: 20 of 25 building material; the raw material still all owed.
+        entry.UpdateResources.Add(new BuildingResource(ResourceType.Build, 5));
+        entry.UpdateResources.Add(new BuildingResource(ResourceType.Base, 10));
+        s.Start(resume: true);
+        var station = s.Station(Solar);
+        var board = station.UpgradeInventoryController.InventoryCanvas!;
+        Assert.Equal("5", board.Resources.First(r => r.ResourceType == ResourceType.Build).Text.Text);
+
+        // The paid counters start again at 0: the whole price is asked once more.
+        s.Deliver(station.UpgradeZone.Object, 25);
+        s.World.RunSeconds(Station.PaymentStep * 25 + 0.3);
+        Assert.Equal(UpdradeLevelType.Second, station.UpdradeLevelType);
+        Assert.Equal(0, entry.UpdateResources.First(r => r.ResourceType == ResourceType.Build).Count);
+
+        s.S.Fill(s.Worker, Enumerable.Repeat(ResourceType.Base, 10).ToArray());
+        s.WalkAway();
+        s.S.Walk(s.Worker.Object.Parent!, station.UpgradeZone.Object.Position + new System.Numerics.Vector3(0, 0.5f, 0));
+        s.World.RunSeconds(Station.PaymentStep * 10 + 0.3);
+
+        Assert.Equal(UpdradeLevelType.Third, station.UpdradeLevelType);
+        Assert.Equal(UpdradeLevelType.Third, entry.UpdradeLevelType);
+        Assert.Empty(entry.UpdateResources);
+    }
+
+    [Fact]
+    public void A_station_at_the_top_level_takes_nothing_at_its_upgrade_zone()
+    {
+        using var s = new PowerScene();
+        s.Save(Solar, UpdradeLevelType.Fifth);
+        s.Start(resume: true);
+        var station = s.Station(Solar);
+        // Opened by hand: a station at the top never opens it itself.
+        station.UpgradeZone.Object.SetActive(true);
+
+        s.Deliver(station.UpgradeZone.Object, 5);
+        s.World.RunSeconds(2);
+
+        Assert.Equal(5, s.Worker.ResoucesList.Count);
+        Assert.Equal(UpdradeLevelType.Fifth, station.UpdradeLevelType);
+        Assert.False(station.IsPaying);
+    }
 }

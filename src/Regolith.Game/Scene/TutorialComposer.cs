@@ -49,10 +49,14 @@ public static class TutorialComposer
         Station(world, scene, ColonyLayout.AirStation, TutorialObjectType.AirStation, looks);
         Station(world, scene, ColonyLayout.WaterStation, TutorialObjectType.WaterStation, looks);
 
+        // Over the walker's rear deck, where the items it takes wait, in the walker's space so it flies with the walker.
         if (scene.MarsWalker is { } walker)
-            walker.TutorialObject = PointerAt(world, scene.Place(ColonyLayout.MarsWalker), TutorialObjectType.Marswalker, walker.GiveResourceZone.Object, new Vector3(0f, 2.8f, 0f), looks);
-        if (scene.Place(ColonyLayout.AndroidPost).GetComponentInChildren<EngineerAndroidController>(includeInactive: true) is { } android)
-            android.TutorialObject = Pointer(world, android.Object, TutorialObjectType.EngeneerAndroid, new Vector3(0f, 3.6f, 0f), looks);
+            walker.TutorialObject = Pointer(world, walker.Object, TutorialObjectType.Marswalker, new Vector3(0f, 3.2f, -1.7f), looks);
+        // Over the android's intake, in front of its post. Not under its body, which is hidden until it walks out: a
+        // pointer there would join the tutorial only then, too late for a restore.
+        var post = scene.Place(ColonyLayout.AndroidPost);
+        if (post.GetComponentInChildren<EngineerAndroidController>(includeInactive: true) is { } android)
+            android.TutorialObject = PointerAt(world, post, TutorialObjectType.EngeneerAndroid, android.GiveResourceZone.Object, new Vector3(0f, 1.2f, 0f), looks);
 
         holder.SetActive(true);
         return controller;

@@ -179,11 +179,11 @@ public sealed class DroneController : Component
             ? food.TakeResoucesZone.InventoryController
             : null;
 
-    private int LastFood()
+    private int LastFood(bool landed = false)
     {
         var items = InventoryController.ResoucesList;
         for (var i = items.Count - 1; i >= 0; i--)
-            if (items[i].ResourceType == ResourceType.Food) return i;
+            if (items[i].ResourceType == ResourceType.Food && !(landed && items[i].IsFlying)) return i;
         return -1;
     }
 
@@ -230,6 +230,13 @@ public sealed class DroneController : Component
                     // Out of food: a later contact may start feeding again.
                     drone.astronautHealCoroutine = default;
                     return false;
+                }
+                // Food still flying aboard would be pulled back to its slot as hard as it is pushed to the astronaut.
+                index = drone.LastFood(landed: true);
+                if (index < 0)
+                {
+                    Current = Wait.PhysicsStep;
+                    return true;
                 }
                 food = drone.InventoryController.ResoucesList[index];
                 food.Object.SetParent(drone.Object.Parent);

@@ -80,6 +80,30 @@ public class DroneControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void Food_still_flying_aboard_is_fed_once_it_has_landed()
+    {
+        using var s = new HelpersScene();
+        var drone = s.Drone;
+        var worker = Worker(s, 0.2f);
+        s.Fill(drone.InventoryController, ResourceType.Food, 1);
+        s.Put(drone.Object, worker.Object.Position);
+        s.Run.RunUntil(() => drone.IsFeeding, 5, "the drone feeding");
+
+        // Feeding goes on between items while the drone, held beyond the shelf, picks up food that flies away from
+        // the worker and is still on its way aboard when the next item is due.
+        s.Run.RunUntil(() => drone.InventoryController.ResoucesList.Count == 0, 5, "the first item fed");
+        var shelf = s.Fill(s.FoodOutput, ResourceType.Food, 1)[0];
+        drone.NavigationAgent.Enabled = false;
+        drone.Object.Position = shelf.Object.Position with { Y = 0 } + new System.Numerics.Vector3(0, 0, 6);
+        shelf.TakeResource(drone.InventoryController, drone.InventoryController.FirstFreeSlot()!, canIntercept: false);
+        var before = worker.Stamina;
+
+        s.Run.RunUntil(() => drone.InventoryController.ResoucesList.Count == 0, 10, "the food fed");
+
+        Assert.True(worker.Stamina > before);
+    }
+
+    [Fact]
     public void A_level_reset_gives_the_food_aboard_back_and_stops_feeding_and_a_drone_shown_again_starts_empty()
     {
         using var s = new HelpersScene();

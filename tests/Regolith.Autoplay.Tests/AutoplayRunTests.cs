@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Headless;
 using Regolith.Desktop.Input;
@@ -75,6 +77,47 @@ public sealed class AutoplayRunTests : IDisposable
             "autoplay: picking up 2 raw material from the storage",
         ];
         Assert.All(goals, goal => Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == goal));
+    }
+
+    /// <summary>Opens the workbench's site in the folder's record, as the engineer android's first task does.</summary>
+    private static void OpenWorkbench(string folder)
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        var record = SaveRecordReader.Read((string)prefs[PlayerStorage.DefaultSaveKey]!).Record;
+        record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Workbench));
+        prefs[PlayerStorage.DefaultSaveKey] = SaveRecordWriter.Write(record, new RecordingLog());
+        File.WriteAllText(path, prefs.ToJsonString());
+    }
+
+    [Fact]
+    public void From_a_built_storage_and_an_open_workbench_the_bot_builds_it_and_the_station_and_fills_the_bars()
+    {
+        var folder = NewFolder();
+        Play(folder, 1800);
+        OpenWorkbench(folder);
+        ClassWideState.ResetForTests();
+
+        var (log, text) = Play(folder, 9000);
+        var record = SaveRecordReader.Read(text).Record;
+        Assert.True(record.FindBuilding(BuildingType.Workbench)?.UpdradeLevelType >= UpdradeLevelType.First, text);
+        Assert.True(record.FindBuilding(BuildingType.SolarStation)?.UpdradeLevelType >= UpdradeLevelType.First, text);
+        Assert.Contains(record.InfoPanelResources, bar => bar.BuildingType == BuildingType.SolarStation && bar.CurrentPower > 0);
+        string[] goals =
+        [
+            @"^autoplay: carrying \d+ raw material to the workbench site$",
+            @"^autoplay: carrying \d+ raw material into the workbench$",
+            @"^autoplay: picking up \d+ building material from the workbench$",
+            @"^autoplay: carrying \d+ building material to the solar station site$",
+            @"^autoplay: carrying \d+ building material into the solar station$",
+        ];
+        var said = string.Join("\n", log.Entries.Select(e => e.Message));
+        Assert.All(goals, goal => Assert.True(log.Entries.Any(e => Regex.IsMatch(e.Message, goal)), $"{goal} in\n{said}"));
+
+        ClassWideState.ResetForTests();
+        var completed = record.PlayerCompletedLevel;
+        record = SaveRecordReader.Read(Play(folder, 9000).Record).Record;
+        Assert.True(record.PlayerCompletedLevel > completed, "the bars filled and the level ended");
     }
 
     [Fact]

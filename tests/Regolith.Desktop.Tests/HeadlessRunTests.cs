@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Regolith.Engine.Diagnostics;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
 
@@ -28,12 +30,42 @@ public class HeadlessRunTests
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.Contains("autoplay: carrying 5 raw material to the storage site", game.Output);
 
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json")));
-        var record = SaveRecordReader.Read(prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString()!).Record;
-        var storage = record.FindBuilding(BuildingType.Storage);
+        var storage = ReadRecord(dir.Path).FindBuilding(BuildingType.Storage);
         Assert.NotNull(storage);
         Assert.True(storage.UpdradeLevelType >= UpdradeLevelType.First, game.Output);
         Assert.NotEmpty(storage.BuildingInResources);
+    }
+
+    [Fact]
+    public void Autoplay_on_a_record_with_the_workbench_open_builds_it_and_the_station_and_makes_power()
+    {
+        using var dir = new TempFolder();
+        using (var fresh = GameProcess.Start(["--headless", "--autoplay", "--frames", "1800", "--save-dir", dir.Path], withoutDisplay: true))
+        {
+            fresh.WaitForExit(Timeout);
+            Assert.True(fresh.ExitCode == 0, fresh.Output);
+        }
+        // The storage stands; open the workbench's site as the engineer android's first task does.
+        var record = ReadRecord(dir.Path);
+        record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Workbench));
+        var prefsPath = Path.Combine(dir.Path, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs[PlayerStorage.DefaultSaveKey] = SaveRecordWriter.Write(record, new RecordingLog());
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "9000", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(Timeout);
+        Assert.True(game.ExitCode == 0, game.Output);
+        record = ReadRecord(dir.Path);
+        Assert.True(record.FindBuilding(BuildingType.Workbench)?.UpdradeLevelType >= UpdradeLevelType.First, game.Output);
+        Assert.True(record.FindBuilding(BuildingType.SolarStation)?.UpdradeLevelType >= UpdradeLevelType.First, game.Output);
+        Assert.Contains(record.InfoPanelResources, bar => bar.CurrentPower > 0);
+    }
+
+    private static Player ReadRecord(string folder)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        return SaveRecordReader.Read(prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString()!).Record;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Regolith.Engine.Core;
 
 namespace Regolith.Engine.Physics;
@@ -19,6 +20,9 @@ public sealed class PhysicsScene : IPhysicsSystem
     private ColliderShape[] shapes = new ColliderShape[64];
     private Bounds[] bounds = new Bounds[64];
     private bool[] triggers = new bool[64];
+    private ColliderShape[] pairedShapes = new ColliderShape[64];
+    private bool[] pairedTriggers = new bool[64];
+    private int pairedCount = -1;
     private int nextId;
 
     private PhysicsScene(SceneWorld world)
@@ -61,9 +65,18 @@ public sealed class PhysicsScene : IPhysicsSystem
     }
 
     /// <summary>One contact stage: find the overlapping pairs, then tell the objects whose contacts changed.</summary>
+    /// <remarks>
+    /// A step whose colliders are the very ones of the last step, in the same places and shapes, would find the
+    /// same contacts, so it is skipped: a still scene costs a comparison of its shapes.
+    /// </remarks>
     void IPhysicsSystem.Step(float deltaTime)
     {
         RefreshShapes();
+        if (SameAsLastPaired())
+        {
+            ReleaseRetired();
+            return;
+        }
         grid.FindPairs(bounds.AsSpan(0, active.Count), triggers.AsSpan(0, active.Count), candidates);
         var found = contacts.BeginStep();
         foreach (var pair in candidates)
@@ -73,8 +86,31 @@ public sealed class PhysicsScene : IPhysicsSystem
             if (a.Object == b.Object) continue;
             if (ShapeGeometry.Overlaps(shapes[pair.First], shapes[pair.Second])) found.Add(PairKey(a.Id, b.Id));
         }
+        // Before the callbacks, which may add or remove colliders and so call for the next stage.
+        RememberPaired();
         contacts.EndStep();
         ReleaseRetired();
+    }
+
+    private bool SameAsLastPaired()
+    {
+        var count = active.Count;
+        return count == pairedCount
+            && MemoryMarshal.AsBytes(shapes.AsSpan(0, count)).SequenceEqual(MemoryMarshal.AsBytes(pairedShapes.AsSpan(0, count)))
+            && triggers.AsSpan(0, count).SequenceEqual(pairedTriggers.AsSpan(0, count));
+    }
+
+    private void RememberPaired()
+    {
+        var count = active.Count;
+        if (pairedShapes.Length < shapes.Length)
+        {
+            pairedShapes = new ColliderShape[shapes.Length];
+            pairedTriggers = new bool[shapes.Length];
+        }
+        shapes.AsSpan(0, count).CopyTo(pairedShapes);
+        triggers.AsSpan(0, count).CopyTo(pairedTriggers);
+        pairedCount = count;
     }
 
     internal void RefreshShapes()
@@ -111,6 +147,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         if (collider.Id < 0) collider.Id = AllocateId(collider);
         collider.ActiveIndex = active.Count;
         active.Add(collider);
+        pairedCount = -1;
     }
 
     internal void Remove(Collider collider)
@@ -122,6 +159,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         last.ActiveIndex = index;
         active.RemoveAt(active.Count - 1);
         collider.ActiveIndex = -1;
+        pairedCount = -1;
     }
 
     /// <summary>A destroyed collider keeps its id until the next step has ended its contacts.</summary>

@@ -44,4 +44,25 @@ public class TutorialReportTests : ClassWideStateTest
         Assert.Equal(1, reports);
         TutorialController.ShowTutorialAction -= count;
     }
+
+    [Theory]
+    [InlineData(false, 4, true)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 4, false)]
+    public void The_start_pad_begins_the_tutorial_on_a_fresh_level_and_on_a_resume_that_never_began(bool load, int step, bool begins)
+    {
+        var beginnings = 0;
+        Action count = () => beginnings++;
+        TutorialController.ShowTutorialBeginningAction += count;
+        using var c = new ColonyBuildings(record =>
+        {
+            record.InLevel = load;
+            record.TutorialStep = step;
+        });
+
+        c.Pad.PrepereForLevel(load);
+
+        Assert.Equal(begins ? 1 : 0, beginnings);
+        TutorialController.ShowTutorialBeginningAction -= count;
+    }
 }

@@ -45,6 +45,10 @@ public sealed class WorkbenchController : BuildingComtroller
     private RoutineHandle conversionCoroutine;
     private RoutineHandle waitFreeSlotCoroutine;
     private RoutineHandle waitConversationCoroutine;
+    private readonly IntakeRoutine intake;
+    private readonly FreeSlotWait freeSlotWait;
+    private readonly ConversionRoutine conversion;
+    private readonly FuelWait fuelWait;
     private Tween firstGearRotateTween;
     private Tween secondGearRotateTween;
     private Tween platformMoveTween;
@@ -53,7 +57,14 @@ public sealed class WorkbenchController : BuildingComtroller
     private float conversationSpeedMultiplayer = 1f;
     private ConversionFuel fuel = null!;
 
-    public WorkbenchController() => outPath = new ItemPath(OutputArrived);
+    public WorkbenchController()
+    {
+        outPath = new ItemPath(OutputArrived);
+        intake = new IntakeRoutine(this);
+        freeSlotWait = new FreeSlotWait(this);
+        conversion = new ConversionRoutine(this);
+        fuelWait = new FuelWait(this);
+    }
 
     /// <summary>The sign shown while the Mars walker cannot pay one conversion; it pulses.</summary>
     public SceneObject FuelCanvas { get; set; } = null!;
@@ -192,7 +203,7 @@ public sealed class WorkbenchController : BuildingComtroller
         FuelCanvas.SetActive(false);
         if (!Built) return;
         if (!firstGearRotateTween.IsPlaying) PlayLoops();
-        if (conversionCoroutine.IsEmpty) conversionCoroutine = Begin(ConversionCoroutine());
+        if (conversionCoroutine.IsEmpty) conversionCoroutine = Begin(conversion.Begin());
     }
 
     /// <summary>
@@ -213,7 +224,7 @@ public sealed class WorkbenchController : BuildingComtroller
     {
         CanvasInteraction(InteractionCanvasType.Conversation, true);
         if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return;
-        if (takeResouresCoroutine.IsEmpty) takeResouresCoroutine = Begin(TakeResouresCoroutine());
+        if (takeResouresCoroutine.IsEmpty) takeResouresCoroutine = Begin(intake);
         if (fuel.ShowSign()) StartBuilding();
         else StartWait();
     }
@@ -268,72 +279,134 @@ public sealed class WorkbenchController : BuildingComtroller
         if (InventoryController.InventoryCanvas is { } board) board.Object.LocalScale = Vector3.One;
     }
 
-    private IEnumerator TakeResouresCoroutine()
+    /// <summary>One intake step; false when the giver left, has nothing accepted or the intake is full.</summary>
+    private bool TakeOne()
     {
-        while (GiveResourceZone?.EnterInventory is { } giver && giver.CanTakeResource(ResoucesTypes))
+        if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return false;
+        if (InventoryController.FirstFreeSlot() is not { } slot)
         {
-            if (InventoryController.FirstFreeSlot() is not { } slot)
+            if (waitFreeSlotCoroutine.IsEmpty) waitFreeSlotCoroutine = Begin(freeSlotWait);
+            return false;
+        }
+        if (ConversionTutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
+        var item = LastAccepted(giver)!;
+        item.TakeResource(InventoryController, slot, canIntercept: false);
+        var record = PlayerStorageSO.ConcretePlayer;
+        if (DependencyContainerSO.PlayerController?.InventoryController is { } playerStack) record.UpdatePlayerResources(playerStack.ResoucesList);
+        record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
+        GamePanelController.RaiseUpdateResourcesPanel();
+        RefreshIntakeCanvas();
+        // Production may have stopped on an empty intake while this giver kept feeding it.
+        if (conversionCoroutine.IsEmpty) StartWait();
+        return true;
+    }
+
+    /// <summary>True while the intake is full or nobody stands in the zone.</summary>
+    private bool MustWaitForSlot() => InventoryController.FirstFreeSlot() is null || GiveResourceZone?.EnterInventory is null;
+
+    /// <summary>Starts one conversion: burns its fuel and sends the landed input along the belt; null when it cannot.</summary>
+    private ResouceObject? StartConversion()
+    {
+        var canPay = fuel.ShowSign();
+        var input = LandedInput();
+        var slot = OutputInventory.FirstFreeSlot();
+        if (!canPay || input is null || slot is null) return null;
+
+        fuel.Burn();
+        var m = conversationSpeedMultiplayer;
+        inPath.Send(input, [(InStartPoint, 0.2f * m), (InFinishPoint, 0.3f * m)]);
+        return input;
+    }
+
+    /// <summary>True when the workbench could convert again: fuel, an output slot and a landed input.</summary>
+    private bool CanResume() => fuel.ShowSign() && OutputInventory.FirstFreeSlot() is not null && LandedInput() is not null;
+
+    // The routines below start many times a level (workers cross the intake all level long), so each is one
+    // object reused for every start. They keep no state between starts but what Begin sets, and a routine that
+    // starts its own next run from inside a step touches nothing after that call.
+
+    /// <summary>Takes one accepted item every <see cref="Step"/> while the giver stays and the intake has room.</summary>
+    private sealed class IntakeRoutine(WorkbenchController bench) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(Step);
+
+        public bool MoveNext()
+        {
+            if (bench.TakeOne()) return true;
+            bench.takeResouresCoroutine = default;
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Waits for an intake slot with a giver in the zone, then takes in again.</summary>
+    private sealed class FreeSlotWait(WorkbenchController bench) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(Step);
+
+        public bool MoveNext()
+        {
+            if (bench.MustWaitForSlot()) return true;
+            bench.waitFreeSlotCoroutine = default;
+            bench.StartGiveResource();
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Converts one landed input after another while fuel, input and output room last.</summary>
+    private sealed class ConversionRoutine(WorkbenchController bench) : IEnumerator
+    {
+        private ResouceObject? input;
+
+        public object? Current { get; private set; }
+
+        public ConversionRoutine Begin()
+        {
+            input = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (input is { } converted)
             {
-                if (waitFreeSlotCoroutine.IsEmpty) waitFreeSlotCoroutine = Begin(WaitFreeSlotCoroutine());
-                break;
+                input = null;
+                bench.ConsumeInput(converted);
+                bench.MakeOutput();
+                if (!bench.fuel.CanPay) return Stop();
             }
-            if (ConversionTutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
-            var item = LastAccepted(giver)!;
-            item.TakeResource(InventoryController, slot, canIntercept: false);
-            var record = PlayerStorageSO.ConcretePlayer;
-            if (DependencyContainerSO.PlayerController?.InventoryController is { } playerStack) record.UpdatePlayerResources(playerStack.ResoucesList);
-            record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
-            GamePanelController.RaiseUpdateResourcesPanel();
-            RefreshIntakeCanvas();
-            // Production may have stopped on an empty intake while this giver kept feeding it.
-            if (conversionCoroutine.IsEmpty) StartWait();
-            yield return Wait.Seconds(Step);
+            input = bench.StartConversion();
+            if (input is null) return Stop();
+            Current = Wait.Seconds(ConversionSeconds * bench.conversationSpeedMultiplayer);
+            return true;
         }
-        takeResouresCoroutine = default;
-    }
 
-    private IEnumerator WaitFreeSlotCoroutine()
-    {
-        while (InventoryController.FirstFreeSlot() is null || GiveResourceZone?.EnterInventory is null)
-            yield return Wait.Seconds(Step);
-        waitFreeSlotCoroutine = default;
-        StartGiveResource();
-    }
-
-    private IEnumerator ConversionCoroutine()
-    {
-        while (true)
+        private bool Stop()
         {
-            var canPay = fuel.ShowSign();
-            var input = LandedInput();
-            var slot = OutputInventory.FirstFreeSlot();
-            if (!canPay || input is null || slot is null) break;
-
-            fuel.Burn();
-            var m = conversationSpeedMultiplayer;
-            inPath.Send(input, [(InStartPoint, 0.2f * m), (InFinishPoint, 0.3f * m)]);
-            yield return Wait.Seconds(ConversionSeconds * m);
-
-            ConsumeInput(input);
-            MakeOutput();
-            if (!fuel.CanPay) break;
+            bench.StopProduction();
+            return false;
         }
-        StopProduction();
+
+        public void Reset() { }
     }
 
-    private IEnumerator WaitConversationCoroutine()
+    /// <summary>A stopped workbench that still holds input polls every <see cref="Step"/> until it can convert again.</summary>
+    private sealed class FuelWait(WorkbenchController bench) : IEnumerator
     {
-        while (InventoryController.ResoucesList.Count > 0)
+        public object? Current => Wait.Seconds(Step);
+
+        public bool MoveNext()
         {
-            if (fuel.ShowSign() && OutputInventory.FirstFreeSlot() is not null && LandedInput() is not null)
-            {
-                waitConversationCoroutine = default;
-                StartBuilding();
-                yield break;
-            }
-            yield return Wait.Seconds(Step);
+            if (bench.InventoryController.ResoucesList.Count > 0 && !bench.CanResume()) return true;
+            bench.waitConversationCoroutine = default;
+            if (bench.InventoryController.ResoucesList.Count > 0) bench.StartBuilding();
+            return false;
         }
-        waitConversationCoroutine = default;
+
+        public void Reset() { }
     }
 
     /// <summary>The input item leaves the machine: out of the intake, saved, back to the pool.</summary>
@@ -384,7 +457,7 @@ public sealed class WorkbenchController : BuildingComtroller
     private void StartWait()
     {
         if (!Built || !waitConversationCoroutine.IsEmpty) return;
-        waitConversationCoroutine = Begin(WaitConversationCoroutine());
+        waitConversationCoroutine = Begin(fuelWait);
     }
 
     /// <summary>The newest intake item that has landed on its slot; one still in flight is not yet in reach.</summary>

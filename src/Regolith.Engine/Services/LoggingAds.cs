@@ -9,6 +9,8 @@ namespace Regolith.Engine.Services;
 public sealed class LoggingAds : IAdsMediation
 {
     private readonly ILog log;
+    // The timer asks every minute of play: each placement's line is made once.
+    private readonly Dictionary<string, string> interstitialLines = new(StringComparer.Ordinal);
     private bool initialized;
 
     public LoggingAds(ILog log) => this.log = log;
@@ -21,7 +23,12 @@ public sealed class LoggingAds : IAdsMediation
         log.Info("Ads: initialised (the desktop build shows no adverts).");
     }
 
-    public void ShowInterstitial(string placement) => log.Info($"Ads: interstitial requested at '{placement}'.");
+    public void ShowInterstitial(string placement)
+    {
+        if (!interstitialLines.TryGetValue(placement, out var line))
+            interstitialLines[placement] = line = $"Ads: interstitial requested at '{placement}'.";
+        log.Info(line);
+    }
 
     public void ShowBanner() => log.Info("Ads: banner requested.");
 

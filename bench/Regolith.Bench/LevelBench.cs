@@ -20,8 +20,9 @@ namespace Regolith.Bench;
 /// android at its post with a task open, fuel in the walker. A feeder plays the player's hands at the storage: it
 /// takes what the workers unload back out, so they never stop collecting, delivering and tiring. Reports the
 /// median frame, how many times faster than real time headless play runs, the managed bytes per frame in steady
-/// state (the quietest of four windows) and what the workers brought in.
-/// Options: --frames N (20000), --warmup N (6000), --workers N (4).
+/// state (the quietest of four windows) and what the workers brought in. The warm-up lasts ten minutes of play:
+/// until then the colony fills its intakes and the item pool grows to what the level holds.
+/// Options: --frames N (20000), --warmup N (36000), --workers N (4).
 /// </summary>
 public static class LevelBench
 {
@@ -32,7 +33,7 @@ public static class LevelBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 20_000);
-        var warmup = Option(args, "--warmup", 6000);
+        var warmup = Option(args, "--warmup", 36_000);
         workers = Option(args, "--workers", 4);
 
         // A first game that is thrown away takes what the runtime still compiles.

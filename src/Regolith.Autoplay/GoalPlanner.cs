@@ -16,6 +16,9 @@ internal sealed class GoalPlanner
     public const double RestFor = 30;
 
     private readonly List<(Goal Aim, double Until)> futile = new();
+
+    // What each zone wants of each kind, and how urgently, read once a choice: every urgency looks it up.
+    private readonly List<(int Wanted, int Rank)> wants = new();
     private int capacity = int.MaxValue;
     private bool tookOutThisRound;
     private double restUntil = double.NegativeInfinity;
@@ -33,6 +36,7 @@ internal sealed class GoalPlanner
         if (!view.Player.CanSteer) return new Goal(GoalKind.WaitForStick);
         var now = view.Time;
         var room = Room(view);
+        ReadWants(view);
         for (var rank = Wants.Price; rank <= Wants.Making; rank++)
             if (TryServe(view, now, room, rank, out var served)) return served;
         if (room > 0 && TryEmptyPad(view, now, room, out var goal)) return goal;
@@ -110,9 +114,10 @@ internal sealed class GoalPlanner
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
             var zone = view.Zones[zoneIndex];
-            foreach (var kind in PlaceKnowledge.Kinds)
+            for (var kindIndex = 0; kindIndex < PlaceKnowledge.Kinds.Length; kindIndex++)
             {
-                var wanted = Wants.Of(view, zone, kind, out var zoneRank);
+                var kind = PlaceKnowledge.Kinds[kindIndex];
+                var (wanted, zoneRank) = wants[zoneIndex * PlaceKnowledge.Kinds.Length + kindIndex];
                 if (wanted == 0 || zoneRank != rank) continue;
                 var carried = Sightings.Carried(view, kind);
                 var source = "";
@@ -126,6 +131,14 @@ internal sealed class GoalPlanner
         }
         goal = default;
         return false;
+    }
+
+    private void ReadWants(IPlayView view)
+    {
+        wants.Clear();
+        for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
+            foreach (var kind in PlaceKnowledge.Kinds)
+                wants.Add((Wants.Of(view, view.Zones[zoneIndex], kind, out var rank), rank));
     }
 
     private static Goal HandOver(IPlayView view, SeenZone zone, string kind, int count)

@@ -458,6 +458,8 @@ public sealed class Station : Component
             if (!load) VibrationController.Vibrate(VibrationMilliseconds);
             EmptyBody.SetActive(true);
             Builded.SetActive(false);
+            // A station reset after a level had it built is a site again: its intake takes nothing.
+            GiveResourceZone.Object.SetActive(false);
             MainParticle?.Stop();
         }
 

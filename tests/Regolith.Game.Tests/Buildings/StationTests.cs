@@ -147,6 +147,25 @@ public class StationTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_station_built_in_one_level_is_reset_to_a_site_whose_intake_takes_nothing()
+    {
+        using var s = new PowerScene();
+        s.Save(Solar, UpdradeLevelType.First, bought: UpdradeLevelType.First);
+        s.Start(resume: true);
+        var solar = s.Station(Solar);
+        s.World.RunSeconds(Station.ShakeSeconds + 0.1);
+        Assert.True(solar.GiveResourceZone.Object.ActiveInHierarchy);
+
+        solar.Reset();
+        s.Deliver(solar.GiveResourceZone.Object, 3);
+        s.World.RunSeconds(1);
+
+        Assert.Equal(UpdradeLevelType.Empty, solar.UpdradeLevelType);
+        Assert.False(solar.GiveResourceZone.Object.ActiveInHierarchy);
+        Assert.Empty(solar.InventoryController.ResoucesList);
+    }
+
+    [Fact]
     public void The_level_a_task_unlocks_is_saved_so_a_restart_neither_locks_the_station_nor_sells_its_first_level_twice()
     {
         using var s = new PowerScene(WorldType.Third);

@@ -38,7 +38,8 @@ public static class PipesBench
 
         var saveDir = Path.Combine(Path.GetTempPath(), "regolith-pipes-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(saveDir);
-        var log = new RecordingLog();
+        // Room for every line of the run, so keeping them allocates nothing while frames are measured.
+        var log = new RecordingLog(capacity: 1024);
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         try
         {
@@ -74,7 +75,6 @@ public static class PipesBench
             Print("pipes-effects-travelling", pipes.PipeEffects.Count(e => e.IsBusy));
             Print("pipes-frame-ms-median", batches[batches.Length / 2]);
             Print("pipes-alloc-bytes", allocated);
-            // What allocates is a log line now and then (the advert timer's, once a minute), never a frame of flows.
             Print("pipes-batches-allocating", allocatingBatches);
             Print("pipes-log-lines-measured", logLines);
 

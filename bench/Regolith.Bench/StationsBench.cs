@@ -16,8 +16,8 @@ namespace Regolith.Bench;
 /// The whole headless game on a saved level that needs all three power stations, each built, fuelled and kept
 /// supplied with building material, so every measured frame has the three of them burning items, filling the
 /// dome's bars and raising their numbers. Reports the median frame time, the managed bytes allocated over the
-/// measured frames and how many items were burnt meanwhile. The stations' own frames allocate nothing; what is
-/// left is the advert timer's log line once a minute (about 100 B).
+/// measured frames and how many items were burnt meanwhile: nothing, the advert timer's log line once a minute
+/// included.
 /// Options: --frames N (6000), --warmup N (1200).
 /// </summary>
 public static class StationsBench
@@ -32,7 +32,8 @@ public static class StationsBench
 
         var saveDir = Path.Combine(Path.GetTempPath(), "regolith-stations-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(saveDir);
-        var log = new RecordingLog();
+        // Room for every line of the run, so keeping them allocates nothing while frames are measured.
+        var log = new RecordingLog(capacity: 1024);
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         try
         {
@@ -70,7 +71,6 @@ public static class StationsBench
             Print("stations-items-burnt", burnt);
             Print("stations-frame-ms-median", batches[batches.Length / 2]);
             Print("stations-alloc-bytes", allocated);
-            // Only batches with a log line allocate (the advert timer's, once a minute), never one of burning.
             Print("stations-batches-allocating", allocatingBatches);
             Print("stations-log-lines-measured", log.Entries.Count - logLines);
             if (log.Contains("", LogLevel.Error)) Console.WriteLine("stations-errors: " + string.Join(" | ", log.UnexpectedErrors()));

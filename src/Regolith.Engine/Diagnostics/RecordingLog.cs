@@ -8,8 +8,11 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public sealed class RecordingLog : ILog
 {
-    private readonly List<LogEntry> entries = new();
+    private readonly List<LogEntry> entries;
     private readonly List<string> expectedErrors = new();
+
+    /// <param name="capacity">Lines kept before the list first grows; a benchmark sets room for all it will log.</param>
+    public RecordingLog(int capacity = 0) => entries = new List<LogEntry>(capacity);
 
     public IReadOnlyList<LogEntry> Entries => entries;
 

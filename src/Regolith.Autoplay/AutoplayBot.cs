@@ -36,6 +36,7 @@ public sealed class AutoplayBot
     private readonly ILog log;
     private readonly Walker walker;
     private readonly GoalPlanner planner = new();
+    private readonly LevelWatch levels;
     private readonly List<NavigationFootprint> keepOff = new();
     private Goal goal;
     private bool hasGoal;
@@ -47,12 +48,14 @@ public sealed class AutoplayBot
     {
         this.log = log;
         walker = new Walker(log);
+        levels = new LevelWatch(log);
     }
 
     /// <summary>The stick direction for this frame: x to the right, y forward, length at most 1.</summary>
     public Vector2 Decide(IPlayView view)
     {
         var now = view.Time;
+        levels.Look(view);
         var carried = Sightings.Carried(view);
         if (carried != lastCarried)
         {

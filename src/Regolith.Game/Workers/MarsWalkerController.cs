@@ -73,6 +73,16 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private RoutineHandle takeResouresCoroutine;
     private RoutineHandle conversionCoroutine;
     private RoutineHandle waitFreeSlotCoroutine;
+    private readonly PumpRoutine pump;
+    private readonly IntakeRoutine intake;
+    private readonly FreeSlotWait freeSlotWait;
+
+    public MarsWalkerController()
+    {
+        pump = new PumpRoutine(this);
+        intake = new IntakeRoutine(this);
+        freeSlotWait = new FreeSlotWait(this);
+    }
     private Tween rotateTween;
     private Tween fuelCanvasTween;
     private Tween springTween;
@@ -268,27 +278,13 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         if (springTween.IsActive) springTween.Play();
         else if (PumpSpring is not null)
             springTween = PumpSpring.TweenScaleY(0f, SpringTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-        var handle = StartRoutine(Conversion());
+        var handle = StartRoutine(pump.Begin());
         if (World.Routines.IsRunning(handle)) conversionCoroutine = handle;
     }
 
-    private IEnumerator Conversion()
+    /// <summary>The pump ran dry: it stops and so does its spring.</summary>
+    private void PumpStopped()
     {
-        while (InventoryController.ResoucesList.Count > 0)
-        {
-            var item = InventoryController.ResoucesList[^1];
-            // An item still flying in lands first, so its flight and the pump's move never pull it two ways.
-            while (item.IsFlying) yield return Wait.Frame;
-            pumpingItem = item;
-            var moveTime = ConversationSpeedMultiplayer * 0.5f;
-            item.Object.TweenMove(InFinishPoint.Position, moveTime).SetEase(Ease.Linear);
-            yield return Wait.Seconds(moveTime);
-            item.Object.TweenScale(0f, ShrinkTime).SetEase(Ease.Linear);
-            yield return Wait.Seconds(ShrinkTime);
-
-            Pump(item);
-            yield return Wait.Seconds(PumpRest);
-        }
         conversionCoroutine = default;
         if (springTween.IsActive) springTween.Pause();
     }
@@ -321,7 +317,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         InventoryCanvas.Object.TweenScale(CanvasLift, CanvasLiftTime).SetEase(Ease.Linear);
         InventoryCanvas.Object.TweenLocalMoveY(InventoryCanvas.StartYPosition * 2f, CanvasLiftTime).SetEase(Ease.Linear);
         if (!StorageStands() || !takeResouresCoroutine.IsEmpty) return;
-        var handle = StartRoutine(TakeResources());
+        var handle = StartRoutine(intake);
         if (World.Routines.IsRunning(handle)) takeResouresCoroutine = handle;
         ActivateBuilding();
     }
@@ -346,12 +342,6 @@ public sealed class MarsWalkerController : Component, IFuelSupply
 
     /// <summary>The walker takes nothing before the storage is built.</summary>
     private bool StorageStands() => DependencyContainerSO.StorageController is { UpdradeLevelType: > UpdradeLevelType.Empty };
-
-    private IEnumerator TakeResources()
-    {
-        while (TakeOne()) yield return Wait.Seconds(TakeStep);
-        takeResouresCoroutine = default;
-    }
 
     private bool TakeOne()
     {
@@ -380,16 +370,8 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private void StartFreeSlotWait()
     {
         if (!waitFreeSlotCoroutine.IsEmpty) return;
-        var handle = StartRoutine(WaitFreeSlot());
+        var handle = StartRoutine(freeSlotWait);
         if (World.Routines.IsRunning(handle)) waitFreeSlotCoroutine = handle;
-    }
-
-    private IEnumerator WaitFreeSlot()
-    {
-        while (InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null)
-            yield return Wait.Seconds(FreeSlotStep);
-        waitFreeSlotCoroutine = default;
-        StartGiveResource();
     }
 
     private ResouceObject? LastAccepted(InventoryController giver)
@@ -459,5 +441,105 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         takeResouresCoroutine = default;
         conversionCoroutine = default;
         waitFreeSlotCoroutine = default;
+    }
+
+    // Givers come and go all level long and the pump starts on each first item, so every routine of the walker
+    // is one object reused for every start.
+
+    /// <summary>Pumps the newest item, once landed, after another: move in, shrink, into the tank, rest.</summary>
+    private sealed class PumpRoutine(MarsWalkerController walker) : IEnumerator
+    {
+        private enum Stage : byte { Next, Landing, Moving, Shrinking, Resting }
+
+        private Stage stage;
+        private ResouceObject? item;
+
+        public object? Current { get; private set; }
+
+        public PumpRoutine Begin()
+        {
+            stage = Stage.Next;
+            item = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                switch (stage)
+                {
+                    case Stage.Next:
+                        var items = walker.InventoryController.ResoucesList;
+                        if (items.Count == 0)
+                        {
+                            item = null;
+                            walker.PumpStopped();
+                            return false;
+                        }
+                        item = items[^1];
+                        stage = Stage.Landing;
+                        continue;
+                    case Stage.Landing:
+                        // An item still flying in lands first, so its flight and the pump's move never pull it two ways.
+                        if (item!.IsFlying) return Yield(Wait.Frame);
+                        walker.pumpingItem = item;
+                        var moveTime = walker.ConversationSpeedMultiplayer * 0.5f;
+                        item.Object.TweenMove(walker.InFinishPoint.Position, moveTime).SetEase(Ease.Linear);
+                        stage = Stage.Moving;
+                        return Yield(Wait.Seconds(moveTime));
+                    case Stage.Moving:
+                        item!.Object.TweenScale(0f, ShrinkTime).SetEase(Ease.Linear);
+                        stage = Stage.Shrinking;
+                        return Yield(Wait.Seconds(ShrinkTime));
+                    case Stage.Shrinking:
+                        walker.Pump(item!);
+                        stage = Stage.Resting;
+                        return Yield(Wait.Seconds(PumpRest));
+                    default:
+                        stage = Stage.Next;
+                        continue;
+                }
+            }
+        }
+
+        private bool Yield(object wait)
+        {
+            Current = wait;
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Takes one accepted item every <see cref="TakeStep"/> while the giver stays and the stack has room.</summary>
+    private sealed class IntakeRoutine(MarsWalkerController walker) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(TakeStep);
+
+        public bool MoveNext()
+        {
+            if (walker.TakeOne()) return true;
+            walker.takeResouresCoroutine = default;
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Waits for a free slot with a giver in the zone, then takes in again.</summary>
+    private sealed class FreeSlotWait(MarsWalkerController walker) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(FreeSlotStep);
+
+        public bool MoveNext()
+        {
+            if (walker.InventoryController.FirstFreeSlot() is null || walker.GiveResourceZone.EnterInventory is null) return true;
+            walker.waitFreeSlotCoroutine = default;
+            walker.StartGiveResource();
+            return false;
+        }
+
+        public void Reset() { }
     }
 }

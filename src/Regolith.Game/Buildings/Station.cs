@@ -56,6 +56,18 @@ public sealed class Station : Component
     private RoutineHandle waitFreeSlotCoroutine;
     private RoutineHandle waitConversionCoroutine;
     private RoutineHandle demonstrationCoroutine;
+    private readonly IntakeRoutine intake;
+    private readonly FreeSlotWait freeSlotWait;
+    private readonly BurnRoutine burning;
+    private readonly FuelWait fuelWait;
+
+    public Station()
+    {
+        intake = new IntakeRoutine(this);
+        freeSlotWait = new FreeSlotWait(this);
+        burning = new BurnRoutine(this);
+        fuelWait = new FuelWait(this);
+    }
     private Tween fuelCanvasTween;
     private Vector3 startFuelCanvasScale = Vector3.One;
     private Action shakeDone = null!;
@@ -187,10 +199,10 @@ public sealed class Station : Component
     {
         CanvasInteraction(InteractionCanvasType.Conversation, true);
         if (!StorageBuilt || UpdradeLevelType == UpdradeLevelType.Empty) return;
-        if (takeResourceCoroutine.IsEmpty) Start(ref takeResourceCoroutine, TakeResources());
+        if (takeResourceCoroutine.IsEmpty) Start(ref takeResourceCoroutine, intake);
         var fuel = CanSpareFuel;
         FuelCanvasStatus(!fuel);
-        if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, Conversion());
+        if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, burning.Begin());
     }
 
     /// <summary>The giver left; a wait for a free slot goes on.</summary>
@@ -200,23 +212,19 @@ public sealed class Station : Component
         Stop(ref takeResourceCoroutine);
     }
 
-    private IEnumerator TakeResources()
+    /// <summary>One intake step; false when the giver left, has nothing accepted or the intake is full.</summary>
+    private bool TakeNext()
     {
-        while (true)
+        var giver = GiveResourceZone.EnterInventory;
+        var slot = InventoryController.FirstFreeSlot();
+        if (giver is null || !giver.CanTakeResource(ResoucesTypes)) return false;
+        if (slot is null)
         {
-            var giver = GiveResourceZone.EnterInventory;
-            var slot = InventoryController.FirstFreeSlot();
-            if (giver is null || !giver.CanTakeResource(ResoucesTypes))
-                break;
-            if (slot is null)
-            {
-                if (waitFreeSlotCoroutine.IsEmpty) Start(ref waitFreeSlotCoroutine, WaitFreeSlot());
-                break;
-            }
-            TakeOne(giver, slot);
-            yield return Wait.Seconds(TakeStep);
+            if (waitFreeSlotCoroutine.IsEmpty) Start(ref waitFreeSlotCoroutine, freeSlotWait);
+            return false;
         }
-        takeResourceCoroutine = default;
+        TakeOne(giver, slot);
+        return true;
     }
 
     private void TakeOne(InventoryController giver, InventorySlot slot)
@@ -231,15 +239,7 @@ public sealed class Station : Component
         GamePanelController.RaiseUpdateResourcesPanel();
         ShowIntakeCount(item.ResourceType);
         // An idle station starts on what it was just given instead of waiting for the next giver.
-        if (conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, Conversion());
-    }
-
-    private IEnumerator WaitFreeSlot()
-    {
-        while (InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null)
-            yield return Wait.Seconds(WaitStep);
-        waitFreeSlotCoroutine = default;
-        StartGiveResource();
+        if (conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, burning.Begin());
     }
 
     /// <summary>The intake changed: its items are saved.</summary>
@@ -247,31 +247,29 @@ public sealed class Station : Component
 
     // ---- Conversion ----
 
-    private IEnumerator Conversion()
+    /// <summary>Shows the fuel sign when fuel is short; false when there is nothing to burn or no fuel for it.</summary>
+    private bool CanBurn()
     {
-        while (true)
-        {
-            var fuel = CanSpareFuel;
-            FuelCanvasStatus(!fuel);
-            if (InventoryController.ResoucesList.Count == 0 || !fuel) break;
-            // An item still flying in is left to land first.
-            var item = LastLanded();
-            if (item is null)
-            {
-                yield return Wait.Seconds(WaitStep);
-                continue;
-            }
-            Walker!.EatFuel(BuildingType, Object.Position + FuelTextOffset);
-            PipesController.RaiseShowPipeEffect(BuildingType, BuildingType);
-            var flight = ConversationSpeedMultiplayer * FlightStepSeconds;
-            item.Object.TweenMove(InFinishPoint.Position, flight).SetEase(Ease.Linear);
-            yield return Wait.Seconds(flight);
-            Burn(item);
-            yield return Wait.Seconds(ConversionPause);
-        }
+        var fuel = CanSpareFuel;
+        FuelCanvasStatus(!fuel);
+        return InventoryController.ResoucesList.Count > 0 && fuel;
+    }
+
+    /// <summary>Pays the item's fuel and sends it into the machine; returns how long its flight lasts.</summary>
+    private float Feed(ResouceObject item)
+    {
+        Walker!.EatFuel(BuildingType, Object.Position + FuelTextOffset);
+        PipesController.RaiseShowPipeEffect(BuildingType, BuildingType);
+        var flight = ConversationSpeedMultiplayer * FlightStepSeconds;
+        item.Object.TweenMove(InFinishPoint.Position, flight).SetEase(Ease.Linear);
+        return flight;
+    }
+
+    private void ConversionStopped()
+    {
         PipesController.RaiseHidePipeEffect(BuildingType);
         conversionCoroutine = default;
-        if (waitConversionCoroutine.IsEmpty) Start(ref waitConversionCoroutine, WaitConversion());
+        if (waitConversionCoroutine.IsEmpty) Start(ref waitConversionCoroutine, fuelWait.Begin());
     }
 
     private void Burn(ResouceObject item)
@@ -298,13 +296,11 @@ public sealed class Station : Component
             HitPointController.RaisePlayHitPointString(bar.Box.Position + BarPowerTextOffset, powerHitText, Color.White, ResourceSprite);
     }
 
-    private IEnumerator WaitConversion()
+    private void FuelWaitEnded()
     {
-        FuelCanvasStatus(!CanSpareFuel);
-        while (InventoryController.ResoucesList.Count > 0 && !CanSpareFuel) yield return Wait.Seconds(WaitStep);
         waitConversionCoroutine = default;
         if (InventoryController.ResoucesList.Count > 0 && UpdradeLevelType > UpdradeLevelType.Empty && conversionCoroutine.IsEmpty)
-            Start(ref conversionCoroutine, Conversion());
+            Start(ref conversionCoroutine, burning.Begin());
     }
 
     /// <summary>Shows the pulsing fuel sign, or hides it.</summary>
@@ -594,7 +590,7 @@ public sealed class Station : Component
         if (Record.InLevel && saved is not null && UpdradeLevelType == UpdradeLevelType.Empty && StorageBuilt) EmptyBody.SetActive(true);
         // Restored items are burnt as soon as there is fuel, not only when the next giver comes.
         if (UpdradeLevelType > UpdradeLevelType.Empty && InventoryController.ResoucesList.Count > 0 && waitConversionCoroutine.IsEmpty)
-            Start(ref waitConversionCoroutine, WaitConversion());
+            Start(ref waitConversionCoroutine, fuelWait.Begin());
     }
 
     /// <summary>The storage is built: an unlocked station's site appears.</summary>
@@ -768,5 +764,109 @@ public sealed class Station : Component
         waitFreeSlotCoroutine = default;
         waitConversionCoroutine = default;
         demonstrationCoroutine = default;
+    }
+
+    // Givers cross the intake all level long and the machine stops and starts with the fuel, so each routine
+    // below is one object reused for every start. One that starts a routine from inside its step touches nothing
+    // after that call, so a restart of itself there is safe.
+
+    /// <summary>Takes one accepted item every <see cref="TakeStep"/> while the giver stays and the intake has room.</summary>
+    private sealed class IntakeRoutine(Station station) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(TakeStep);
+
+        public bool MoveNext()
+        {
+            if (station.TakeNext()) return true;
+            station.takeResourceCoroutine = default;
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Waits for an intake slot with a giver in the zone, then takes in again.</summary>
+    private sealed class FreeSlotWait(Station station) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(WaitStep);
+
+        public bool MoveNext()
+        {
+            if (station.InventoryController.FirstFreeSlot() is null || station.GiveResourceZone.EnterInventory is null) return true;
+            station.waitFreeSlotCoroutine = default;
+            station.StartGiveResource();
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Burns the newest landed item after another while there are items and fuel for them.</summary>
+    private sealed class BurnRoutine(Station station) : IEnumerator
+    {
+        private ResouceObject? flying;
+
+        public object? Current { get; private set; }
+
+        public BurnRoutine Begin()
+        {
+            flying = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (flying is { } item)
+            {
+                flying = null;
+                station.Burn(item);
+                Current = Wait.Seconds(ConversionPause);
+                return true;
+            }
+            if (!station.CanBurn())
+            {
+                station.ConversionStopped();
+                return false;
+            }
+            // An item still flying in is left to land first.
+            if (station.LastLanded() is not { } landed)
+            {
+                Current = Wait.Seconds(WaitStep);
+                return true;
+            }
+            flying = landed;
+            Current = Wait.Seconds(station.Feed(landed));
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Shows the fuel sign and polls every <see cref="WaitStep"/> while the station holds items but no fuel.</summary>
+    private sealed class FuelWait(Station station) : IEnumerator
+    {
+        private bool started;
+
+        public object? Current => Wait.Seconds(WaitStep);
+
+        public FuelWait Begin()
+        {
+            started = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                station.FuelCanvasStatus(!station.CanSpareFuel);
+            }
+            if (station.InventoryController.ResoucesList.Count > 0 && !station.CanSpareFuel) return true;
+            station.FuelWaitEnded();
+            return false;
+        }
+
+        public void Reset() { }
     }
 }

@@ -90,7 +90,7 @@ public sealed class AutoplayBot
         walker.Reset(view.Time);
     }
 
-    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give;
+    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give or GoalKind.Switch;
 
     /// <summary>
     /// Steers toward the goal. The game walks the astronaut along the ground in the stick's own axes (x to
@@ -109,6 +109,7 @@ public sealed class AutoplayBot
                 return walker.Toward(view, item, TouchDistance, keepOff);
             case GoalKind.Pay:
             case GoalKind.Give:
+            case GoalKind.Switch:
                 if (!Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)) return Vector2.Zero;
                 var area = zone.Area;
                 var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
@@ -120,8 +121,8 @@ public sealed class AutoplayBot
     }
 
     /// <summary>
-    /// Every intake and pay zone but the goal's own is walked around: one passed on the way takes what is
-    /// carried (the bucket destroys it).
+    /// Every intake, pay zone and dog switch but the goal's own is walked around: one passed on the way takes what
+    /// is carried (the bucket destroys it), or holds the dog.
     /// </summary>
     private void KeepOffOtherZones(IPlayView view)
     {
@@ -129,7 +130,7 @@ public sealed class AutoplayBot
         for (var i = 0; i < view.Zones.Count; i++)
         {
             var zone = view.Zones[i];
-            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give)) continue;
+            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give or GoalKind.Switch)) continue;
             // Grown by the body's radius: touching the edge is already standing in it.
             keepOff.Add(zone.Area with { HalfExtents = zone.Area.HalfExtents + new Vector2(BodyRadius) });
         }

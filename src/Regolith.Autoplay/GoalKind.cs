@@ -15,6 +15,9 @@ internal enum GoalKind
     /// <summary>Stand in an intake zone while it takes what it accepts.</summary>
     Give,
 
+    /// <summary>Step onto a robot dog's unlit floor switch, which sends the held dog on.</summary>
+    Switch,
+
     /// <summary>A round of storing and taking out is done: stand a while.</summary>
     Rest,
 

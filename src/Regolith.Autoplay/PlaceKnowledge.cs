@@ -4,7 +4,8 @@ namespace Regolith.Autoplay;
 /// What a player learns of places by playing: the start pad's stock is there to be picked up; the bucket
 /// destroys whatever it is given, so nothing is handed to it whatever its sign shows; the storage keeps raw
 /// material even where it shows no board, and a reserve is left in it; the Mars walker turns what it is given
-/// into fuel; stations burn what they are given into power; the workbench makes building material. Intakes say
+/// into fuel; stations burn what they are given into power; the workbench makes building material; a robot dog carries from the storage to the walker, or from the workbench to
+/// its station, and its floor switch holds it while unlit. Intakes say
 /// for themselves what they take, with a "count / most" board.
 /// </summary>
 internal static class PlaceKnowledge
@@ -25,6 +26,17 @@ internal static class PlaceKnowledge
     public static bool MakesFuel(string place) => place == "MarsWalker";
 
     public static bool MakesPower(string place) => place.EndsWith("Station", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Where the robot dog of a kennel fetches from, when the bot knows: the walker's dog from the storage, a
+    /// station's dog from the workbench's output; null for any other place.
+    /// </summary>
+    public static string? DogSource(string kennel) => kennel switch
+    {
+        "RoboDogWalker" => "MainStorage",
+        "RoboDogSolar" or "RoboDogAir" => "Workbench",
+        _ => null,
+    };
 
     /// <summary>What a place makes of what it is given, when the bot knows; null otherwise.</summary>
     public static string? Makes(string place) => place == "Workbench" ? "Build" : null;

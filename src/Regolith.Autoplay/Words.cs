@@ -28,6 +28,9 @@ internal static class Words
         "MarsWalker" => "the Mars walker",
         "EngineerAndroid" => "the engineer android",
         "Bucket" => "the bucket",
+        "RoboDogWalker" => "the robot dog at the Mars walker",
+        "RoboDogSolar" => "the robot dog at the solar station",
+        "RoboDogAir" => "the robot dog at the air station",
         _ => place,
     };
 }

@@ -11,4 +11,7 @@ public enum ZoneKind
 
     /// <summary>The player collects a building's output here.</summary>
     Take,
+
+    /// <summary>A robot dog's floor switch: stepping on it flips it; lit, the dog may go out.</summary>
+    Switch,
 }

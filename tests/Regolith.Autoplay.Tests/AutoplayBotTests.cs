@@ -198,6 +198,30 @@ public class AutoplayBotTests
         Assert.True(Goals().FirstOrDefault() == firstGoal, $"{because}: {string.Join(", ", Goals())}");
     }
 
+    /// <summary>
+    /// A walker's dog's switch lies on the straight way to the pad. Only a dark switch whose dog has a load is
+    /// stepped on, once; a lit one, or a dark one with nothing for the dog to do, is walked around.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void A_dark_switch_is_stepped_on_once_while_its_dog_has_work(bool lit, bool loaded, int steps)
+    {
+        var ground = new PlayGround();
+        ground.AddSwitch("RoboDogWalker", new Vector2(0, 4.5f), lit);
+        if (loaded) ground.Lay("Base", new Vector2(-4, 4.5f), "RoboDogWalker");
+        for (var i = 0; i < 3; i++) ground.Lay("Base", new Vector2(-0.5f + i * 0.5f, 9), "StartStorage");
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 30);
+
+        Assert.Equal(steps, ground.SwitchSteps);
+        Assert.Equal(lit || steps == 1, ground.Zones[0].Lit);
+        Assert.Equal(3, ground.Carried);
+        Assert.Equal(steps, Goals().Count(g => g == "autoplay: switching on the robot dog at the Mars walker"));
+    }
+
     [Fact]
     public void Carrying_items_it_walks_around_other_intakes_and_the_bucket()
     {

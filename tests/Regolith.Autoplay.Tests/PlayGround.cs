@@ -8,7 +8,7 @@ namespace Regolith.Autoplay.Tests;
 /// A tiny stand-in game for the bot, seen through <see cref="IPlayView"/>: the astronaut walks where the stick
 /// points at <see cref="Speed"/> unless a solid stands in the way, picks up lying items it touches while its
 /// back has room (on places with a take zone or none), and pay and intake zones take one carried item every
-/// 0.2 s, counting their boards down or up.
+/// 0.2 s, counting their boards down or up. A robot dog's switch flips each time the astronaut steps onto it.
 /// </summary>
 public sealed class PlayGround : IPlayView
 {
@@ -22,6 +22,7 @@ public sealed class PlayGround : IPlayView
     private readonly List<SeenBoard> boards = new();
     private readonly List<BoardLine> lines = new();
     private readonly List<NavigationFootprint> solids = new();
+    private readonly HashSet<int> standingOn = new();
     private double nextIntake;
 
     public double Time { get; private set; }
@@ -40,6 +41,9 @@ public sealed class PlayGround : IPlayView
     /// <summary>The places whose zones the astronaut has stood in while carrying something.</summary>
     public HashSet<string> EnteredCarrying { get; } = new();
 
+    /// <summary>How often the astronaut stepped onto a dog's switch.</summary>
+    public int SwitchSteps { get; private set; }
+
     public int Carried => items.Count(i => i.IsCarried);
 
     public void AddSolid(Vector2 center, Vector2 size) => solids.Add(NavigationFootprint.Box(center, size));
@@ -54,6 +58,9 @@ public sealed class PlayGround : IPlayView
     public void AddZone(ZoneKind kind, string place, Vector2 center, Vector2 size) =>
         zones.Add(new SeenZone(kind, place, NavigationFootprint.Box(center, size)));
 
+    public void AddSwitch(string kennel, Vector2 center, bool lit) =>
+        zones.Add(new SeenZone(ZoneKind.Switch, kennel, NavigationFootprint.Box(center, new Vector2(1.2f)), lit));
+
     /// <summary>A board over a place: a heading (empty for an intake) and lines of a kind and its text.</summary>
     public void AddBoard(string? place, string title, params (string Kind, string Text)[] boardLines)
     {
@@ -67,6 +74,7 @@ public sealed class PlayGround : IPlayView
         var stick = bot.Decide(this);
         Assert.True(stick.Length() <= 1.0001f, $"The stick was pushed {stick.Length()} long.");
         Move(stick);
+        FlipSwitches();
         PickUpTouched();
         Intake();
         Time += Step;
@@ -95,7 +103,25 @@ public sealed class PlayGround : IPlayView
         Player = Player with { Position = new Vector3(at.X, 0, at.Y) };
         if (Carried == 0) return;
         foreach (var zone in zones)
-            if (zone.Kind != ZoneKind.Take && zone.Area.Contains(at, BodyRadius)) EnteredCarrying.Add(zone.Place);
+            if (zone.Kind is not (ZoneKind.Take or ZoneKind.Switch) && zone.Area.Contains(at, BodyRadius)) EnteredCarrying.Add(zone.Place);
+    }
+
+    private void FlipSwitches()
+    {
+        var at = new Vector2(Player.Position.X, Player.Position.Z);
+        for (var i = 0; i < zones.Count; i++)
+        {
+            var zone = zones[i];
+            if (zone.Kind != ZoneKind.Switch) continue;
+            if (!zone.Area.Contains(at, BodyRadius))
+            {
+                standingOn.Remove(i);
+                continue;
+            }
+            if (!standingOn.Add(i)) continue;
+            zones[i] = zone with { Lit = !zone.Lit };
+            SwitchSteps++;
+        }
     }
 
     private bool Blocked(Vector2 at) => solids.Any(s => s.Contains(at, BodyRadius));
@@ -119,7 +145,7 @@ public sealed class PlayGround : IPlayView
         var at = new Vector2(Player.Position.X, Player.Position.Z);
         foreach (var zone in zones)
         {
-            if (zone.Kind == ZoneKind.Take || !zone.Area.Contains(at, 0f)) continue;
+            if (zone.Kind is ZoneKind.Take or ZoneKind.Switch || !zone.Area.Contains(at, 0f)) continue;
             for (var b = 0; b < boards.Count; b++)
             {
                 var board = boards[b];

@@ -10,16 +10,18 @@ using Regolith.Game.Core;
 using Regolith.Game.Resources;
 using Regolith.Game.Scene;
 using Regolith.Game.Types;
+using Regolith.Game.Workers;
 
 namespace Regolith.Desktop.Autoplay;
 
 /// <summary>
 /// Reads what a player could see of the running game into the bot's <see cref="IPlayView"/>, once a frame: a walk
 /// over the shown part of the scene that notes the items and the place or back they sit on, the zones of the
-/// places by their kind of zone component, the world-space and screen boards with their texts (a text beside a
-/// resource icon is a line of that resource, any other the heading), and the ground under solid bodies. Hidden
-/// objects and everything under them are not seen. It copies values only, into lists it reuses. The walk
-/// goes over a plan of the objects with something to read, remade only when the world's hierarchy changed shape.
+/// places by their kind of zone component (and a robot dog's floor switch, lit or not, while its dog is shown),
+/// the world-space and screen boards with their texts (a text beside a resource icon is a line of that resource,
+/// any other the heading), and the ground under solid bodies. Hidden objects and everything under them are not
+/// seen. It copies values only, into lists it reuses. The walk goes over a plan of the objects with something to
+/// read, remade only when the world's hierarchy changed shape.
 /// </summary>
 public sealed class ScenePlayView : IPlayView
 {
@@ -110,7 +112,7 @@ public sealed class ScenePlayView : IPlayView
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Canvas or ResouceObject or GiveResourceZone or UpgradeZone or TakeResoucesZone or Collider)
+            if (components[i] is Canvas or ResouceObject or GiveResourceZone or UpgradeZone or TakeResoucesZone or RoboDogButton or Collider)
                 return true;
         return false;
     }
@@ -138,6 +140,9 @@ public sealed class ScenePlayView : IPlayView
                 case TakeResoucesZone:
                     AddZone(ZoneKind.Take, obj, holder);
                     break;
+                case RoboDogButton button when DogShown(obj, button):
+                    AddZone(ZoneKind.Switch, obj, holder, button.ActiveStatus);
+                    break;
                 case Collider { IsTrigger: false, Enabled: true } collider and not CharacterController:
                     solids.Add(Footprint(collider));
                     break;
@@ -148,10 +153,20 @@ public sealed class ScenePlayView : IPlayView
 
     private readonly record struct PlanEntry(SceneObject Object, string Holder, int End);
 
-    private void AddZone(ZoneKind kind, SceneObject obj, string place)
+    private void AddZone(ZoneKind kind, SceneObject obj, string place, bool lit = false)
     {
         if (obj.GetComponent<BoxCollider>() is not { Enabled: true } box) return;
-        zones.Add(new SeenZone(kind, place, NavigationFootprint.OfBox(obj, box.Center, box.Size)));
+        zones.Add(new SeenZone(kind, place, NavigationFootprint.OfBox(obj, box.Center, box.Size), lit));
+    }
+
+    /// <summary>Whether the switch's dog is shown beside it: a kennel's switch with no dog holds nothing.</summary>
+    private static bool DogShown(SceneObject switchObject, RoboDogButton button)
+    {
+        if (switchObject.Parent is not { } kennel) return false;
+        var siblings = kennel.Children;
+        for (var i = 0; i < siblings.Count; i++)
+            if (siblings[i].GetComponent<RoboDogController>() is { } dog && dog.RoboDogButton == button) return siblings[i].ActiveInHierarchy;
+        return false;
     }
 
     private void ReadBoard(SceneObject obj, string? place)

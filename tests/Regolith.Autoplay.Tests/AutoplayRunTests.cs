@@ -80,12 +80,16 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     /// <summary>Opens the workbench's site in the folder's record, as the engineer android's first task does.</summary>
-    private static void OpenWorkbench(string folder)
+    private static void OpenWorkbench(string folder) =>
+        EditRecord(folder, record => record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Workbench)));
+
+    /// <summary>Changes the record saved in the folder, as a later session would find it.</summary>
+    private static void EditRecord(string folder, Action<Player> edit)
     {
         var path = Path.Combine(folder, "prefs.json");
         var prefs = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         var record = SaveRecordReader.Read((string)prefs[PlayerStorage.DefaultSaveKey]!).Record;
-        record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Workbench));
+        edit(record);
         prefs[PlayerStorage.DefaultSaveKey] = SaveRecordWriter.Write(record, new RecordingLog());
         File.WriteAllText(path, prefs.ToJsonString());
     }
@@ -118,6 +122,40 @@ public sealed class AutoplayRunTests : IDisposable
         var completed = record.PlayerCompletedLevel;
         record = SaveRecordReader.Read(Play(folder, 9000).Record).Record;
         Assert.True(record.PlayerCompletedLevel > completed, "the bars filled and the level ended");
+    }
+
+    /// <summary>
+    /// A first level resumed with the storage, the workbench and the solar station built, two workers hired and a
+    /// robot dog (the walker's, the first the android places) and a drone to show: the bot plays it to its end
+    /// beside them.
+    /// </summary>
+    [Fact]
+    public void A_level_with_a_robot_dog_and_a_drone_is_finished_with_nothing_logged_amiss()
+    {
+        var folder = NewFolder();
+        Play(folder, 600);
+        EditRecord(folder, record =>
+        {
+            foreach (var type in new[] { BuildingType.Storage, BuildingType.Workbench, BuildingType.SolarStation })
+            {
+                record.PlayerBuildings.RemoveAll(b => b.BuildingType == type);
+                record.PlayerBuildings.Add(new PlayerBuilding(type) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.First });
+            }
+            // The two worker astronauts the built storage hired, who bring raw material in.
+            record.PlayerHelpers.RemoveAll(h => h.PlayerHelperType == PlayerHelperType.Astronaut);
+            record.PlayerHelpers.Add(new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.First));
+            record.PlayerHelpers.Add(new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.Second));
+            record.PlayerDogs = 1;
+            record.PlayerDrones = 1;
+        });
+        ClassWideState.ResetForTests();
+
+        var (log, text) = Play(folder, 18_000);
+
+        var said = string.Join("\n", log.Entries.Select(e => $"{e.Level}: {e.Message}"));
+        Assert.True(log.Entries.Any(e => Regex.IsMatch(e.Message, @"^autoplay: finished level 1 in \d+ s of game time$")), said);
+        Assert.True(SaveRecordReader.Read(text).Record.PlayerCompletedLevel >= 2, text);
+        Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
     }
 
     [Fact]

@@ -6,10 +6,14 @@ using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
+using Regolith.Game.Workers;
 
 namespace Regolith.Autoplay.Tests;
 
-/// <summary>The view keeps a plan of the scene between looks: what changes after it was made must still be seen.</summary>
+/// <summary>
+/// The view keeps a plan of the scene between looks: what changes after it was made must still be seen. It shows
+/// a player's part only: a dog's switch beside its dog.
+/// </summary>
 public sealed class ScenePlayViewTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "regolith-view-" + Guid.NewGuid().ToString("N"));
@@ -66,5 +70,28 @@ public sealed class ScenePlayViewTests : IDisposable
 
         rock.Destroy();
         Assert.Equal(0, SolidsAt(at));
+    }
+
+    /// <summary>A kennel's switch is seen only beside its shown dog, lit or dark as it stands.</summary>
+    [Fact]
+    public void A_dogs_switch_is_seen_with_its_dog_lit_or_dark()
+    {
+        var kennel = session.Colony.Places["RoboDogWalker"];
+        var dog = kennel.Children.Single(c => c.GetComponent<RoboDogController>() is not null);
+        var button = dog.GetComponent<RoboDogController>()!.RoboDogButton;
+        SeenZone[] Switches()
+        {
+            view.Refresh();
+            return view.Zones.Where(z => z.Kind == ZoneKind.Switch).ToArray();
+        }
+        Assert.Empty(Switches());
+
+        dog.SetActive(true);
+        var seen = Assert.Single(Switches());
+        Assert.Equal(("RoboDogWalker", true), (seen.Place, seen.Lit));
+        Assert.True(Vector2.Distance(new Vector2(button.Object.Position.X, button.Object.Position.Z), seen.Area.Center) < 0.01f);
+
+        button.ActiveStatus = false;
+        Assert.False(Assert.Single(Switches()).Lit);
     }
 }

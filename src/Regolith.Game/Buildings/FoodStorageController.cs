@@ -47,6 +47,8 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private RoutineHandle spawnFoodCoroutine;
     private RoutineHandle waitConversationCoroutine;
     private RoutineHandle finishTutorialCoroutine;
+    private readonly SpawnRoutine spawn;
+    private readonly FuelWait fuelWait;
     private Tween rotateTween;
     private Tween platformMoveTween;
     private Tween fuelCanvasTween;
@@ -60,6 +62,8 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     {
         outPath = new ItemPath(FoodArrived);
         pillArrived = PillArrived;
+        spawn = new SpawnRoutine(this);
+        fuelWait = new FuelWait(this);
     }
 
     /// <summary>The sign shown while the Mars walker cannot pay one cycle; it pulses.</summary>
@@ -200,7 +204,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
             rotateTween.Play();
             platformMoveTween.Play();
         }
-        if (spawnFoodCoroutine.IsEmpty) spawnFoodCoroutine = Begin(SpawnFoodCoroutine());
+        if (spawnFoodCoroutine.IsEmpty) spawnFoodCoroutine = Begin(spawn);
     }
 
     /// <summary>
@@ -241,32 +245,57 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         else StartWait();
     }
 
-    private IEnumerator SpawnFoodCoroutine()
+    /// <summary>One cycle: burns fuel and makes food into a free slot; returns how long until the next, or null when fuel ran out.</summary>
+    private float? SpawnOne()
     {
-        while (fuel.ShowSign())
+        if (!fuel.ShowSign())
         {
-            if (InventoryController.FirstFreeSlot() is { } slot)
-            {
-                fuel.Burn();
-                MakeFood(slot);
-                yield return Wait.Seconds(conversationSpeedMultiplayer);
-            }
-            else
-            {
-                PipesController.RaiseHidePipeEffect(BuildingType);
-                yield return Wait.Seconds(Step);
-            }
+            PauseLoops();
+            spawnFoodCoroutine = default;
+            StartWait();
+            return null;
         }
-        PauseLoops();
-        spawnFoodCoroutine = default;
-        StartWait();
+        if (InventoryController.FirstFreeSlot() is { } slot)
+        {
+            fuel.Burn();
+            MakeFood(slot);
+            return conversationSpeedMultiplayer;
+        }
+        PipesController.RaiseHidePipeEffect(BuildingType);
+        return Step;
     }
 
-    private IEnumerator WaitConversationCoroutine()
+    // Both routines start again each time fuel runs out and comes back, so each is one object reused for every start.
+
+    /// <summary>Makes food while the walker can pay, waiting for a free slot when the shelf is full.</summary>
+    private sealed class SpawnRoutine(FoodStorageController storage) : IEnumerator
     {
-        while (!fuel.ShowSign() || InventoryController.FirstFreeSlot() is null) yield return Wait.Seconds(Step);
-        waitConversationCoroutine = default;
-        StartBuilding();
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (storage.SpawnOne() is not { } seconds) return false;
+            Current = Wait.Seconds(seconds);
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
+    /// <summary>Polls every <see cref="Step"/> until there is fuel and a free slot, then starts making food.</summary>
+    private sealed class FuelWait(FoodStorageController storage) : IEnumerator
+    {
+        public object? Current => Wait.Seconds(Step);
+
+        public bool MoveNext()
+        {
+            if (!storage.fuel.ShowSign() || storage.InventoryController.FirstFreeSlot() is null) return true;
+            storage.waitConversationCoroutine = default;
+            storage.StartBuilding();
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     private IEnumerator FinishTutorialStage()
@@ -336,7 +365,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private void StartWait()
     {
         if (!waitConversationCoroutine.IsEmpty) return;
-        waitConversationCoroutine = Begin(WaitConversationCoroutine());
+        waitConversationCoroutine = Begin(fuelWait);
     }
 
     private void PauseLoops()

@@ -1,3 +1,4 @@
+using Regolith.Engine.Testing;
 using Regolith.Game.Buildings;
 using Regolith.Game.Content;
 using Regolith.Game.Resources;
@@ -212,6 +213,24 @@ public class WorkbenchTests : ClassWideStateTest
         Assert.Equal(1, b.Made(ResourceType.Build));
         Assert.Single(b.Player.InventoryController.ResoucesList);
         Assert.Equal(10, b.Intake.ResoucesList.Count);
+    }
+
+    [Fact]
+    public void A_giver_crossing_a_full_intake_again_and_again_allocates_nothing_once_warm()
+    {
+        using var b = new ProducerSite(BuildingType.Workbench);
+        b.Restore(UpdradeLevelType.First, fuel: 0, intake: Raw(10));
+        b.S.Fill(b.Player.InventoryController, Raw(2));
+
+        // Each entry starts the intake, which finds the intake full and starts the wait for a slot.
+        var allocated = SteadyState.AllocatedBytes(i =>
+        {
+            if (i % 30 == 0) b.S.Walk(b.Player.Object, i % 60 == 0 ? ZonesScene.Inside : ZonesScene.Outside);
+            b.World.RunFrame(1 / 60.0);
+        }, warmUp: 120, steps: 600);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, b.Player.InventoryController.ResoucesList.Count);
     }
 
     [Fact]

@@ -95,6 +95,7 @@ public sealed class RoboDogController : Component
         GameManager.PlayerLoadedAction += SetDog;
         StopAllRoutines();
         RestObject.SetActive(true);
+        RoboDogButton.Object.SetActive(true);
         SetDog();
         UpdateSlider();
         brainCoroutine = StartRoutine(BrainCoroutine());
@@ -126,7 +127,7 @@ public sealed class RoboDogController : Component
         }
     }
 
-    /// <summary>The level reset: the load forgotten, every loop stopped, the battery full, the kennel hidden.</summary>
+    /// <summary>The level reset: the load forgotten, every loop stopped, the battery full, the kennel and its switch hidden.</summary>
     public void Reset()
     {
         // Items still on the dog's back go back to the pool; any the pool took back already belong to it.
@@ -143,6 +144,7 @@ public sealed class RoboDogController : Component
         State = DogState.Rest;
         UpdateSlider();
         RestObject.SetActive(false);
+        RoboDogButton.Object.SetActive(false);
     }
 
     /// <summary>One decision: deliver, collect or rest.</summary>

@@ -54,6 +54,23 @@ public class RoboDogControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_dogs_switch_is_shown_with_its_kennel_and_hidden_with_it_so_no_switch_stands_without_its_dog()
+    {
+        using var s = new HelpersScene();
+        var dog = s.SolarDog;
+        Assert.True(s.Button(dog).ActiveInHierarchy);
+
+        dog.Reset();
+        dog.Object.SetActive(false);
+        Assert.False(s.Button(dog).ActiveInHierarchy);
+        Assert.False(dog.RestObject.ActiveSelf);
+
+        dog.Object.SetActive(true);
+        Assert.True(s.Button(dog).ActiveInHierarchy);
+        Assert.True(dog.RestObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_switch_holds_the_dog_where_it_stands_and_stepping_on_it_again_sends_it_on()
     {
         using var s = new HelpersScene();

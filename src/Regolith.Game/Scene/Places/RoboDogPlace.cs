@@ -91,7 +91,7 @@ public sealed class RoboDogPlace : IColonyPlace
         var button = obj.AddComponent<RoboDogButton>();
         button.Active = lit;
         button.Deactive = unlit;
-        obj.SetActive(true);
+        // Shown with its dog, by the dog: a switch with no dog beside it would hold nothing but still take a step.
         return button;
     }
 

@@ -56,15 +56,18 @@ public sealed class Station : Component
     private RoutineHandle waitFreeSlotCoroutine;
     private RoutineHandle waitConversionCoroutine;
     private RoutineHandle demonstrationCoroutine;
-    private readonly IntakeRoutine intake;
-    private readonly FreeSlotWait freeSlotWait;
+    private readonly RepeatingStep intake;
+    private readonly RepeatingStep freeSlotWait;
     private readonly BurnRoutine burning;
     private readonly FuelWait fuelWait;
 
     public Station()
     {
-        intake = new IntakeRoutine(this);
-        freeSlotWait = new FreeSlotWait(this);
+        // Takes one accepted item every TakeStep while the giver stays and the intake has room.
+        intake = new RepeatingStep(TakeStep, TakeNext, () => takeResourceCoroutine = default);
+        // Waits for an intake slot with a giver in the zone, then takes in again.
+        freeSlotWait = new RepeatingStep(WaitStep, () => InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null,
+            () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
         burning = new BurnRoutine(this);
         fuelWait = new FuelWait(this);
     }
@@ -769,37 +772,6 @@ public sealed class Station : Component
     // Givers cross the intake all level long and the machine stops and starts with the fuel, so each routine
     // below is one object reused for every start. One that starts a routine from inside its step touches nothing
     // after that call, so a restart of itself there is safe.
-
-    /// <summary>Takes one accepted item every <see cref="TakeStep"/> while the giver stays and the intake has room.</summary>
-    private sealed class IntakeRoutine(Station station) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(TakeStep);
-
-        public bool MoveNext()
-        {
-            if (station.TakeNext()) return true;
-            station.takeResourceCoroutine = default;
-            return false;
-        }
-
-        public void Reset() { }
-    }
-
-    /// <summary>Waits for an intake slot with a giver in the zone, then takes in again.</summary>
-    private sealed class FreeSlotWait(Station station) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(WaitStep);
-
-        public bool MoveNext()
-        {
-            if (station.InventoryController.FirstFreeSlot() is null || station.GiveResourceZone.EnterInventory is null) return true;
-            station.waitFreeSlotCoroutine = default;
-            station.StartGiveResource();
-            return false;
-        }
-
-        public void Reset() { }
-    }
 
     /// <summary>Burns the newest landed item after another while there are items and fuel for them.</summary>
     private sealed class BurnRoutine(Station station) : IEnumerator

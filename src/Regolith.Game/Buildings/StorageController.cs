@@ -1,4 +1,3 @@
-using System.Collections;
 using Regolith.Engine.Routines;
 using Regolith.Game.Core;
 using Regolith.Game.Resources;
@@ -19,10 +18,11 @@ public sealed class StorageController : BuildingComtroller
     /// <summary>Seconds between two items taken in.</summary>
     public const float TakeStep = 0.2f;
 
-    private readonly IntakeRoutine intake;
+    private readonly RepeatingStep intake;
     private RoutineHandle takeResouresCoroutine;
 
-    public StorageController() => intake = new IntakeRoutine(this);
+    // The storage's one intake routine, reused for every giver: workers come and go all level long.
+    public StorageController() => intake = new RepeatingStep(TakeStep, TakeOne, () => takeResouresCoroutine = default);
 
     private static readonly ClassWideEvent<Action> StorageBuildedEvent = new(nameof(StorageBuildedAction));
 
@@ -114,7 +114,7 @@ public sealed class StorageController : BuildingComtroller
     {
         if (!takeResouresCoroutine.IsEmpty || GiveResourceZone?.EnterInventory is not { } giver) return;
         if (!giver.CanTakeResource(ResoucesTypes) || InventoryController.FirstFreeSlot() is null) return;
-        var handle = StartRoutine(intake.Begin());
+        var handle = StartRoutine(intake);
         if (World.Routines.IsRunning(handle)) takeResouresCoroutine = handle;
     }
 
@@ -123,23 +123,6 @@ public sealed class StorageController : BuildingComtroller
         if (takeResouresCoroutine.IsEmpty) return;
         StopRoutine(takeResouresCoroutine);
         takeResouresCoroutine = default;
-    }
-
-    // The storage's one intake routine, reused for every giver: workers come and go all level long.
-    private sealed class IntakeRoutine(StorageController storage) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(TakeStep);
-
-        public IntakeRoutine Begin() => this;
-
-        public bool MoveNext()
-        {
-            if (storage.TakeOne()) return true;
-            storage.takeResouresCoroutine = default;
-            return false;
-        }
-
-        public void Reset() { }
     }
 
     /// <summary>One intake step; false when the giver left, has nothing accepted or the shelves are full.</summary>

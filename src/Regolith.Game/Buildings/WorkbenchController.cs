@@ -45,8 +45,8 @@ public sealed class WorkbenchController : BuildingComtroller
     private RoutineHandle conversionCoroutine;
     private RoutineHandle waitFreeSlotCoroutine;
     private RoutineHandle waitConversationCoroutine;
-    private readonly IntakeRoutine intake;
-    private readonly FreeSlotWait freeSlotWait;
+    private readonly RepeatingStep intake;
+    private readonly RepeatingStep freeSlotWait;
     private readonly ConversionRoutine conversion;
     private readonly FuelWait fuelWait;
     private Tween firstGearRotateTween;
@@ -60,8 +60,10 @@ public sealed class WorkbenchController : BuildingComtroller
     public WorkbenchController()
     {
         outPath = new ItemPath(OutputArrived);
-        intake = new IntakeRoutine(this);
-        freeSlotWait = new FreeSlotWait(this);
+        // Takes one accepted item every Step while the giver stays and the intake has room.
+        intake = new RepeatingStep(Step, TakeOne, () => takeResouresCoroutine = default);
+        // Waits for an intake slot with a giver in the zone, then takes in again.
+        freeSlotWait = new RepeatingStep(Step, MustWaitForSlot, () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
         conversion = new ConversionRoutine(this);
         fuelWait = new FuelWait(this);
     }
@@ -324,37 +326,6 @@ public sealed class WorkbenchController : BuildingComtroller
     // The routines below start many times a level (workers cross the intake all level long), so each is one
     // object reused for every start. They keep no state between starts but what Begin sets, and a routine that
     // starts its own next run from inside a step touches nothing after that call.
-
-    /// <summary>Takes one accepted item every <see cref="Step"/> while the giver stays and the intake has room.</summary>
-    private sealed class IntakeRoutine(WorkbenchController bench) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(Step);
-
-        public bool MoveNext()
-        {
-            if (bench.TakeOne()) return true;
-            bench.takeResouresCoroutine = default;
-            return false;
-        }
-
-        public void Reset() { }
-    }
-
-    /// <summary>Waits for an intake slot with a giver in the zone, then takes in again.</summary>
-    private sealed class FreeSlotWait(WorkbenchController bench) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(Step);
-
-        public bool MoveNext()
-        {
-            if (bench.MustWaitForSlot()) return true;
-            bench.waitFreeSlotCoroutine = default;
-            bench.StartGiveResource();
-            return false;
-        }
-
-        public void Reset() { }
-    }
 
     /// <summary>Converts one landed input after another while fuel, input and output room last.</summary>
     private sealed class ConversionRoutine(WorkbenchController bench) : IEnumerator

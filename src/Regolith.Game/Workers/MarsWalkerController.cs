@@ -74,14 +74,17 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private RoutineHandle conversionCoroutine;
     private RoutineHandle waitFreeSlotCoroutine;
     private readonly PumpRoutine pump;
-    private readonly IntakeRoutine intake;
-    private readonly FreeSlotWait freeSlotWait;
+    private readonly RepeatingStep intake;
+    private readonly RepeatingStep freeSlotWait;
 
     public MarsWalkerController()
     {
         pump = new PumpRoutine(this);
-        intake = new IntakeRoutine(this);
-        freeSlotWait = new FreeSlotWait(this);
+        // Takes one accepted item every TakeStep while the giver stays and the stack has room.
+        intake = new RepeatingStep(TakeStep, TakeOne, () => takeResouresCoroutine = default);
+        // Waits for a free slot with a giver in the zone, then takes in again.
+        freeSlotWait = new RepeatingStep(FreeSlotStep, () => InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null,
+            () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
     }
     private Tween rotateTween;
     private Tween fuelCanvasTween;
@@ -512,34 +515,4 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         public void Reset() { }
     }
 
-    /// <summary>Takes one accepted item every <see cref="TakeStep"/> while the giver stays and the stack has room.</summary>
-    private sealed class IntakeRoutine(MarsWalkerController walker) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(TakeStep);
-
-        public bool MoveNext()
-        {
-            if (walker.TakeOne()) return true;
-            walker.takeResouresCoroutine = default;
-            return false;
-        }
-
-        public void Reset() { }
-    }
-
-    /// <summary>Waits for a free slot with a giver in the zone, then takes in again.</summary>
-    private sealed class FreeSlotWait(MarsWalkerController walker) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(FreeSlotStep);
-
-        public bool MoveNext()
-        {
-            if (walker.InventoryController.FirstFreeSlot() is null || walker.GiveResourceZone.EnterInventory is null) return true;
-            walker.waitFreeSlotCoroutine = default;
-            walker.StartGiveResource();
-            return false;
-        }
-
-        public void Reset() { }
-    }
 }

@@ -22,8 +22,7 @@ namespace Regolith.Bench;
 /// and tires the workers again once they are fed, so every measured frame has dogs fetching and handing in and
 /// drones fetching food and feeding. Reports the median frame, the managed bytes per frame in steady state (the
 /// quietest of a few windows), everything the measured frames allocated, and what the helpers moved meanwhile;
-/// the same game with no dogs and no drones is the baseline. The helpers' own frames allocate nothing: both games
-/// show the same fraction of a byte a frame (the advert timer's log line once a minute).
+/// the same game with no dogs and no drones is the baseline. Both show 0 B a frame in steady state.
 /// Options: --frames N (12000), --warmup N (3000).
 /// </summary>
 public static class HelpersBench

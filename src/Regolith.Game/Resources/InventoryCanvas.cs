@@ -63,8 +63,9 @@ public sealed class InventoryCanvas : Component
     public void SetResources(InventoryCanvasType type, IReadOnlyList<BuildingResource> lines, int level, Sprite? icon)
     {
         Prepare(type, level);
-        foreach (var line in lines)
-            if (Row(line.ResourceType) is { } row) ShowRow(row, CountText.Of(line.Count));
+        // By index: boards refresh as items land, and an interface's enumerator would be boxed each time.
+        for (var i = 0; i < lines.Count; i++)
+            if (Row(lines[i].ResourceType) is { } row) ShowRow(row, CountText.Of(lines[i].Count));
         TaskImage.Sprite = icon;
     }
 
@@ -73,8 +74,8 @@ public sealed class InventoryCanvas : Component
     {
         Prepare(type, level);
         var empty = CountText.Of(0, capacity);
-        foreach (var resourceType in types)
-            if (Row(resourceType) is { } row) ShowRow(row, empty);
+        for (var i = 0; i < types.Count; i++)
+            if (Row(types[i]) is { } row) ShowRow(row, empty);
     }
 
     /// <summary>Sets the row of the type to the count; outside intake boards a count of 0 or less hides it.</summary>

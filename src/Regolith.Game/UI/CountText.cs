@@ -8,7 +8,8 @@ namespace Regolith.Game.UI;
 /// </summary>
 public static class CountText
 {
-    private const int Cached = 1000;
+    // The walker's tank and the colony's stocks pass a thousand in a long game; ten thousand texts cost about 400 KB.
+    private const int Cached = 10_000;
     private const string Separator = " / ";
     // All made up front: a count falling through new values (the walker's fuel) would otherwise format each one once.
     private static readonly string[] Texts = Enumerable.Range(0, Cached).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();

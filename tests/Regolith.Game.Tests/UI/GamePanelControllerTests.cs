@@ -1,4 +1,5 @@
 using Regolith.Engine.Scene;
+using Regolith.Engine.Testing;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Players;
@@ -261,6 +262,26 @@ public class GamePanelControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_tank_in_the_thousands_counts_down_without_allocating()
+    {
+        using var f = new GameFixture();
+        var panel = ComposePanel(f);
+        var tank = new FuelTank(6030, null);
+        f.Assets.DependencyContainer.MarsWalkerController = tank;
+        GamePanelController.RaiseUpdateFuelResourcePanel();
+
+        // Each burn shows a count the counter has not shown before.
+        var allocated = SteadyState.AllocatedBytes(_ =>
+        {
+            tank.CurrentFuel -= 3;
+            GamePanelController.RaiseUpdateFuelResourcePanel();
+        }, warmUp: 10, steps: 1000);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("3000", panel.FuelResource.Text.Text);
+    }
+
+    [Fact]
     public void Every_group_fits_the_screen_below_the_info_bar_without_covering_another()
     {
         using var f = new GameFixture();
@@ -308,6 +329,8 @@ public class GamePanelControllerTests : ClassWideStateTest
 
     private sealed record FuelTank(int CurrentFuel, SceneObject? FuelCanvas) : IFuelSupply
     {
+        public int CurrentFuel { get; set; } = CurrentFuel;
+
         public bool CanEatFuel(int eat) => false;
 
         public void EatFuel(BuildingType buildingType, System.Numerics.Vector3 uiPositon) { }

@@ -159,13 +159,17 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
-    public void Twenty_minutes_of_play_from_a_fresh_save_finish_the_first_level_and_the_next_is_delivered()
+    public void Twenty_minutes_of_play_from_a_fresh_save_finish_the_first_world_and_the_second_is_delivered()
     {
         var (log, text) = Play(NewFolder(), 72_000);
 
         var record = SaveRecordReader.Read(text).Record;
         Assert.True(record.PlayerCompletedLevel >= 2, $"completed {record.PlayerCompletedLevel}");
         Assert.True(record.PlayerCurrentLevel >= 2);
+        Assert.Equal(WorldType.Second, record.WorldType);
+        // Every fresh level begins the tutorial again, and the second world has no steps: the count starts over at 0.
+        Assert.Equal(0, record.TutorialStep);
+        Assert.NotEmpty(record.PlayerPipes);
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=1 ", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
     }

@@ -22,7 +22,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void Autoplay_from_a_fresh_save_builds_the_storage_and_leaves_items_in_it()
+    public void Autoplay_from_a_fresh_save_builds_the_storage_follows_the_tutorial_and_lays_pipes()
     {
         using var dir = new TempFolder();
         using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "36000", "--save-dir", dir.Path], withoutDisplay: true);
@@ -30,10 +30,15 @@ public class HeadlessRunTests
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.Contains("autoplay: carrying 5 raw material to the storage site", game.Output);
 
-        var storage = ReadRecord(dir.Path).FindBuilding(BuildingType.Storage);
+        var record = ReadRecord(dir.Path);
+        var storage = record.FindBuilding(BuildingType.Storage);
         Assert.NotNull(storage);
         Assert.True(storage.UpdradeLevelType >= UpdradeLevelType.First, game.Output);
         Assert.NotEmpty(storage.BuildingInResources);
+        // Ten minutes in, the bot is still in the first world, where the tutorial runs.
+        Assert.Equal(WorldType.First, record.WorldType);
+        Assert.True(record.TutorialStep >= 2, $"tutorial step {record.TutorialStep}");
+        Assert.NotEmpty(record.PlayerPipes);
     }
 
     [Fact]

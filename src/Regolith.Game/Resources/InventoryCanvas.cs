@@ -59,13 +59,16 @@ public sealed class InventoryCanvas : Component
         }
     }
 
-    /// <summary>Shows a price: one row per line with the line's count; lines of a type without a row are left out.</summary>
+    /// <summary>
+    /// Shows a price: one row per line with the line's count; lines of a type without a row are left out, and
+    /// outside intake boards so are lines already paid (a restored price hides them as paying does).
+    /// </summary>
     public void SetResources(InventoryCanvasType type, IReadOnlyList<BuildingResource> lines, int level, Sprite? icon)
     {
         Prepare(type, level);
         // By index: boards refresh as items land, and an interface's enumerator would be boxed each time.
         for (var i = 0; i < lines.Count; i++)
-            if (Row(lines[i].ResourceType) is { } row) ShowRow(row, CountText.Of(lines[i].Count));
+            if (Row(lines[i].ResourceType) is { } row && !HidesAt(lines[i].Count)) ShowRow(row, CountText.Of(lines[i].Count));
         TaskImage.Sprite = icon;
     }
 
@@ -102,8 +105,11 @@ public sealed class InventoryCanvas : Component
     {
         if (Row(type) is not { } row) return;
         row.Text.Text = text;
-        if (InventoryCanvasType != InventoryCanvasType.Give && count <= 0) row.Transform.SetActive(false);
+        if (HidesAt(count)) row.Transform.SetActive(false);
     }
+
+    /// <summary>Whether a row at the count hides: a paid line does, except on intake boards.</summary>
+    private bool HidesAt(int count) => InventoryCanvasType != InventoryCanvasType.Give && count <= 0;
 
     private static void ShowRow(InventoryCanvasResource row, string text)
     {

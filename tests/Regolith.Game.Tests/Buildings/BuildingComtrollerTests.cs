@@ -111,6 +111,16 @@ public class BuildingComtrollerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_restored_payment_hides_a_line_already_paid_as_paying_it_did()
+    {
+        using var b = Restored(Saved(UpdradeLevelType.First, UpdradeLevelType.Second, (ResourceType.Base, 0), (ResourceType.Build, 3)));
+
+        Assert.Null(BuildingSite.Row(b.UpgradeCanvas, ResourceType.Base));
+        Assert.Equal("3", BuildingSite.Row(b.UpgradeCanvas, ResourceType.Build));
+        Assert.Equal([20, 5], b.Building.CurrentBuildingResources.Select(l => l.Count));
+    }
+
+    [Fact]
     public void A_save_with_repeated_owed_lines_loads_with_the_first_of_each_type_and_keeps_one_line_per_cost_line()
     {
         // Older saves appended the next bought level's lines after those of the level being paid.

@@ -36,6 +36,23 @@ public class InventoryCanvasTests : ClassWideStateTest
         Assert.Equal("0", Row(board, ResourceType.Base).Text.Text);
     }
 
+    [Theory]
+    [InlineData(InventoryCanvasType.Build, false)]
+    [InlineData(InventoryCanvasType.Upgrade, false)]
+    [InlineData(InventoryCanvasType.Task, false)]
+    [InlineData(InventoryCanvasType.Give, true)]
+    public void A_price_with_a_paid_line_leaves_its_row_out_except_on_intake_boards(InventoryCanvasType type, bool paidShown)
+    {
+        using var t = new TestWorld();
+        var board = Board(t, type);
+
+        board.SetResources(type, [new BuildingResource(ResourceType.Base, 0), new BuildingResource(ResourceType.Build, 5),
+            new BuildingResource(ResourceType.Food, -2)], 2, null);
+
+        Assert.Equal([paidShown, true, paidShown], Rows.Select(r => Row(board, r).Transform.ActiveSelf));
+        Assert.Equal("5", Row(board, ResourceType.Build).Text.Text);
+    }
+
     [Fact]
     public void A_price_shows_one_row_per_line_and_ignores_a_type_without_a_row()
     {

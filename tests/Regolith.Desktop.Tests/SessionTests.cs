@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Regolith.Desktop.Session;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
+using Regolith.Game.Presentation;
 using Regolith.Game.Types;
 
 namespace Regolith.Desktop.Tests;
@@ -62,6 +64,27 @@ public sealed class SessionTests : IDisposable
         session.PauseMenu.Show();
         Click(ui, Centre(session.PauseMenu.Quit));
         Assert.True(session.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(4f / 3f)]
+    [InlineData(9f / 16f)]
+    [InlineData(21f / 9f)]
+    public void A_window_reshaped_while_paused_is_framed_for_its_shape_at_once(float aspect)
+    {
+        using var dir = new TempFolder();
+        using var session = new GameSession(new RecordingLog(), dir.Path);
+        session.World.RunFrames(30);
+        var lens = CameraRegistry.Of(session.World).Main!;
+        var asked = lens.FieldOfView;
+        session.PauseMenu.Show();
+
+        session.FitView(aspect);
+
+        Assert.Equal(aspect, lens.Aspect);
+        Assert.Equal(CameraController.CorrectedFieldOfView(asked, aspect, 16f / 9f), lens.FieldOfView, 3);
+        session.FitView(16f / 9f);
+        Assert.Equal(asked, lens.FieldOfView, 3);
     }
 
     private static Vector2 Centre(Button button) => button.Rect.ComputeRect(Screen).Center;

@@ -1,4 +1,5 @@
 using Regolith.Engine.Audio;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
@@ -49,6 +50,17 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Set by the pause menu's quit button; the runner then quits as if the window were closed.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Gives the main camera the window's aspect (width over height) and frames the view for it at once, so a
+    /// window resized while the game stands still (the pause menu) is drawn right before the game goes on.
+    /// </summary>
+    public void FitView(float aspect)
+    {
+        if (CameraRegistry.Of(World).Main is not { } lens) return;
+        lens.Aspect = aspect;
+        if (lens.Object.GetComponent<CameraController>() is { IsActiveAndEnabled: true } correction) correction.Correct();
+    }
 
     private static void Click() => SoundManager.RaisePlaySomeSoundOnce(SoundType.ButtonClick);
 

@@ -111,7 +111,7 @@ internal sealed class WindowRunner : IDisposable
             pointer.Update(world, screen, steeringAllowed: !menuOpen, autoplayStick);
 
             // The window's shape reaches the main camera before the frame, so the view is framed for it when drawn.
-            if (CameraRegistry.Of(world).Main is { } lens) lens.Aspect = screen.X / MathF.Max(screen.Y, 1f);
+            session.FitView(screen.X / MathF.Max(screen.Y, 1f));
             // The bot's game is stepped as headless is, so a frame count names the same moment in both.
             var delta = frames == 0 || autoplay is not null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             if (!menuOpen) world.RunFrame(delta);

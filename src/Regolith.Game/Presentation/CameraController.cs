@@ -41,7 +41,11 @@ public sealed class CameraController : Component
 
     protected override void OnLateFrame() => Correct();
 
-    private void Correct()
+    /// <summary>
+    /// Sets the main camera's field of view for its aspect now; the window calls it when its shape changes, so the
+    /// view is right at once also while no frame runs (the pause menu).
+    /// </summary>
+    public void Correct()
     {
         var asked = Brain is { Live: not null } brain ? brain.Output.FieldOfView : authoredFieldOfView;
         MainCamera.FieldOfView = CorrectedFieldOfView(asked, MainCamera.Aspect, Ratio);

@@ -48,7 +48,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private RoutineHandle waitConversationCoroutine;
     private RoutineHandle finishTutorialCoroutine;
     private readonly SpawnRoutine spawn;
-    private readonly FuelWait fuelWait;
+    private readonly RepeatingStep fuelWait;
     private Tween rotateTween;
     private Tween platformMoveTween;
     private Tween fuelCanvasTween;
@@ -63,7 +63,9 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         outPath = new ItemPath(FoodArrived);
         pillArrived = PillArrived;
         spawn = new SpawnRoutine(this);
-        fuelWait = new FuelWait(this);
+        // Polls until there is fuel and a free slot, then starts making food.
+        fuelWait = new RepeatingStep(Step, () => !fuel.ShowSign() || InventoryController.FirstFreeSlot() is null,
+            () => { waitConversationCoroutine = default; StartBuilding(); });
     }
 
     /// <summary>The sign shown while the Mars walker cannot pay one cycle; it pulses.</summary>
@@ -277,22 +279,6 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
             if (storage.SpawnOne() is not { } seconds) return false;
             Current = Wait.Seconds(seconds);
             return true;
-        }
-
-        public void Reset() { }
-    }
-
-    /// <summary>Polls every <see cref="Step"/> until there is fuel and a free slot, then starts making food.</summary>
-    private sealed class FuelWait(FoodStorageController storage) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(Step);
-
-        public bool MoveNext()
-        {
-            if (!storage.fuel.ShowSign() || storage.InventoryController.FirstFreeSlot() is null) return true;
-            storage.waitConversationCoroutine = default;
-            storage.StartBuilding();
-            return false;
         }
 
         public void Reset() { }

@@ -59,7 +59,7 @@ public sealed class Station : Component
     private readonly RepeatingStep intake;
     private readonly RepeatingStep freeSlotWait;
     private readonly BurnRoutine burning;
-    private readonly FuelWait fuelWait;
+    private readonly RepeatingStep fuelWait;
 
     public Station()
     {
@@ -69,7 +69,8 @@ public sealed class Station : Component
         freeSlotWait = new RepeatingStep(WaitStep, () => InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null,
             () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
         burning = new BurnRoutine(this);
-        fuelWait = new FuelWait(this);
+        // Polls while the station holds items but no fuel.
+        fuelWait = new RepeatingStep(WaitStep, () => InventoryController.ResoucesList.Count > 0 && !CanSpareFuel, FuelWaitEnded);
     }
     private Tween fuelCanvasTween;
     private Vector3 startFuelCanvasScale = Vector3.One;
@@ -272,7 +273,7 @@ public sealed class Station : Component
     {
         PipesController.RaiseHidePipeEffect(BuildingType);
         conversionCoroutine = default;
-        if (waitConversionCoroutine.IsEmpty) Start(ref waitConversionCoroutine, fuelWait.Begin());
+        StartFuelWait();
     }
 
     private void Burn(ResouceObject item)
@@ -297,6 +298,14 @@ public sealed class Station : Component
         HitPointController.RaisePlayHitPointString(Object.Position + PowerTextOffset, powerHitText, Color.White, ResourceSprite);
         if (dome.Bar(BuildingType) is { } bar)
             HitPointController.RaisePlayHitPointString(bar.Box.Position + BarPowerTextOffset, powerHitText, Color.White, ResourceSprite);
+    }
+
+    /// <summary>Shows the fuel sign if fuel is short and polls until there is fuel or nothing left to burn.</summary>
+    private void StartFuelWait()
+    {
+        if (!waitConversionCoroutine.IsEmpty) return;
+        FuelCanvasStatus(!CanSpareFuel);
+        Start(ref waitConversionCoroutine, fuelWait);
     }
 
     private void FuelWaitEnded()
@@ -592,8 +601,7 @@ public sealed class Station : Component
         FuelCanvasStatus(false);
         if (Record.InLevel && saved is not null && UpdradeLevelType == UpdradeLevelType.Empty && StorageBuilt) EmptyBody.SetActive(true);
         // Restored items are burnt as soon as there is fuel, not only when the next giver comes.
-        if (UpdradeLevelType > UpdradeLevelType.Empty && InventoryController.ResoucesList.Count > 0 && waitConversionCoroutine.IsEmpty)
-            Start(ref waitConversionCoroutine, fuelWait.Begin());
+        if (UpdradeLevelType > UpdradeLevelType.Empty && InventoryController.ResoucesList.Count > 0) StartFuelWait();
     }
 
     /// <summary>The storage is built: an unlocked station's site appears.</summary>
@@ -814,31 +822,4 @@ public sealed class Station : Component
         public void Reset() { }
     }
 
-    /// <summary>Shows the fuel sign and polls every <see cref="WaitStep"/> while the station holds items but no fuel.</summary>
-    private sealed class FuelWait(Station station) : IEnumerator
-    {
-        private bool started;
-
-        public object? Current => Wait.Seconds(WaitStep);
-
-        public FuelWait Begin()
-        {
-            started = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (!started)
-            {
-                started = true;
-                station.FuelCanvasStatus(!station.CanSpareFuel);
-            }
-            if (station.InventoryController.ResoucesList.Count > 0 && !station.CanSpareFuel) return true;
-            station.FuelWaitEnded();
-            return false;
-        }
-
-        public void Reset() { }
-    }
 }

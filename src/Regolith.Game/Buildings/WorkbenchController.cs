@@ -48,7 +48,7 @@ public sealed class WorkbenchController : BuildingComtroller
     private readonly RepeatingStep intake;
     private readonly RepeatingStep freeSlotWait;
     private readonly ConversionRoutine conversion;
-    private readonly FuelWait fuelWait;
+    private readonly RepeatingStep fuelWait;
     private Tween firstGearRotateTween;
     private Tween secondGearRotateTween;
     private Tween platformMoveTween;
@@ -65,7 +65,8 @@ public sealed class WorkbenchController : BuildingComtroller
         // Waits for an intake slot with a giver in the zone, then takes in again.
         freeSlotWait = new RepeatingStep(Step, MustWaitForSlot, () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
         conversion = new ConversionRoutine(this);
-        fuelWait = new FuelWait(this);
+        // A stopped workbench that still holds input polls until it can convert again.
+        fuelWait = new RepeatingStep(Step, () => InventoryController.ResoucesList.Count > 0 && !CanResume(), FuelWaitEnded);
     }
 
     /// <summary>The sign shown while the Mars walker cannot pay one conversion; it pulses.</summary>
@@ -364,22 +365,6 @@ public sealed class WorkbenchController : BuildingComtroller
         public void Reset() { }
     }
 
-    /// <summary>A stopped workbench that still holds input polls every <see cref="Step"/> until it can convert again.</summary>
-    private sealed class FuelWait(WorkbenchController bench) : IEnumerator
-    {
-        public object? Current => Wait.Seconds(Step);
-
-        public bool MoveNext()
-        {
-            if (bench.InventoryController.ResoucesList.Count > 0 && !bench.CanResume()) return true;
-            bench.waitConversationCoroutine = default;
-            if (bench.InventoryController.ResoucesList.Count > 0) bench.StartBuilding();
-            return false;
-        }
-
-        public void Reset() { }
-    }
-
     /// <summary>The input item leaves the machine: out of the intake, saved, back to the pool.</summary>
     private void ConsumeInput(ResouceObject input)
     {
@@ -429,6 +414,12 @@ public sealed class WorkbenchController : BuildingComtroller
     {
         if (!Built || !waitConversationCoroutine.IsEmpty) return;
         waitConversationCoroutine = Begin(fuelWait);
+    }
+
+    private void FuelWaitEnded()
+    {
+        waitConversationCoroutine = default;
+        if (InventoryController.ResoucesList.Count > 0) StartBuilding();
     }
 
     /// <summary>The newest intake item that has landed on its slot; one still in flight is not yet in reach.</summary>

@@ -47,7 +47,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private RoutineHandle spawnFoodCoroutine;
     private RoutineHandle waitConversationCoroutine;
     private RoutineHandle finishTutorialCoroutine;
-    private readonly SpawnRoutine spawn;
+    private readonly PacedStep spawn;
     private readonly RepeatingStep fuelWait;
     private Tween rotateTween;
     private Tween platformMoveTween;
@@ -62,7 +62,9 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     {
         outPath = new ItemPath(FoodArrived);
         pillArrived = PillArrived;
-        spawn = new SpawnRoutine(this);
+        // Both routines start again each time fuel runs out and comes back, so each is one object reused for every
+        // start.
+        spawn = new PacedStep(SpawnOne);
         // Polls until there is fuel and a free slot, then starts making food.
         fuelWait = new RepeatingStep(Step, () => !fuel.ShowSign() || InventoryController.FirstFreeSlot() is null,
             () => { waitConversationCoroutine = default; StartBuilding(); });
@@ -265,23 +267,6 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         }
         PipesController.RaiseHidePipeEffect(BuildingType);
         return Step;
-    }
-
-    // Both routines start again each time fuel runs out and comes back, so each is one object reused for every start.
-
-    /// <summary>Makes food while the walker can pay, waiting for a free slot when the shelf is full.</summary>
-    private sealed class SpawnRoutine(FoodStorageController storage) : IEnumerator
-    {
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            if (storage.SpawnOne() is not { } seconds) return false;
-            Current = Wait.Seconds(seconds);
-            return true;
-        }
-
-        public void Reset() { }
     }
 
     private IEnumerator FinishTutorialStage()

@@ -58,17 +58,20 @@ public sealed class Station : Component
     private RoutineHandle demonstrationCoroutine;
     private readonly RepeatingStep intake;
     private readonly RepeatingStep freeSlotWait;
-    private readonly BurnRoutine burning;
+    private readonly PacedStep burning;
     private readonly RepeatingStep fuelWait;
+    private ResouceObject? burningItem;
 
     public Station()
     {
+        // Givers cross the intake all level long and the machine stops and starts with the fuel, so each routine is
+        // one object reused for every start.
         // Takes one accepted item every TakeStep while the giver stays and the intake has room.
         intake = new RepeatingStep(TakeStep, TakeNext, () => takeResourceCoroutine = default);
         // Waits for an intake slot with a giver in the zone, then takes in again.
         freeSlotWait = new RepeatingStep(WaitStep, () => InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null,
             () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
-        burning = new BurnRoutine(this);
+        burning = new PacedStep(BurnNext);
         // Polls while the station holds items but no fuel.
         fuelWait = new RepeatingStep(WaitStep, () => InventoryController.ResoucesList.Count > 0 && !CanSpareFuel, FuelWaitEnded);
     }
@@ -206,7 +209,7 @@ public sealed class Station : Component
         if (takeResourceCoroutine.IsEmpty) Start(ref takeResourceCoroutine, intake);
         var fuel = CanSpareFuel;
         FuelCanvasStatus(!fuel);
-        if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, burning.Begin());
+        if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) StartBurning();
     }
 
     /// <summary>The giver left; a wait for a free slot goes on.</summary>
@@ -243,7 +246,7 @@ public sealed class Station : Component
         GamePanelController.RaiseUpdateResourcesPanel();
         ShowIntakeCount(item.ResourceType);
         // An idle station starts on what it was just given instead of waiting for the next giver.
-        if (conversionCoroutine.IsEmpty) Start(ref conversionCoroutine, burning.Begin());
+        if (conversionCoroutine.IsEmpty) StartBurning();
     }
 
     /// <summary>The intake changed: its items are saved.</summary>
@@ -257,6 +260,35 @@ public sealed class Station : Component
         var fuel = CanSpareFuel;
         FuelCanvasStatus(!fuel);
         return InventoryController.ResoucesList.Count > 0 && fuel;
+    }
+
+    private void StartBurning()
+    {
+        burningItem = null;
+        Start(ref conversionCoroutine, burning);
+    }
+
+    /// <summary>
+    /// One burning step: the item that flew in is burnt, or the newest landed item is paid for and flies in. Returns
+    /// how long until the next step, or null when there is nothing to burn or no fuel for it.
+    /// </summary>
+    private float? BurnNext()
+    {
+        if (burningItem is { } item)
+        {
+            burningItem = null;
+            Burn(item);
+            return ConversionPause;
+        }
+        if (!CanBurn())
+        {
+            ConversionStopped();
+            return null;
+        }
+        // An item still flying in is left to land first.
+        if (LastLanded() is not { } landed) return WaitStep;
+        burningItem = landed;
+        return Feed(landed);
     }
 
     /// <summary>Pays the item's fuel and sends it into the machine; returns how long its flight lasts.</summary>
@@ -312,7 +344,7 @@ public sealed class Station : Component
     {
         waitConversionCoroutine = default;
         if (InventoryController.ResoucesList.Count > 0 && UpdradeLevelType > UpdradeLevelType.Empty && conversionCoroutine.IsEmpty)
-            Start(ref conversionCoroutine, burning.Begin());
+            StartBurning();
     }
 
     /// <summary>Shows the pulsing fuel sign, or hides it.</summary>
@@ -776,50 +808,4 @@ public sealed class Station : Component
         waitConversionCoroutine = default;
         demonstrationCoroutine = default;
     }
-
-    // Givers cross the intake all level long and the machine stops and starts with the fuel, so each routine
-    // below is one object reused for every start. One that starts a routine from inside its step touches nothing
-    // after that call, so a restart of itself there is safe.
-
-    /// <summary>Burns the newest landed item after another while there are items and fuel for them.</summary>
-    private sealed class BurnRoutine(Station station) : IEnumerator
-    {
-        private ResouceObject? flying;
-
-        public object? Current { get; private set; }
-
-        public BurnRoutine Begin()
-        {
-            flying = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (flying is { } item)
-            {
-                flying = null;
-                station.Burn(item);
-                Current = Wait.Seconds(ConversionPause);
-                return true;
-            }
-            if (!station.CanBurn())
-            {
-                station.ConversionStopped();
-                return false;
-            }
-            // An item still flying in is left to land first.
-            if (station.LastLanded() is not { } landed)
-            {
-                Current = Wait.Seconds(WaitStep);
-                return true;
-            }
-            flying = landed;
-            Current = Wait.Seconds(station.Feed(landed));
-            return true;
-        }
-
-        public void Reset() { }
-    }
-
 }

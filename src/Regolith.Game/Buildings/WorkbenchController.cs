@@ -47,7 +47,7 @@ public sealed class WorkbenchController : BuildingComtroller
     private RoutineHandle waitConversationCoroutine;
     private readonly RepeatingStep intake;
     private readonly RepeatingStep freeSlotWait;
-    private readonly ConversionRoutine conversion;
+    private readonly PacedStep conversion;
     private readonly RepeatingStep fuelWait;
     private Tween firstGearRotateTween;
     private Tween secondGearRotateTween;
@@ -56,15 +56,18 @@ public sealed class WorkbenchController : BuildingComtroller
     private Vector3 startFuelCanvasScale;
     private float conversationSpeedMultiplayer = 1f;
     private ConversionFuel fuel = null!;
+    private ResouceObject? converting;
 
     public WorkbenchController()
     {
         outPath = new ItemPath(OutputArrived);
+        // Workers cross the intake all level long and the machine stops and starts with the fuel, so each routine
+        // is one object reused for every start.
         // Takes one accepted item every Step while the giver stays and the intake has room.
         intake = new RepeatingStep(Step, TakeOne, () => takeResouresCoroutine = default);
         // Waits for an intake slot with a giver in the zone, then takes in again.
         freeSlotWait = new RepeatingStep(Step, MustWaitForSlot, () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
-        conversion = new ConversionRoutine(this);
+        conversion = new PacedStep(ConvertNext);
         // A stopped workbench that still holds input polls until it can convert again.
         fuelWait = new RepeatingStep(Step, () => InventoryController.ResoucesList.Count > 0 && !CanResume(), FuelWaitEnded);
     }
@@ -206,7 +209,9 @@ public sealed class WorkbenchController : BuildingComtroller
         FuelCanvas.SetActive(false);
         if (!Built) return;
         if (!firstGearRotateTween.IsPlaying) PlayLoops();
-        if (conversionCoroutine.IsEmpty) conversionCoroutine = Begin(conversion.Begin());
+        if (!conversionCoroutine.IsEmpty) return;
+        converting = null;
+        conversionCoroutine = Begin(conversion);
     }
 
     /// <summary>
@@ -324,45 +329,27 @@ public sealed class WorkbenchController : BuildingComtroller
     /// <summary>True when the workbench could convert again: fuel, an output slot and a landed input.</summary>
     private bool CanResume() => fuel.ShowSign() && OutputInventory.FirstFreeSlot() is not null && LandedInput() is not null;
 
-    // The routines below start many times a level (workers cross the intake all level long), so each is one
-    // object reused for every start. They keep no state between starts but what Begin sets, and a routine that
-    // starts its own next run from inside a step touches nothing after that call.
-
-    /// <summary>Converts one landed input after another while fuel, input and output room last.</summary>
-    private sealed class ConversionRoutine(WorkbenchController bench) : IEnumerator
+    /// <summary>
+    /// One conversion step: the input in the machine becomes a building material and the next landed input goes
+    /// in. Returns how long that one takes, or null when fuel, input or output room ran out.
+    /// </summary>
+    private float? ConvertNext()
     {
-        private ResouceObject? input;
-
-        public object? Current { get; private set; }
-
-        public ConversionRoutine Begin()
+        if (converting is { } converted)
         {
-            input = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (input is { } converted)
+            converting = null;
+            ConsumeInput(converted);
+            MakeOutput();
+            if (!fuel.CanPay)
             {
-                input = null;
-                bench.ConsumeInput(converted);
-                bench.MakeOutput();
-                if (!bench.fuel.CanPay) return Stop();
+                StopProduction();
+                return null;
             }
-            input = bench.StartConversion();
-            if (input is null) return Stop();
-            Current = Wait.Seconds(ConversionSeconds * bench.conversationSpeedMultiplayer);
-            return true;
         }
-
-        private bool Stop()
-        {
-            bench.StopProduction();
-            return false;
-        }
-
-        public void Reset() { }
+        converting = StartConversion();
+        if (converting is not null) return ConversionSeconds * conversationSpeedMultiplayer;
+        StopProduction();
+        return null;
     }
 
     /// <summary>The input item leaves the machine: out of the intake, saved, back to the pool.</summary>

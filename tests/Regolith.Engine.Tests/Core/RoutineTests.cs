@@ -104,6 +104,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void APacedStepWaitsAsLongAsEachStepSaysAndEndsOnNull()
+    {
+        using var t = new TestWorld();
+        var owner = t.World.CreateObject("owner").AddComponent<Owner>();
+        float?[] paces = [0.2f, 0.5f, null];
+        var next = 0;
+        var handle = owner.StartRoutine(new PacedStep(() =>
+        {
+            owner.Frames.Add(t.World.Time.FrameCount);
+            return paces[next++];
+        }));
+
+        t.World.RunFrames(60);
+
+        Assert.Equal(new long[] { 0, 12, 42 }, owner.Frames);
+        Assert.False(t.World.Routines.IsRunning(handle));
+    }
+
+    [Fact]
     public void WaitsForRealTimeIgnoreTheTimeScaleAndConditionsAreCheckedEachFrame()
     {
         using var t = new TestWorld();

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -8,6 +7,7 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -88,16 +88,7 @@ public static class EngineBench
         }
     }
 
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length ? int.Parse(args[index + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
     private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 
     /// <summary>A component with ten routines of mixed waits and a per-frame callback, as game objects have.</summary>
     private sealed class BusyWorker : Component

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -14,6 +13,7 @@ using Regolith.Engine.Services;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -118,13 +118,4 @@ public static class HeadlessBench
         var record = prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString() ?? "";
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(record)))[..16];
     }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
-    }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 }

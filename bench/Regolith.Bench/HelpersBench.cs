@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -12,6 +11,7 @@ using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
 using Regolith.Game.Workers;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -161,13 +161,5 @@ public static class HelpersBench
                 Laid++;
             }
         }
-    }
-
-    private static void Print(string name, double value) => Console.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture));
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
     }
 }

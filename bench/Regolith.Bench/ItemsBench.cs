@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -9,6 +8,7 @@ using Regolith.Game.Content;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -121,13 +121,4 @@ public static class ItemsBench
             }
         }
     }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
-    }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 }

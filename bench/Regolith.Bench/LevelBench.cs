@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
@@ -11,6 +10,7 @@ using Regolith.Game.Resources;
 using Regolith.Game.Scene;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -125,15 +125,6 @@ public static class LevelBench
 
     private static PlayerBuilding Built(BuildingType type, UpdradeLevelType level) =>
         new(type) { UpdradeLevelType = level, BuyedUpdradeLevelType = level };
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length ? int.Parse(args[index + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 
     /// <summary>Takes every item that has landed in the storage back out, as a player carrying it off would.</summary>
     private sealed class Feeder : Component

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -8,6 +7,7 @@ using Regolith.Engine.Services;
 using Regolith.Game.Pipes;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -131,14 +131,6 @@ public static class PipesBench
             foreach (var piece in line.Pipes)
                 if (piece.ActiveSelf) shown++;
         return shown;
-    }
-
-    private static void Print(string name, double value) => Console.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture));
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
     }
 
     /// <summary>Asks for the colony's flows in turn, as converting buildings do: fuel into each line's building, then each station's power.</summary>

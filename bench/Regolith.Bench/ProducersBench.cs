@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
@@ -13,6 +12,7 @@ using Regolith.Game.Scene;
 using Regolith.Game.Types;
 using Regolith.Game.UI;
 using Regolith.Game.Workers;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -127,15 +127,6 @@ public static class ProducersBench
 
     private static PlayerBuilding Built(BuildingType type) =>
         new(type) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.First };
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length ? int.Parse(args[index + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 
     /// <summary>
     /// Plays the hands of a busy player: the workbench's intake is kept full of raw material, and every item that

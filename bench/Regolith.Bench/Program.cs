@@ -23,5 +23,13 @@ if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
     return 2;
 }
 
-run(args[1..]);
+try
+{
+    run(args[1..]);
+}
+catch (BenchOptionException bad)
+{
+    Console.Error.WriteLine(bad.Message);
+    return 2;
+}
 return Environment.ExitCode;

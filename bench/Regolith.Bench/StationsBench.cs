@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -9,6 +8,7 @@ using Regolith.Game.Buildings;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -116,14 +116,6 @@ public static class StationsBench
         foreach (var bar in session.Colony.Dome!.InfoPanelResources) power += bar.CurrentPower;
         // Every station gives 2 power an item at its first level.
         return power / 2f;
-    }
-
-    private static void Print(string name, double value) => Console.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture));
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) && value > 0 ? value : fallback;
     }
 
     /// <summary>Keeps every station's intake full, as a steady line of givers would, by laying pooled items on its free slots.</summary>

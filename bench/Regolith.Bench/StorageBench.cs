@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -10,6 +9,7 @@ using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Scene;
 using Regolith.Game.Types;
+using static Regolith.Bench.Bench;
 
 namespace Regolith.Bench;
 
@@ -130,13 +130,4 @@ public static class StorageBench
 
         public void HideBanner() { }
     }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length ? int.Parse(args[index + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 }

@@ -33,22 +33,22 @@ public static class HeadlessBench
     {
         var frames = Option(args, "--frames", 36_000);
         var only = Array.IndexOf(args, "--only") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        foreach (var (name, save) in new (string, Action<string, ILog>?)[] { ("fresh", null), ("busy", WriteBusySave) })
+        foreach (var (name, record) in new (string, Func<Player>?)[] { ("fresh", null), ("busy", BusyRecord) })
         {
             if (only is not null && only != name) continue;
             foreach (var autoplay in new[] { false, true })
-                Measure(name + (autoplay ? "-autoplay" : ""), frames, save, autoplay);
+                Measure(name + (autoplay ? "-autoplay" : ""), frames, record, autoplay);
         }
     }
 
-    private static void Measure(string name, int frames, Action<string, ILog>? save, bool autoplay)
+    private static void Measure(string name, int frames, Func<Player>? record, bool autoplay)
     {
         var folder = Path.Combine(Path.GetTempPath(), "regolith-headless-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             var log = new RecordingLog();
-            save?.Invoke(folder, log);
+            if (record is not null) WriteSaveFile(folder, record(), log, new ManualUtcClock(Start));
             var startWatch = Stopwatch.StartNew();
             double playSeconds;
             long bytes;
@@ -81,7 +81,7 @@ public static class HeadlessBench
     }
 
     /// <summary>A third-world level with every building at its second level, stations stocked, and helpers of each kind.</summary>
-    private static void WriteBusySave(string folder, ILog log)
+    private static Player BusyRecord()
     {
         var record = new Player
         {
@@ -107,9 +107,7 @@ public static class HeadlessBench
         }
         foreach (var helper in Enum.GetValues<PlayerHelperType>())
             for (var i = 0; i < 3; i++) record.PlayerHelpers.Add(new PlayerHelper(helper, (PlayerHelperCountType)i));
-        var store = new FileKeyValueStore(folder, log, new ManualUtcClock(Start));
-        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(record, log));
-        store.Save();
+        return record;
     }
 
     private static string Fingerprint(string folder)

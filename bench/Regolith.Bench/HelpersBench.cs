@@ -3,7 +3,6 @@ using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Services;
 using Regolith.Engine.Testing;
 using Regolith.Game.Buildings;
 using Regolith.Game.Core;
@@ -64,7 +63,7 @@ public static class HelpersBench
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         try
         {
-            WriteSave(saveDir, log, clock, helpers);
+            WriteSaveFile(saveDir, Record(helpers), log, clock);
             using var session = new GameSession(log, saveDir, clock: clock, contentFolder: Path.Combine(AppContext.BaseDirectory, "content"));
             var world = session.World;
             var registry = session.Assets.DependencyContainer;
@@ -98,7 +97,7 @@ public static class HelpersBench
         }
     }
 
-    private static void WriteSave(string saveDir, ILog log, IUtcClock clock, bool helpers)
+    private static Player Record(bool helpers)
     {
         var record = new Player
         {
@@ -116,9 +115,7 @@ public static class HelpersBench
         record.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Marswalker));
         record.PlayerHelpers.Add(new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.First));
         record.PlayerHelpers.Add(new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.Second));
-        var store = new FileKeyValueStore(saveDir, log, clock);
-        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(record, log));
-        store.Save();
+        return record;
     }
 
     /// <summary>Keeps the helpers' sources stocked and the workers hungry, as a busy colony would.</summary>

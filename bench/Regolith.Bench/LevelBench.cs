@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Services;
 using Regolith.Game.Content;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
@@ -59,8 +58,7 @@ public static class LevelBench
         using var world = new SceneWorld(log, clock);
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
         var content = new ContentLoader(contentFolder).LoadAll();
-        var store = new MemoryKeyValueStore();
-        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(Record(), log));
+        var store = SavedInMemory(Record(), log);
         var assets = GameAssets.Create(content, store, new RecordingDamagedSaveKeeper(), log, clock);
         ColonyGameComposer.Compose(world, assets, new ContentLoader(contentFolder), new SilentSoundClips());
         var feeder = world.CreateObject("Feeder", active: false).AddComponent<Feeder>();

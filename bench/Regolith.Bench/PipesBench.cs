@@ -3,7 +3,6 @@ using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Services;
 using Regolith.Game.Pipes;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
@@ -43,7 +42,7 @@ public static class PipesBench
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         try
         {
-            WriteSave(saveDir, log, clock);
+            WriteSaveFile(saveDir, Record(), log, clock);
             using var session = new GameSession(log, saveDir, clock: clock, contentFolder: Path.Combine(AppContext.BaseDirectory, "content"));
             var world = session.World;
             var pipes = session.Colony.Pipes;
@@ -97,7 +96,7 @@ public static class PipesBench
     }
 
     // Every line built and laid, inside a level, so the resume shows the whole network.
-    private static void WriteSave(string saveDir, ILog log, IUtcClock clock)
+    private static Player Record()
     {
         var record = new Player
         {
@@ -116,9 +115,7 @@ public static class PipesBench
         record.PlayerPipes.Add(new PlayerPipe(BuildingType.WaterStation, PipeSegmentType.ThirdFourth, LastPipeSegmentPartType.NextThrought));
         record.PlayerPipes.Add(new PlayerPipe(BuildingType.FoodStorage, PipeSegmentType.FourthFifth, LastPipeSegmentPartType.NextThrought));
         record.PlayerPipes.Add(new PlayerPipe(BuildingType.AirStation, PipeSegmentType.FifthSixth, LastPipeSegmentPartType.Alone));
-        var store = new FileKeyValueStore(saveDir, log, clock);
-        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(record, log));
-        store.Save();
+        return record;
     }
 
     private static int PiecesShown(PipesController pipes)

@@ -3,7 +3,6 @@ using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Services;
 using Regolith.Game.Buildings;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
@@ -37,7 +36,7 @@ public static class StationsBench
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         try
         {
-            WriteSave(saveDir, log, clock);
+            WriteSaveFile(saveDir, Record(), log, clock);
             using var session = new GameSession(log, saveDir, clock: clock, contentFolder: Path.Combine(AppContext.BaseDirectory, "content"));
             var world = session.World;
             var stations = session.Colony.Stations!;
@@ -83,7 +82,7 @@ public static class StationsBench
 
     // World Third, level Third asks for all three stations; a long run of completed levels sets targets high
     // enough that no bar fills during the run, and the walker's tank holds fuel for all of it.
-    private static void WriteSave(string saveDir, ILog log, IUtcClock clock)
+    private static Player Record()
     {
         var record = new Player
         {
@@ -105,9 +104,7 @@ public static class StationsBench
             for (var i = 0; i < 8; i++) station.BuildingConversationInResources.Add(new InInventoryResource(ResourceType.Build));
             record.PlayerBuildings.Add(station);
         }
-        var store = new FileKeyValueStore(saveDir, log, clock);
-        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(record, log));
-        store.Save();
+        return record;
     }
 
     private static float BurntSoFar(GameSession session)

@@ -38,8 +38,7 @@ public static class StorageBench
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
         var loader = new ContentLoader(contentFolder);
         var content = loader.LoadAll();
-        var store = new MemoryKeyValueStore();
-        store.SetString(PlayerStorage.DefaultSaveKey, SaveRecordWriter.Write(FullStorage(content), log));
+        var store = SavedInMemory(FullStorage(content), log);
         var assets = GameAssets.Create(content, store, new RecordingDamagedSaveKeeper(), log, clock);
         var game = ColonyGameComposer.Compose(world, assets, loader, new SilentSoundClips());
         world.RunSeconds(5);

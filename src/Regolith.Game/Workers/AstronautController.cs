@@ -54,13 +54,12 @@ public sealed class AstronautController : Component, IFeedableWorker
     public const string FatiqueStopParameter = "FatiqueStop";
     public const string FatigueParameter = "Fatigue";
 
-    private readonly int speedKey = Animator.StringToHash(SpeedParameter);
+    private readonly WorkerAnimation animation = new(Animator.StringToHash(SpeedParameter));
     private readonly int collectKey = Animator.StringToHash(CollectParameter);
     private readonly int angryKey = Animator.StringToHash(AngryParameter);
     private readonly int helloKey = Animator.StringToHash(HelloParameter);
     private readonly int fatiqueStopKey = Animator.StringToHash(FatiqueStopParameter);
     private readonly int fatigueKey = Animator.StringToHash(FatigueParameter);
-    private int currentKey;
 
     // The pieces in flight from the field, by their index in it, and one landing callback per index, made once.
     private SceneObject?[] flyingPieces = [];
@@ -550,20 +549,9 @@ public sealed class AstronautController : Component, IFeedableWorker
         if (Slider is not null) Slider.Value = Stamina / 100f;
     }
 
-    private void SetSpeed(float speed)
-    {
-        if (Animator is null) return;
-        if (currentKey != 0) Animator.ResetTrigger(currentKey);
-        Animator.SetFloat(speedKey, speed);
-    }
+    private void SetSpeed(float speed) => animation.SetSpeed(Animator, speed);
 
-    private void SetTrigger(int key)
-    {
-        if (Animator is null) return;
-        if (currentKey != 0) Animator.ResetTrigger(currentKey);
-        Animator.SetTrigger(key);
-        currentKey = key;
-    }
+    private void SetTrigger(int key) => animation.SetTrigger(Animator, key);
 
     private void PlayMoveParticle()
     {

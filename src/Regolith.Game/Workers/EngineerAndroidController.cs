@@ -56,11 +56,10 @@ public sealed class EngineerAndroidController : Component
     public const string SpeedParameter = "Speed";
     public const string HelloParameter = "Hello";
 
-    private readonly int speedKey = Animator.StringToHash(SpeedParameter);
+    private readonly WorkerAnimation animation = new(Animator.StringToHash(SpeedParameter));
     private readonly int helloKey = Animator.StringToHash(HelloParameter);
     private readonly List<ResourceType> wanted = [];
     private readonly Action completeAfterCamera;
-    private int currentKey;
     private RoutineHandle takeResouresCoroutine;
     private RoutineHandle completeRoutine;
     private RoutineHandle nextTaskRoutine;
@@ -714,18 +713,7 @@ public sealed class EngineerAndroidController : Component
     private static UpdradeLevelType Next(UpdradeLevelType level) =>
         level >= UpdradeLevelType.Fifth ? UpdradeLevelType.Fifth : level + 1;
 
-    private void SetSpeed(float speed)
-    {
-        if (Animator is null) return;
-        if (currentKey != 0) Animator.ResetTrigger(currentKey);
-        Animator.SetFloat(speedKey, speed);
-    }
+    private void SetSpeed(float speed) => animation.SetSpeed(Animator, speed);
 
-    private void SetTrigger(int key)
-    {
-        if (Animator is null) return;
-        if (currentKey != 0) Animator.ResetTrigger(currentKey);
-        Animator.SetTrigger(key);
-        currentKey = key;
-    }
+    private void SetTrigger(int key) => animation.SetTrigger(Animator, key);
 }

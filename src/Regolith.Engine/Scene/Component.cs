@@ -99,6 +99,16 @@ public abstract class Component
     /// <summary>Runs the routine at once up to its first wait. Does nothing on an inactive component.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts the routine and keeps its handle in <paramref name="handle"/> if it is still running after its first
+    /// step. One that ended there has left the handle as its end set it: cleared, or holding the next run it started.
+    /// </summary>
+    public void StartRoutine(IEnumerator routine, ref RoutineHandle handle)
+    {
+        var started = StartRoutine(routine);
+        if (World.Routines.IsRunning(started)) handle = started;
+    }
+
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

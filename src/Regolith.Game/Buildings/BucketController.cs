@@ -169,8 +169,7 @@ public sealed class BucketController : Component
         CanvasInteraction(true);
         BucketInteraction(true);
         if (!takeResouresCoroutine.IsEmpty) return;
-        var handle = StartRoutine(TakeResouresCoroutine());
-        if (World.Routines.IsRunning(handle)) takeResouresCoroutine = handle;
+        StartRoutine(TakeResouresCoroutine(), ref takeResouresCoroutine);
     }
 
     public void StopGiveResource()

@@ -365,8 +365,7 @@ public abstract class BuildingComtroller : Component
         if (level.IsTop() || !upgradeCoroutine.IsEmpty) return;
         var zone = level == UpdradeLevelType.Empty ? EmptyUpgradeZone : UpgradeZone;
         if (zone.EnterInventory is not { } giver || !HoldsAny(giver, CostOf(level.Next()))) return;
-        var handle = StartRoutine(UpdradeCoroutine());
-        if (World.Routines.IsRunning(handle)) upgradeCoroutine = handle;
+        StartRoutine(UpdradeCoroutine(), ref upgradeCoroutine);
     }
 
     /// <summary>The giver left: the canvas goes back and the payment stops.</summary>

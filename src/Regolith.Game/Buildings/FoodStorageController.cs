@@ -208,7 +208,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
             rotateTween.Play();
             platformMoveTween.Play();
         }
-        if (spawnFoodCoroutine.IsEmpty) spawnFoodCoroutine = Begin(spawn);
+        if (spawnFoodCoroutine.IsEmpty) StartRoutine(spawn, ref spawnFoodCoroutine);
     }
 
     /// <summary>
@@ -225,7 +225,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         }
         CineCameraController.RaiseChangeCamera(CameraType.Demonstration, DemonstrationBlend);
         CineCameraController.RaiseChangeCameraTarget(CameraType.Demonstration, Object, FollowType.All);
-        if (finishTutorialCoroutine.IsEmpty) finishTutorialCoroutine = Begin(FinishTutorialStage());
+        if (finishTutorialCoroutine.IsEmpty) StartRoutine(FinishTutorialStage(), ref finishTutorialCoroutine);
     }
 
     protected override void SetUpgradeParameters(UpdradeLevelType updradeLevelType)
@@ -336,7 +336,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private void StartWait()
     {
         if (!waitConversationCoroutine.IsEmpty) return;
-        waitConversationCoroutine = Begin(fuelWait);
+        StartRoutine(fuelWait, ref waitConversationCoroutine);
     }
 
     private void PauseLoops()
@@ -345,9 +345,4 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         platformMoveTween.Pause();
     }
 
-    private RoutineHandle Begin(IEnumerator routine)
-    {
-        var handle = StartRoutine(routine);
-        return World.Routines.IsRunning(handle) ? handle : default;
-    }
 }

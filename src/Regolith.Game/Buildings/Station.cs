@@ -206,7 +206,7 @@ public sealed class Station : Component
     {
         CanvasInteraction(InteractionCanvasType.Conversation, true);
         if (!StorageBuilt || UpdradeLevelType == UpdradeLevelType.Empty) return;
-        if (takeResourceCoroutine.IsEmpty) Start(ref takeResourceCoroutine, intake);
+        if (takeResourceCoroutine.IsEmpty) StartRoutine(intake, ref takeResourceCoroutine);
         var fuel = CanSpareFuel;
         FuelCanvasStatus(!fuel);
         if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) StartBurning();
@@ -227,7 +227,7 @@ public sealed class Station : Component
         if (giver is null || !giver.CanTakeResource(ResoucesTypes)) return false;
         if (slot is null)
         {
-            if (waitFreeSlotCoroutine.IsEmpty) Start(ref waitFreeSlotCoroutine, freeSlotWait);
+            if (waitFreeSlotCoroutine.IsEmpty) StartRoutine(freeSlotWait, ref waitFreeSlotCoroutine);
             return false;
         }
         TakeOne(giver, slot);
@@ -265,7 +265,7 @@ public sealed class Station : Component
     private void StartBurning()
     {
         burningItem = null;
-        Start(ref conversionCoroutine, burning);
+        StartRoutine(burning, ref conversionCoroutine);
     }
 
     /// <summary>
@@ -337,7 +337,7 @@ public sealed class Station : Component
     {
         if (!waitConversionCoroutine.IsEmpty) return;
         FuelCanvasStatus(!CanSpareFuel);
-        Start(ref waitConversionCoroutine, fuelWait);
+        StartRoutine(fuelWait, ref waitConversionCoroutine);
     }
 
     private void FuelWaitEnded()
@@ -374,7 +374,7 @@ public sealed class Station : Component
         if (UpdradeLevelType.IsTop()) return;
         var zone = PaymentZone;
         if (zone.EnterInventory is not { } giver || !HoldsCostType(giver, NextCost())) return;
-        if (upgradeCoroutine.IsEmpty) Start(ref upgradeCoroutine, Payment());
+        if (upgradeCoroutine.IsEmpty) StartRoutine(Payment(), ref upgradeCoroutine);
     }
 
     /// <summary>The giver left the payment zone.</summary>
@@ -542,7 +542,7 @@ public sealed class Station : Component
     private void ShowPanelLater()
     {
         Stop(ref demonstrationCoroutine);
-        Start(ref demonstrationCoroutine, ShowPanel());
+        StartRoutine(ShowPanel(), ref demonstrationCoroutine);
     }
 
     // The camera looks at the colony panel for a while after a level is applied.
@@ -784,13 +784,6 @@ public sealed class Station : Component
         foreach (var line in cost)
             if (line.ResourceType == type) return line.Count;
         return 0;
-    }
-
-    private void Start(ref RoutineHandle handle, IEnumerator routine)
-    {
-        var started = StartRoutine(routine);
-        // A routine that ended within its first step has cleared its handle itself.
-        if (World.Routines.IsRunning(started)) handle = started;
     }
 
     private void Stop(ref RoutineHandle handle)

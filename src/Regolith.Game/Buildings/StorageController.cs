@@ -114,8 +114,7 @@ public sealed class StorageController : BuildingComtroller
     {
         if (!takeResouresCoroutine.IsEmpty || GiveResourceZone?.EnterInventory is not { } giver) return;
         if (!giver.CanTakeResource(ResoucesTypes) || InventoryController.FirstFreeSlot() is null) return;
-        var handle = StartRoutine(intake);
-        if (World.Routines.IsRunning(handle)) takeResouresCoroutine = handle;
+        StartRoutine(intake, ref takeResouresCoroutine);
     }
 
     public void StopGiveResource()

@@ -211,7 +211,7 @@ public sealed class WorkbenchController : BuildingComtroller
         if (!firstGearRotateTween.IsPlaying) PlayLoops();
         if (!conversionCoroutine.IsEmpty) return;
         converting = null;
-        conversionCoroutine = Begin(conversion);
+        StartRoutine(conversion, ref conversionCoroutine);
     }
 
     /// <summary>
@@ -232,7 +232,7 @@ public sealed class WorkbenchController : BuildingComtroller
     {
         CanvasInteraction(InteractionCanvasType.Conversation, true);
         if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return;
-        if (takeResouresCoroutine.IsEmpty) takeResouresCoroutine = Begin(intake);
+        if (takeResouresCoroutine.IsEmpty) StartRoutine(intake, ref takeResouresCoroutine);
         if (fuel.ShowSign()) StartBuilding();
         else StartWait();
     }
@@ -293,7 +293,7 @@ public sealed class WorkbenchController : BuildingComtroller
         if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return false;
         if (InventoryController.FirstFreeSlot() is not { } slot)
         {
-            if (waitFreeSlotCoroutine.IsEmpty) waitFreeSlotCoroutine = Begin(freeSlotWait);
+            if (waitFreeSlotCoroutine.IsEmpty) StartRoutine(freeSlotWait, ref waitFreeSlotCoroutine);
             return false;
         }
         if (ConversionTutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
@@ -400,7 +400,7 @@ public sealed class WorkbenchController : BuildingComtroller
     private void StartWait()
     {
         if (!Built || !waitConversationCoroutine.IsEmpty) return;
-        waitConversationCoroutine = Begin(fuelWait);
+        StartRoutine(fuelWait, ref waitConversationCoroutine);
     }
 
     private void FuelWaitEnded()
@@ -460,11 +460,6 @@ public sealed class WorkbenchController : BuildingComtroller
         platformMoveTween.Pause();
     }
 
-    private RoutineHandle Begin(IEnumerator routine)
-    {
-        var handle = StartRoutine(routine);
-        return World.Routines.IsRunning(handle) ? handle : default;
-    }
 
     private void Stop(ref RoutineHandle handle)
     {

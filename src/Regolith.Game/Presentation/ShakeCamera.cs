@@ -57,8 +57,7 @@ public sealed class ShakeCamera : Component
         this.magnitude = magnitude;
         elapsed = 0f;
         jitter ??= new Jitter(this);
-        var handle = StartRoutine(jitter);
-        if (World.Routines.IsRunning(handle)) shakeRoutine = handle;
+        StartRoutine(jitter, ref shakeRoutine);
     }
 
     // The one jitter, reused by every shake so that shaking allocates nothing; stopping it puts the lens back.

@@ -59,8 +59,7 @@ public sealed class MainResourceZone : Component
     public void Reset(float time)
     {
         if (!refillRoutine.IsEmpty) return;
-        var handle = StartRoutine(refill.Begin(time));
-        if (World.Routines.IsRunning(handle)) refillRoutine = handle;
+        StartRoutine(refill.Begin(time), ref refillRoutine);
     }
 
     /// <summary>Puts every piece back where it lay when the field woke, visible, at full scale, with a wobble.</summary>

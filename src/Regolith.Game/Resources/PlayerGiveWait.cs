@@ -26,8 +26,7 @@ internal sealed class PlayerGiveWait(Component zone, Action playerMayGive) : IEn
     {
         if (!handle.IsEmpty) return;
         this.registry = registry;
-        var started = zone.StartRoutine(this);
-        if (zone.World.Routines.IsRunning(started)) handle = started;
+        zone.StartRoutine(this, ref handle);
     }
 
     public void Stop()

@@ -149,8 +149,7 @@ public sealed class ResouceObject : Component, IResourceTyped
 
         // The first step happens within this call.
         flight ??= new ItemFlight(this);
-        var handle = StartRoutine(flight.Aim(point));
-        if (World.Routines.IsRunning(handle)) flightRoutine = handle;
+        StartRoutine(flight.Aim(point), ref flightRoutine);
     }
 
     private void Land()

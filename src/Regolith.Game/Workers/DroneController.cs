@@ -152,8 +152,7 @@ public sealed class DroneController : Component
     private void StartFeeding()
     {
         if (LastFood() < 0) return;
-        var handle = StartRoutine(feeding.Begin());
-        if (World.Routines.IsRunning(handle)) astronautHealCoroutine = handle;
+        StartRoutine(feeding.Begin(), ref astronautHealCoroutine);
     }
 
     private IEnumerator BrainCoroutine()

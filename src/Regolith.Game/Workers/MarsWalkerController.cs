@@ -281,8 +281,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         if (springTween.IsActive) springTween.Play();
         else if (PumpSpring is not null)
             springTween = PumpSpring.TweenScaleY(0f, SpringTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-        var handle = StartRoutine(pump.Begin());
-        if (World.Routines.IsRunning(handle)) conversionCoroutine = handle;
+        StartRoutine(pump.Begin(), ref conversionCoroutine);
     }
 
     /// <summary>The pump ran dry: it stops and so does its spring.</summary>
@@ -320,8 +319,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         InventoryCanvas.Object.TweenScale(CanvasLift, CanvasLiftTime).SetEase(Ease.Linear);
         InventoryCanvas.Object.TweenLocalMoveY(InventoryCanvas.StartYPosition * 2f, CanvasLiftTime).SetEase(Ease.Linear);
         if (!StorageStands() || !takeResouresCoroutine.IsEmpty) return;
-        var handle = StartRoutine(intake);
-        if (World.Routines.IsRunning(handle)) takeResouresCoroutine = handle;
+        StartRoutine(intake, ref takeResouresCoroutine);
         ActivateBuilding();
     }
 
@@ -373,8 +371,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private void StartFreeSlotWait()
     {
         if (!waitFreeSlotCoroutine.IsEmpty) return;
-        var handle = StartRoutine(freeSlotWait);
-        if (World.Routines.IsRunning(handle)) waitFreeSlotCoroutine = handle;
+        StartRoutine(freeSlotWait, ref waitFreeSlotCoroutine);
     }
 
     private ResouceObject? LastAccepted(InventoryController giver)

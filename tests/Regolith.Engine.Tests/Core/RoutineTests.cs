@@ -104,6 +104,34 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AHandleStartedIntoIsKeptOnlyForARunThatOutlivesItsFirstStep()
+    {
+        using var t = new TestWorld();
+        var owner = t.World.CreateObject("owner").AddComponent<Owner>();
+        var counting = default(RoutineHandle);
+        owner.StartRoutine(owner.Counting(), ref counting);
+        Assert.True(t.World.Routines.IsRunning(counting));
+
+        // The first run ends in its first step, having started its next run into the same handle.
+        var relay = default(RoutineHandle);
+        var runs = 0;
+        owner.StartRoutine(Relay(), ref relay);
+
+        Assert.Equal(2, runs);
+        Assert.True(t.World.Routines.IsRunning(relay));
+
+        IEnumerator Relay()
+        {
+            if (++runs == 1)
+            {
+                owner.StartRoutine(Relay(), ref relay);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    [Fact]
     public void APacedStepWaitsAsLongAsEachStepSaysAndEndsOnNull()
     {
         using var t = new TestWorld();

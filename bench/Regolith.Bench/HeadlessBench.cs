@@ -23,7 +23,7 @@ namespace Regolith.Bench;
 /// without and with the autoplay bot. Reports per run the start-up, how many times faster than real time the
 /// frames played, the managed bytes per frame over the second half and a fingerprint of the save record the run
 /// leaves (on a fixed date), so a change that should not alter play can be checked to leave the same record.
-/// Options: --frames N (36000), --only fresh|busy.
+/// Options: --frames N (36000), --only fresh|busy, --autoplay on|off (both when not given).
 /// </summary>
 public static class HeadlessBench
 {
@@ -32,12 +32,14 @@ public static class HeadlessBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 36_000);
-        var only = Array.IndexOf(args, "--only") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var only = Word(args, "--only");
+        var bot = Word(args, "--autoplay");
         foreach (var (name, record) in new (string, Func<Player>?)[] { ("fresh", null), ("busy", BusyRecord) })
         {
             if (only is not null && only != name) continue;
             foreach (var autoplay in new[] { false, true })
-                Measure(name + (autoplay ? "-autoplay" : ""), frames, record, autoplay);
+                if (bot is null || bot == (autoplay ? "on" : "off"))
+                    Measure(name + (autoplay ? "-autoplay" : ""), frames, record, autoplay);
         }
     }
 
@@ -116,4 +118,7 @@ public static class HeadlessBench
         var record = prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString() ?? "";
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(record)))[..16];
     }
+
+    private static string? Word(string[] args, string name) =>
+        Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 }

@@ -20,9 +20,8 @@ public sealed class PhysicsScene : IPhysicsSystem
     private ColliderShape[] shapes = new ColliderShape[64];
     private Bounds[] bounds = new Bounds[64];
     private bool[] triggers = new bool[64];
-    private ColliderShape[] pairedShapes = new ColliderShape[64];
-    private bool[] pairedTriggers = new bool[64];
-    private int pairedCount = -1;
+    // False once colliders join or leave, or a shape or trigger flag differs from what the last pairing saw.
+    private bool pairedCurrent;
     private int nextId;
 
     private PhysicsScene(SceneWorld world)
@@ -66,13 +65,13 @@ public sealed class PhysicsScene : IPhysicsSystem
 
     /// <summary>One contact stage: find the overlapping pairs, then tell the objects whose contacts changed.</summary>
     /// <remarks>
-    /// A step whose colliders are the very ones of the last step, in the same places and shapes, would find the
-    /// same contacts, so it is skipped: a still scene costs a comparison of its shapes.
+    /// A step whose colliders are the very ones of the last pairing, in the same places and shapes, would find
+    /// the same contacts, so it is skipped: a still scene costs a comparison of each shape with its last.
     /// </remarks>
     void IPhysicsSystem.Step(float deltaTime)
     {
         RefreshShapes();
-        if (SameAsLastPaired())
+        if (pairedCurrent)
         {
             ReleaseRetired();
             return;
@@ -87,30 +86,9 @@ public sealed class PhysicsScene : IPhysicsSystem
             if (ShapeGeometry.Overlaps(shapes[pair.First], shapes[pair.Second])) found.Add(PairKey(a.Id, b.Id));
         }
         // Before the callbacks, which may add or remove colliders and so call for the next stage.
-        RememberPaired();
+        pairedCurrent = true;
         contacts.EndStep();
         ReleaseRetired();
-    }
-
-    private bool SameAsLastPaired()
-    {
-        var count = active.Count;
-        return count == pairedCount
-            && MemoryMarshal.AsBytes(shapes.AsSpan(0, count)).SequenceEqual(MemoryMarshal.AsBytes(pairedShapes.AsSpan(0, count)))
-            && triggers.AsSpan(0, count).SequenceEqual(pairedTriggers.AsSpan(0, count));
-    }
-
-    private void RememberPaired()
-    {
-        var count = active.Count;
-        if (pairedShapes.Length < shapes.Length)
-        {
-            pairedShapes = new ColliderShape[shapes.Length];
-            pairedTriggers = new bool[shapes.Length];
-        }
-        shapes.AsSpan(0, count).CopyTo(pairedShapes);
-        triggers.AsSpan(0, count).CopyTo(pairedTriggers);
-        pairedCount = count;
     }
 
     internal void RefreshShapes()
@@ -118,25 +96,37 @@ public sealed class PhysicsScene : IPhysicsSystem
         var count = active.Count;
         if (shapes.Length < count)
         {
+            // New arrays hold nothing the last pairing saw.
             shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
             bounds = new Bounds[shapes.Length];
             triggers = new bool[shapes.Length];
+            pairedCurrent = false;
         }
         for (var i = 0; i < count; i++)
         {
             var c = active[i];
-            shapes[i] = c.CurrentShape();
-            bounds[i] = shapes[i].Bounds;
-            triggers[i] = c.IsTrigger;
+            Store(i, c.CurrentShape());
+            if (triggers[i] != c.IsTrigger)
+            {
+                triggers[i] = c.IsTrigger;
+                pairedCurrent = false;
+            }
         }
     }
 
-    internal void UpdateShape(Collider collider)
+    internal void UpdateShape(Collider collider) => Store(collider.ActiveIndex, collider.CurrentShape());
+
+    private void Store(int index, in ColliderShape shape)
     {
-        var index = collider.ActiveIndex;
-        shapes[index] = collider.CurrentShape();
-        bounds[index] = shapes[index].Bounds;
+        ref var slot = ref shapes[index];
+        if (SameBytes(slot, shape)) return;
+        slot = shape;
+        bounds[index] = shape.Bounds;
+        pairedCurrent = false;
     }
+
+    private static bool SameBytes(in ColliderShape a, in ColliderShape b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ColliderShape>(in b)));
 
     internal Collider ById(int id) => byId[id]!;
 
@@ -147,7 +137,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         if (collider.Id < 0) collider.Id = AllocateId(collider);
         collider.ActiveIndex = active.Count;
         active.Add(collider);
-        pairedCount = -1;
+        pairedCurrent = false;
     }
 
     internal void Remove(Collider collider)
@@ -159,7 +149,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         last.ActiveIndex = index;
         active.RemoveAt(active.Count - 1);
         collider.ActiveIndex = -1;
-        pairedCount = -1;
+        pairedCurrent = false;
     }
 
     /// <summary>A destroyed collider keeps its id until the next step has ended its contacts.</summary>

@@ -89,14 +89,21 @@ internal sealed class GridPathfinder
         var target = WalkableCellAt(to);
         if (target < 0) return false;
 
-        // Only ground joined to the start can be walked to; otherwise head for its point nearest the target.
-        UpdateRegions();
+        // Only ground joined to the start can be walked to; otherwise head for its point nearest the target. While
+        // the regions are stale a search tells as well, reaching the target exactly when the two are joined, so the
+        // ground is labelled again only when it does not.
         var goal = target;
-        complete = region[target] == region[start];
-        if (!complete) goal = NearestWalkable(to, region[start]);
+        var reached = regionVersion == grid.Version ? -1 : Search(start, target);
+        complete = reached == target;
+        if (!complete)
+        {
+            UpdateRegions();
+            complete = region[target] == region[start];
+            if (!complete) goal = NearestWalkable(to, region[start]);
+            reached = Search(start, goal);
+        }
         var goalPoint = complete && IsWalkablePoint(to) ? to : grid.CellCenter(goal);
 
-        var reached = Search(start, goal);
         complete &= reached == goal;
         var end = reached == goal ? goalPoint : grid.CellCenter(reached);
 

@@ -182,6 +182,37 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void A_walled_off_target_is_approached_the_same_way_on_fresh_and_on_labelled_ground()
+    {
+        using var t = new TestWorld();
+        var grid = NavigationGrid.Of(t.World);
+        grid.Configure(new Vector2(-10, -10), new Vector2(10, 10), 0.5f);
+        // A box closed on every side around the target.
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(4, 2), new Vector2(6, 1)));
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(4, 8), new Vector2(6, 1)));
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(1, 5), new Vector2(1, 7)));
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(7, 5), new Vector2(1, 7)));
+        var target = new Vector3(4, 0, 5);
+
+        var fresh = new List<Vector2>();
+        Assert.True(grid.FindPath(new Vector3(-6, 0, -6), target, fresh, out var complete));
+        Assert.False(complete);
+        var labelled = new List<Vector2>();
+        Assert.True(grid.FindPath(new Vector3(-6, 0, -6), target, labelled, out complete));
+        Assert.False(complete);
+        Assert.Equal(fresh, labelled);
+        Assert.True(Vector2.Distance(fresh[^1], new Vector2(4, 5)) > 2f, "the path ended inside the walls");
+
+        // Inside the box the target is reachable, asked first on labelled ground and then on changed ground.
+        Assert.True(grid.FindPath(new Vector3(3, 0, 4), target, labelled, out complete));
+        Assert.True(complete);
+        grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(-8, -8), Vector2.One));
+        Assert.True(grid.FindPath(new Vector3(3, 0, 4), target, labelled, out complete));
+        Assert.True(complete);
+        Assert.Equal(new Vector2(4, 5), labelled[^1]);
+    }
+
+    [Fact]
     public void Disabling_the_agent_drops_its_path_and_refuses_destinations()
     {
         using var t = new TestWorld();

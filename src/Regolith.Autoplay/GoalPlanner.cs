@@ -18,7 +18,7 @@ internal sealed class GoalPlanner
     private readonly List<(Goal Aim, double Until)> futile = new();
 
     // What each zone wants of each kind, and how urgently, read once a choice: every urgency looks it up.
-    private readonly List<(int Wanted, int Rank)> wants = new();
+    private readonly WantsTable wants = new();
     private int capacity = int.MaxValue;
     private bool tookOutThisRound;
     private double restUntil = double.NegativeInfinity;
@@ -36,7 +36,7 @@ internal sealed class GoalPlanner
         if (!view.Player.CanSteer) return new Goal(GoalKind.WaitForStick);
         var now = view.Time;
         var room = Room(view);
-        ReadWants(view);
+        wants.Read(view);
         for (var rank = Wants.Price; rank <= Wants.Making; rank++)
         {
             if (TryServe(view, now, room, rank, out var served)) return served;
@@ -123,7 +123,7 @@ internal sealed class GoalPlanner
             for (var kindIndex = 0; kindIndex < PlaceKnowledge.Kinds.Length; kindIndex++)
             {
                 var kind = PlaceKnowledge.Kinds[kindIndex];
-                var (wanted, zoneRank) = wants[zoneIndex * PlaceKnowledge.Kinds.Length + kindIndex];
+                var (wanted, zoneRank) = wants[zoneIndex, kindIndex];
                 if (wanted == 0 || zoneRank != rank) continue;
                 var carried = Sightings.Carried(view, kind);
                 var source = "";
@@ -169,14 +169,6 @@ internal sealed class GoalPlanner
             if (item.Holder == kennel || (item.Holder == source && Sightings.CanPickUp(view, item))) return true;
         }
         return false;
-    }
-
-    private void ReadWants(IPlayView view)
-    {
-        wants.Clear();
-        for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
-            foreach (var kind in PlaceKnowledge.Kinds)
-                wants.Add((Wants.Of(view, view.Zones[zoneIndex], kind, out var rank), rank));
     }
 
     private static Goal HandOver(IPlayView view, SeenZone zone, string kind, int count)

@@ -22,13 +22,20 @@ internal static class Wants
     private const int UnknownRoom = 99;
 
     /// <summary>How many items of <paramref name="kind"/> the zone takes now (0 for none), and at which urgency.</summary>
-    public static int Of(IPlayView view, SeenZone zone, string kind, out int rank) => Of(view, zone, kind, out rank, askProducts: true);
+    public static int Of(IPlayView view, SeenZone zone, string kind, out int rank) =>
+        Of(view, zone, -1, kind, out rank, table: null, askProducts: true);
 
-    private static int Of(IPlayView view, SeenZone zone, string kind, out int rank, bool askProducts)
+    /// <summary>The same for the shown zone at <paramref name="zoneIndex"/>, with what the table has looked up.</summary>
+    public static int Of(IPlayView view, int zoneIndex, string kind, out int rank, WantsTable table) =>
+        Of(view, view.Zones[zoneIndex], zoneIndex, kind, out rank, table, askProducts: true);
+
+    private static int Of(IPlayView view, SeenZone zone, int zoneIndex, string kind, out int rank, WantsTable? table, bool askProducts)
     {
         rank = Storing;
         if (zone.Kind == ZoneKind.Take || PlaceKnowledge.Destroys(zone.Place)) return 0;
-        if (TryPriceBoard(view, zone, out var price))
+        SeenBoard price;
+        var priced = table is null ? TryPriceBoard(view, zone, out price) : table.TryPriceBoard(view, zoneIndex, out price);
+        if (priced)
         {
             rank = Price;
             return Asked(view, price, kind);
@@ -50,15 +57,18 @@ internal static class Wants
         }
         rank = Making;
         if (!askProducts) return 0;
-        return PlaceKnowledge.Makes(zone.Place) is not { } product || WantedBeyondMakers(view, product) ? room : 0;
+        return PlaceKnowledge.Makes(zone.Place) is not { } product || WantedBeyondMakers(view, product, table) ? room : 0;
     }
 
     /// <summary>Whether a price or an intake other than a maker's wants the kind.</summary>
-    private static bool WantedBeyondMakers(IPlayView view, string kind)
+    private static bool WantedBeyondMakers(IPlayView view, string kind, WantsTable? table)
     {
-        for (var i = 0; i < view.Zones.Count; i++)
-            if (Of(view, view.Zones[i], kind, out var rank, askProducts: false) > 0 && rank < Making) return true;
-        return false;
+        if (table is not null && table.TryWantedBeyondMakers(kind, out var known)) return known;
+        var wanted = false;
+        for (var i = 0; i < view.Zones.Count && !wanted; i++)
+            wanted = Of(view, view.Zones[i], i, kind, out var rank, table, askProducts: false) > 0 && rank < Making;
+        table?.RememberWantedBeyondMakers(kind, wanted);
+        return wanted;
     }
 
     /// <summary>A building shows its "No fuel" sign, or the fuel counter reads below the reserve (or is not shown).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Desktop.Rendering;
+using Regolith.Desktop.UI;
 
 namespace Regolith.Desktop.Tests;
 
@@ -32,4 +33,18 @@ public class SceneViewTests
         Assert.Equal(360f / (10f * MathF.Tan(MathF.PI / 6)), far, 2);
         Assert.False(view.Project(new Vector3(0, 0, -20), Screen, out _, out _));
     }
+
+    [Theory]
+    // Far and middle boards keep the size their distance gives them.
+    [InlineData(0.3f, 1280, 720, 0.3f)]
+    [InlineData(0.95f, 1280, 720, 0.95f)]
+    // A board near the camera is held at the most.
+    [InlineData(4f, 1280, 720, CanvasRenderer.MaxBoardScale)]
+    // The most follows the window as the interface does: by its shorter side against 1280 by 720.
+    [InlineData(4f, 2560, 1440, 2 * CanvasRenderer.MaxBoardScale)]
+    [InlineData(4f, 2560, 720, CanvasRenderer.MaxBoardScale)]
+    [InlineData(0.3f, 640, 360, 0.3f)]
+    [InlineData(0.9f, 640, 360, 0.5f * CanvasRenderer.MaxBoardScale)]
+    public void A_board_grows_with_nearness_up_to_a_bound_on_the_screen(float fromDistance, float width, float height, float drawn) =>
+        Assert.Equal(drawn, CanvasRenderer.BoardScale(fromDistance, new Vector2(width, height)), 4);
 }

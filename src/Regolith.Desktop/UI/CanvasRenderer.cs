@@ -11,11 +11,17 @@ namespace Regolith.Desktop.UI;
 
 /// <summary>
 /// Draws the world's canvases from the widget model: world-space boards first, each facing the camera at the
-/// size its distance gives it (text stays crisp, being drawn flat on the screen), then the screen-space canvases
-/// scaled from their reference resolution to the window, bottom first.
+/// size its distance gives it up to <see cref="MaxBoardScale"/> (text stays crisp, being drawn flat on the
+/// screen), then the screen-space canvases scaled from their reference resolution to the window, bottom first.
 /// </summary>
 internal sealed unsafe class CanvasRenderer
 {
+    /// <summary>
+    /// The most window pixels a board's canvas pixel spans, as a share of the interface's scale: a board passing
+    /// close to the camera stays about as big as at the game view's distance instead of covering the view.
+    /// </summary>
+    public const float MaxBoardScale = 1f;
+
     private readonly List<UiDrawItem> items = new();
     private readonly TextCache texts = new();
     private readonly List<Board> boards = new();
@@ -35,7 +41,7 @@ internal sealed unsafe class CanvasRenderer
             if (!view.Project(canvas.Object.Position, screen, out var centre, out var pixelsPerUnit)) continue;
             var scale = pixelsPerUnit * canvas.UnitsPerPixel;
             if (scale < 0.05f) continue;
-            boards.Add(new Board(canvas, centre, scale, pixelsPerUnit));
+            boards.Add(new Board(canvas, centre, BoardScale(scale, screen), pixelsPerUnit));
         }
         // Fewer pixels per unit is farther away.
         boards.Sort(BoardOrder.Instance);
@@ -44,6 +50,13 @@ internal sealed unsafe class CanvasRenderer
             var size = board.Canvas.Size;
             DrawCanvas(board.Canvas, size, board.Centre - size * board.Scale * 0.5f, board.Scale);
         }
+    }
+
+    /// <summary>Window pixels per canvas pixel of a board whose distance gives it <paramref name="scale"/>.</summary>
+    public static float BoardScale(float scale, Vector2 screen)
+    {
+        var reference = Canvas.DefaultReferenceResolution;
+        return MathF.Min(scale, MaxBoardScale * MathF.Min(screen.X / reference.X, screen.Y / reference.Y));
     }
 
     public void DrawScreenSpace(SceneWorld world, Vector2 screen)

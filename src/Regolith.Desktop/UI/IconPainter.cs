@@ -54,6 +54,17 @@ internal static class IconPainter
                 var pill = new Rectangle(centre.X - radius * 0.5f, centre.Y - radius, radius, radius * 2);
                 Raylib.DrawRectangleRounded(pill, 1f, 8, color);
                 break;
+            case IconShape.Plus:
+                var arm = radius * 0.36f;
+                Raylib.DrawRectangleRec(new Rectangle(centre.X - radius, centre.Y - arm * 0.5f, radius * 2, arm), color);
+                Raylib.DrawRectangleRec(new Rectangle(centre.X - arm * 0.5f, centre.Y - radius, arm, radius * 2), color);
+                break;
+            case IconShape.Arrow:
+                // Pointing up: a head over a stem.
+                Raylib.DrawPoly(centre with { Y = centre.Y - radius * 0.25f }, 3, radius * 0.75f, 270, color);
+                var stem = radius * 0.4f;
+                Raylib.DrawRectangleRec(new Rectangle(centre.X - stem * 0.5f, centre.Y - radius * 0.2f, stem, radius * 1.2f), color);
+                break;
         }
     }
 }

@@ -3,7 +3,10 @@ using Regolith.Game.Types;
 
 namespace Regolith.Desktop.UI;
 
-/// <summary>The outline an icon is drawn with: each resource type its own, so the icons differ by more than colour.</summary>
+/// <summary>
+/// The outline an icon is drawn with: each resource type its own, so the icons differ by more than colour; a plus
+/// and an arrow for the android's tasks that hire a helper or upgrade someone.
+/// </summary>
 internal enum IconShape
 {
     None,
@@ -14,6 +17,8 @@ internal enum IconShape
     Triangle,
     Ring,
     Pill,
+    Plus,
+    Arrow,
 }
 
 internal static class IconShapes
@@ -37,7 +42,23 @@ internal static class IconShapes
 
     private static Dictionary<string, IconShape> Build()
     {
-        var shapes = new Dictionary<string, IconShape>(StringComparer.Ordinal) { ["planet"] = IconShape.Circle };
+        var shapes = new Dictionary<string, IconShape>(StringComparer.Ordinal)
+        {
+            ["planet"] = IconShape.Circle,
+            // A task's icon shows what it gives: what the building it opens or raises makes or keeps, a new helper
+            // or an upgrade.
+            ["task_storage"] = Of(ResourceType.Base),
+            ["task_workbench"] = Of(ResourceType.Build),
+            ["task_foodstorage"] = Of(ResourceType.Food),
+            ["task_solarstation"] = Of(ResourceType.Electricity),
+            ["task_waterstation"] = Of(ResourceType.Water),
+            ["task_airstation"] = Of(ResourceType.Air),
+            ["task_addastronaut"] = IconShape.Plus,
+            ["task_addrobodog"] = IconShape.Plus,
+            ["task_adddrone"] = IconShape.Plus,
+            ["task_playerupgrade"] = IconShape.Arrow,
+            ["task_astronautsupgrade"] = IconShape.Arrow,
+        };
         foreach (var type in ResourceLooks.Types) shapes[ResourceLooks.Of(type).SpriteName] = Of(type);
         return shapes;
     }

@@ -70,6 +70,8 @@ public sealed class InventoryCanvas : Component
         for (var i = 0; i < lines.Count; i++)
             if (Row(lines[i].ResourceType) is { } row && !HidesAt(lines[i].Count)) ShowRow(row, CountText.Of(lines[i].Count));
         TaskImage.Sprite = icon;
+        // An image without a sprite would draw a bare patch in the heading.
+        TaskImage.Enabled = icon is not null;
     }
 
     /// <summary>Shows an intake: one row per type reading "0 / capacity".</summary>

@@ -72,6 +72,23 @@ public class InventoryCanvasTests : ClassWideStateTest
         Assert.Same(icon, board.TaskImage.Sprite);
     }
 
+    [Theory]
+    [InlineData("task_workbench", true)]
+    [InlineData(null, false)]
+    public void A_task_heading_shows_its_icon_and_nothing_without_one(string? sprite, bool shown)
+    {
+        using var t = new TestWorld();
+        var board = Board(t, InventoryCanvasType.Task);
+        board.SetResources(InventoryCanvasType.Task, [new BuildingResource(ResourceType.Base, 5)], 0, new Sprite("task_storage"));
+
+        board.SetResources(InventoryCanvasType.Task, [new BuildingResource(ResourceType.Base, 5)], 0,
+            sprite is null ? null : new Sprite(sprite));
+
+        Assert.True(board.TaskImagePanel.ActiveSelf);
+        Assert.Equal(sprite, board.TaskImage.Sprite?.Name);
+        Assert.Equal(shown, board.TaskImage.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Setting_a_price_again_replaces_the_rows_of_the_first()
     {

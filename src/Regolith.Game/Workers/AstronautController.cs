@@ -46,6 +46,11 @@ public sealed class AstronautController : Component, IFeedableWorker
     /// <summary>Below three tenths of its maximum the worker is tired; below one tenth, exhausted.</summary>
     public const int LowStaminaTenths = 3;
     public const int ExhaustedStaminaTenths = 1;
+    /// <summary>
+    /// How far one waiting worker's "Angry" marker stands above another's: its height seen from the game camera's
+    /// slant, so markers of workers standing together stack without covering each other.
+    /// </summary>
+    public const float AngryMarkerStep = 0.85f;
 
     public const string SpeedParameter = "Speed";
     public const string CollectParameter = "Collect";
@@ -73,6 +78,7 @@ public sealed class AstronautController : Component, IFeedableWorker
     private RoutineHandle fratiqueStopCoroutine;
     private RoutineHandle walkCoroutine;
     private bool angryFired;
+    private int angrySlot;
     private readonly FieldVisit fieldVisit;
     private readonly UnloadingNudge unloadingNudge;
     private readonly FatigueStop fatigueStop;
@@ -269,6 +275,26 @@ public sealed class AstronautController : Component, IFeedableWorker
         NavigationAgent.IsStopped = false;
         StopEffects();
         InHeal = false;
+    }
+
+    /// <summary>Shows the "Angry" marker in the lowest place no other waiting worker's marker holds.</summary>
+    private void ShowAngry()
+    {
+        if (AngryImage is not { } marker || marker.ActiveSelf) return;
+        var slot = 0;
+        while (AngrySlotTaken(slot)) slot++;
+        marker.LocalPosition += new Vector3(0f, (slot - angrySlot) * AngryMarkerStep, 0f);
+        angrySlot = slot;
+        marker.SetActive(true);
+    }
+
+    private bool AngrySlotTaken(int slot)
+    {
+        if (DependencyContainerSO.AstronautsController is not { } pool) return false;
+        var crew = pool.Astronauts;
+        for (var i = 0; i < crew.Count; i++)
+            if (crew[i] != this && crew[i].angrySlot == slot && crew[i].AngryImage is { ActiveSelf: true }) return true;
+        return false;
     }
 
     private IEnumerator MoveOut(SceneObject point)
@@ -480,7 +506,7 @@ public sealed class AstronautController : Component, IFeedableWorker
             }
             else
             {
-                AngryImage?.SetActive(true);
+                ShowAngry();
                 SetSpeed(0f);
                 // Once per wait: it fires again only after the astronaut has unloaded.
                 if (!angryFired)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.UI;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Tests.Support;
@@ -222,5 +223,23 @@ public class AstronautControllerTests : ClassWideStateTest
 
         Assert.Equal([PlayerHelperCountType.First, PlayerHelperCountType.Second, PlayerHelperCountType.Third], c.Placed.Select(a => a.PlayerHelperCountType));
         Assert.Equal(4, c.Run.Record.PlayerHelpers.Count);
+    }
+
+    [Fact]
+    public void Workers_waiting_together_at_a_full_storage_stack_their_angry_markers()
+    {
+        using var c = new Crew(r => r.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage)
+        {
+            UpdradeLevelType = UpdradeLevelType.First,
+            BuyedUpdradeLevelType = UpdradeLevelType.First,
+            BuildingInResources = [.. Enumerable.Range(0, 20).Select(_ => new InInventoryResource(ResourceType.Base))],
+        }));
+        var workers = c.PlaceTwo();
+        c.Run.RunUntil(() => workers.All(w => w.AngryImage!.ActiveSelf), 60, "both workers angry at the full storage");
+
+        var heights = workers.Select(w => w.AngryImage!.Position.Y).Order().ToList();
+        Assert.Equal(AstronautController.AngryMarkerStep, heights[1] - heights[0], 3);
+        var marker = workers[0].AngryImage!.GetComponent<Canvas>()!;
+        Assert.True(AstronautController.AngryMarkerStep > marker.WorldSize.Y, "the step clears a marker's height");
     }
 }

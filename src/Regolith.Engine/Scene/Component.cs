@@ -111,6 +111,13 @@ public abstract class Component
 
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 
+    /// <summary>Stops the routine the handle names, if it still runs, and empties the handle.</summary>
+    public void StopRoutine(ref RoutineHandle handle)
+    {
+        StopRoutine(handle);
+        handle = default;
+    }
+
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     protected internal virtual void OnWake() { }

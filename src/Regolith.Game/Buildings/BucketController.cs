@@ -176,9 +176,7 @@ public sealed class BucketController : Component
     {
         CanvasInteraction(false);
         BucketInteraction(false);
-        if (takeResouresCoroutine.IsEmpty) return;
-        StopRoutine(takeResouresCoroutine);
-        takeResouresCoroutine = default;
+        StopRoutine(ref takeResouresCoroutine);
     }
 
     // The profile is loaded: hidden, unless the storage stands already (a restore past its first level raises no

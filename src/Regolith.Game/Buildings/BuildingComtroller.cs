@@ -372,9 +372,7 @@ public abstract class BuildingComtroller : Component
     public void StopUpgrade()
     {
         CanvasInteraction(PaymentCanvas, false);
-        if (upgradeCoroutine.IsEmpty) return;
-        StopRoutine(upgradeCoroutine);
-        upgradeCoroutine = default;
+        StopRoutine(ref upgradeCoroutine);
     }
 
     private InteractionCanvasType PaymentCanvas =>

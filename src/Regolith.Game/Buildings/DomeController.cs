@@ -208,8 +208,7 @@ public sealed class DomeController : Component
     /// <summary>Before a level: glass, city, panel and rocket hidden, the buildings shrunk away, the inhabitants gone.</summary>
     public void PrepereForLevel()
     {
-        if (!finalSceneRoutine.IsEmpty) StopRoutine(finalSceneRoutine);
-        finalSceneRoutine = default;
+        StopRoutine(ref finalSceneRoutine);
         rocketTween.Kill();
         InFinalScene = false;
         DomeGlass.SetActive(false);

@@ -344,5 +344,4 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         rotateTween.Pause();
         platformMoveTween.Pause();
     }
-
 }

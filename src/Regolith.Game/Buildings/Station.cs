@@ -216,7 +216,7 @@ public sealed class Station : Component
     public void StopGiveResource()
     {
         CanvasInteraction(InteractionCanvasType.Conversation, false);
-        Stop(ref takeResourceCoroutine);
+        StopRoutine(ref takeResourceCoroutine);
     }
 
     /// <summary>One intake step; false when the giver left, has nothing accepted or the intake is full.</summary>
@@ -381,7 +381,7 @@ public sealed class Station : Component
     public void StopUpgrade()
     {
         CanvasInteraction(PaymentCanvas, false);
-        Stop(ref upgradeCoroutine);
+        StopRoutine(ref upgradeCoroutine);
     }
 
     private IEnumerator Payment()
@@ -541,7 +541,7 @@ public sealed class Station : Component
 
     private void ShowPanelLater()
     {
-        Stop(ref demonstrationCoroutine);
+        StopRoutine(ref demonstrationCoroutine);
         StartRoutine(ShowPanel(), ref demonstrationCoroutine);
     }
 
@@ -784,12 +784,6 @@ public sealed class Station : Component
         foreach (var line in cost)
             if (line.ResourceType == type) return line.Count;
         return 0;
-    }
-
-    private void Stop(ref RoutineHandle handle)
-    {
-        if (!handle.IsEmpty) StopRoutine(handle);
-        handle = default;
     }
 
     private void ClearHandles()

@@ -117,12 +117,7 @@ public sealed class StorageController : BuildingComtroller
         StartRoutine(intake, ref takeResouresCoroutine);
     }
 
-    public void StopGiveResource()
-    {
-        if (takeResouresCoroutine.IsEmpty) return;
-        StopRoutine(takeResouresCoroutine);
-        takeResouresCoroutine = default;
-    }
+    public void StopGiveResource() => StopRoutine(ref takeResouresCoroutine);
 
     /// <summary>One intake step; false when the giver left, has nothing accepted or the shelves are full.</summary>
     private bool TakeOne()

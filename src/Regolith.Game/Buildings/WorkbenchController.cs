@@ -37,7 +37,6 @@ public sealed class WorkbenchController : BuildingComtroller
     /// <summary>The last leg of a new item, into its output slot, takes this long whatever the level.</summary>
     public const float IntoSlotSeconds = 0.2f;
 
-
     private readonly ItemPath inPath = new(static _ => { });
     private readonly ItemPath outPath;
 
@@ -241,8 +240,8 @@ public sealed class WorkbenchController : BuildingComtroller
     public void StopGiveResource()
     {
         CanvasInteraction(InteractionCanvasType.Conversation, false);
-        Stop(ref takeResouresCoroutine);
-        Stop(ref waitFreeSlotCoroutine);
+        StopRoutine(ref takeResouresCoroutine);
+        StopRoutine(ref waitFreeSlotCoroutine);
     }
 
     /// <summary>Rebuilds both stacks from the entry: output items collectable, intake items not.</summary>
@@ -458,14 +457,6 @@ public sealed class WorkbenchController : BuildingComtroller
         firstGearRotateTween.Pause();
         secondGearRotateTween.Pause();
         platformMoveTween.Pause();
-    }
-
-
-    private void Stop(ref RoutineHandle handle)
-    {
-        if (handle.IsEmpty) return;
-        StopRoutine(handle);
-        handle = default;
     }
 
     private void ForgetRoutines()

@@ -147,11 +147,7 @@ public sealed class PlayerController : Component
         SetEnabled(NavigationObstacle, false);
         UpgradePlayer();
         StopMoveParticle();
-        if (!feedingRoutine.IsEmpty)
-        {
-            StopRoutine(feedingRoutine);
-            feedingRoutine = default;
-        }
+        StopRoutine(ref feedingRoutine);
         SetInInventoryResources();
     }
 

@@ -29,12 +29,7 @@ internal sealed class PlayerGiveWait(Component zone, Action playerMayGive) : IEn
         zone.StartRoutine(this, ref handle);
     }
 
-    public void Stop()
-    {
-        if (handle.IsEmpty) return;
-        zone.StopRoutine(handle);
-        handle = default;
-    }
+    public void Stop() => zone.StopRoutine(ref handle);
 
     /// <summary>The zone was hidden, which stopped its routines: the next entry starts a fresh wait.</summary>
     public void Forget() => handle = default;

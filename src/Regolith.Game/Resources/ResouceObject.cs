@@ -160,12 +160,7 @@ public sealed class ResouceObject : Component, IResourceTyped
         if (grabbableOnLanding) SetColliderOn(true);
     }
 
-    private void StopFlight()
-    {
-        if (flightRoutine.IsEmpty) return;
-        StopRoutine(flightRoutine);
-        flightRoutine = default;
-    }
+    private void StopFlight() => StopRoutine(ref flightRoutine);
 
     // The item's one flight, reused for every flight so that flying allocates nothing.
     private sealed class ItemFlight(ResouceObject item) : IEnumerator

@@ -555,12 +555,7 @@ public sealed class AstronautController : Component, IFeedableWorker
         Collider.Enabled = true;
     }
 
-    private void StopWalk()
-    {
-        if (walkCoroutine.IsEmpty) return;
-        StopRoutine(walkCoroutine);
-        walkCoroutine = default;
-    }
+    private void StopWalk() => StopRoutine(ref walkCoroutine);
 
     // In tenths, so that exactly 30 % of 100 is not taken for a hair below it.
     private bool Below(int tenths) => Stamina * 10f < MaxStamina * tenths;

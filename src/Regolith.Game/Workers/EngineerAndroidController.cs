@@ -687,19 +687,9 @@ public sealed class EngineerAndroidController : Component
         canvas.TweenLocalMoveY(height, CanvasLiftTime).SetEase(Ease.Linear);
     }
 
-    private void StopIntake()
-    {
-        if (takeResouresCoroutine.IsEmpty) return;
-        StopRoutine(takeResouresCoroutine);
-        takeResouresCoroutine = default;
-    }
+    private void StopIntake() => StopRoutine(ref takeResouresCoroutine);
 
-    private void StopWalk()
-    {
-        if (walkRoutine.IsEmpty) return;
-        StopRoutine(walkRoutine);
-        walkRoutine = default;
-    }
+    private void StopWalk() => StopRoutine(ref walkRoutine);
 
     private void SetJoystick(bool shown)
     {

@@ -331,14 +331,9 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         if (!takeResouresCoroutine.IsEmpty)
         {
             if (springTween.IsActive && conversionCoroutine.IsEmpty) springTween.Pause();
-            StopRoutine(takeResouresCoroutine);
-            takeResouresCoroutine = default;
+            StopRoutine(ref takeResouresCoroutine);
         }
-        if (!waitFreeSlotCoroutine.IsEmpty)
-        {
-            StopRoutine(waitFreeSlotCoroutine);
-            waitFreeSlotCoroutine = default;
-        }
+        StopRoutine(ref waitFreeSlotCoroutine);
     }
 
     /// <summary>The walker takes nothing before the storage is built.</summary>

@@ -20,10 +20,11 @@ public class RoutineTests
         Assert.True(t.World.Routines.IsRunning(handle));
     }
 
-    public enum StopBy { Handle, DisablingTheComponent, DeactivatingTheParent, DestroyingTheObject }
+    public enum StopBy { Handle, HandleEmptied, DisablingTheComponent, DeactivatingTheParent, DestroyingTheObject }
 
     [Theory]
     [InlineData(StopBy.Handle)]
+    [InlineData(StopBy.HandleEmptied)]
     [InlineData(StopBy.DisablingTheComponent)]
     [InlineData(StopBy.DeactivatingTheParent)]
     [InlineData(StopBy.DestroyingTheObject)]
@@ -38,6 +39,10 @@ public class RoutineTests
         switch (how)
         {
             case StopBy.Handle: owner.StopRoutine(handle); break;
+            case StopBy.HandleEmptied:
+                owner.StopRoutine(ref handle);
+                Assert.True(handle.IsEmpty);
+                break;
             case StopBy.DisablingTheComponent: owner.Enabled = false; break;
             case StopBy.DeactivatingTheParent: parent.SetActive(false); break;
             case StopBy.DestroyingTheObject: owner.Object.Destroy(); break;

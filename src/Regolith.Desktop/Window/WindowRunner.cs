@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Regolith.Desktop.Audio;
 using Regolith.Desktop.Autoplay;
+using Regolith.Desktop.Headless;
 using Regolith.Desktop.Input;
 using Regolith.Desktop.Rendering;
 using Regolith.Desktop.Session;
@@ -112,9 +113,7 @@ internal sealed class WindowRunner : IDisposable
 
             // The window's shape reaches the main camera before the frame, so the view is framed for it when drawn.
             session.FitView(screen.X / MathF.Max(screen.Y, 1f));
-            // The bot's game is stepped as headless is, so a frame count names the same moment in both.
-            var delta = frames == 0 || autoplay is not null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            if (!menuOpen) world.RunFrame(delta);
+            if (!menuOpen) world.RunFrame(FrameStep(fixedStep: frames == 0 || autoplay is not null, Raylib.GetFrameTime()));
             audio?.Pump();
 
             DrawFrame(screen);
@@ -182,6 +181,13 @@ internal sealed class WindowRunner : IDisposable
         }
         return false;
     }
+
+    /// <summary>
+    /// How far a frame steps the game: the measured frame, capped; the bot's game (and the first frame) by the
+    /// headless step itself, so a frame count names the same moment in the window and headless.
+    /// </summary>
+    internal static double FrameStep(bool fixedStep, float measured) =>
+        fixedStep ? HeadlessRunner.FrameLength : Math.Min(measured, MaxFrameTime);
 
     public void Dispose()
     {

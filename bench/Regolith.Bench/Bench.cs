@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -8,7 +9,8 @@ namespace Regolith.Bench;
 
 /// <summary>
 /// What every benchmark does alike: reads its whole-number options, prints its figures one a line as
-/// <c>name: value</c> (the same on every machine), and writes the record a game resumes from.
+/// <c>name: value</c> (the same on every machine), writes the record a game resumes from, warms a game up and
+/// measures its frames in batches.
 /// </summary>
 internal static class Bench
 {
@@ -35,6 +37,37 @@ internal static class Bench
         store.Save();
     }
 
+    /// <summary>
+    /// Plays the warm-up frames with a pause halfway, so that tiered compilation settles before anything is measured
+    /// and the figures are the game's steady state.
+    /// </summary>
+    public static void WarmUp(SceneWorld world, int frames, double frameLength)
+    {
+        world.RunFrames(frames / 2, frameLength);
+        Thread.Sleep(300);
+        world.RunFrames(frames - frames / 2, frameLength);
+    }
+
+    /// <summary>Plays the frames in batches of <paramref name="batchFrames"/> (one batch at least), timing each and counting what they allocate.</summary>
+    public static Batches RunInBatches(SceneWorld world, int frames, int batchFrames, double frameLength)
+    {
+        var batchMs = new double[Math.Max(1, frames / batchFrames)];
+        var allocating = 0;
+        var watch = new Stopwatch();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var b = 0; b < batchMs.Length; b++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            world.RunFrames(batchFrames, frameLength);
+            batchMs[b] = watch.Elapsed.TotalMilliseconds / batchFrames;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(batchMs);
+        return new Batches(batchMs.Length * batchFrames, batchMs[batchMs.Length / 2], allocated, allocating);
+    }
+
     /// <summary>A store in memory that holds the record as the save.</summary>
     public static MemoryKeyValueStore SavedInMemory(Player record, ILog log)
     {
@@ -43,6 +76,9 @@ internal static class Bench
         return store;
     }
 }
+
+/// <summary>Frames played in batches: how many, the median batch's mean frame, the bytes they allocated and how many batches allocated anything.</summary>
+internal readonly record struct Batches(int Frames, double MedianFrameMs, long Bytes, int Allocating);
 
 /// <summary>A benchmark's option was given a value it cannot take; the message says which and why.</summary>
 internal sealed class BenchOptionException(string message) : Exception(message);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -75,21 +74,11 @@ public static class HelpersBench
             var shown = android.RoboDogs.Count(d => d.Object.ActiveSelf) + android.Drones.Count(d => d.Object.ActiveSelf);
 
             var (laid, fed) = (feeder.Laid, feeder.Fed);
-            var batches = new double[Math.Max(1, frames / BatchFrames)];
-            var watch = new Stopwatch();
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            for (var b = 0; b < batches.Length; b++)
-            {
-                watch.Restart();
-                world.RunFrames(BatchFrames, FrameLength);
-                batches[b] = watch.Elapsed.TotalMilliseconds / BatchFrames;
-            }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var measured = RunInBatches(world, frames, BatchFrames, FrameLength);
             (laid, fed) = (feeder.Laid - laid, feeder.Fed - fed);
             var steady = SteadyState.AllocatedBytes(_ => world.RunFrame(FrameLength), warmUp: 0, steps: SteadyFrames, windows: 4);
-            Array.Sort(batches);
             var errors = log.Contains("", LogLevel.Error) ? log.UnexpectedErrors().Count() : 0;
-            return new Figures(shown, batches[batches.Length / 2], steady / (double)SteadyFrames, allocated, laid, fed, errors);
+            return new Figures(shown, measured.MedianFrameMs, steady / (double)SteadyFrames, measured.Bytes, laid, fed, errors);
         }
         finally
         {

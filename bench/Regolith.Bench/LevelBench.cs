@@ -67,9 +67,7 @@ public static class LevelBench
         feeder.Object.SetActive(true);
 
         for (var count = 0; count < 1000; count++) CountText.Of(count);
-        world.RunFrames(warmup / 2);
-        Thread.Sleep(300);
-        world.RunFrames(warmup - warmup / 2);
+        WarmUp(world, warmup, FrameLength);
 
         var ticks = new long[frames];
         var unloadedBefore = feeder.Taken;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -48,33 +47,18 @@ public static class PipesBench
             var pipes = session.Colony.Pipes;
             world.CreateObject("FlowRequests").AddComponent<FlowRequests>();
 
-            world.RunFrames(warmup / 2, FrameLength);
-            Thread.Sleep(300);
-            world.RunFrames(warmup - warmup / 2, FrameLength);
+            WarmUp(world, warmup, FrameLength);
 
-            var batches = new double[Math.Max(1, frames / BatchFrames)];
-            var watch = new Stopwatch();
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var allocatingBatches = 0;
             var logLines = log.Entries.Count;
-            for (var b = 0; b < batches.Length; b++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                world.RunFrames(BatchFrames, FrameLength);
-                batches[b] = watch.Elapsed.TotalMilliseconds / BatchFrames;
-                if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingBatches++;
-            }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var measured = RunInBatches(world, frames, BatchFrames, FrameLength);
             logLines = log.Entries.Count - logLines;
-            Array.Sort(batches);
 
-            Print("pipes-frames", batches.Length * BatchFrames);
+            Print("pipes-frames", measured.Frames);
             Print("pipes-pieces-shown", PiecesShown(pipes));
             Print("pipes-effects-travelling", pipes.PipeEffects.Count(e => e.IsBusy));
-            Print("pipes-frame-ms-median", batches[batches.Length / 2]);
-            Print("pipes-alloc-bytes", allocated);
-            Print("pipes-batches-allocating", allocatingBatches);
+            Print("pipes-frame-ms-median", measured.MedianFrameMs);
+            Print("pipes-alloc-bytes", measured.Bytes);
+            Print("pipes-batches-allocating", measured.Allocating);
             Print("pipes-log-lines-measured", logLines);
 
             var pool = new List<int>();

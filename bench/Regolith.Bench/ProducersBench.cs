@@ -74,9 +74,7 @@ public static class ProducersBench
         // The fuel counter falls through numbers it has not shown yet; each count's text is made once, on first use,
         // as in a long game. Made here up front, so the windows measure the frames and not the filling of that cache.
         for (var count = 0; count < 1000; count++) CountText.Of(count);
-        world.RunFrames(warmup / 2);
-        Thread.Sleep(300);
-        world.RunFrames(warmup - warmup / 2);
+        WarmUp(world, warmup, FrameLength);
 
         // The runtime allocates a little on its own now and then: the quietest of four windows is the frame's own figure.
         var ticks = new long[frames];

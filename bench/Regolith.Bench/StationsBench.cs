@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
@@ -43,34 +42,19 @@ public static class StationsBench
             var feeder = world.CreateObject("StationFeeder").AddComponent<StationFeeder>();
             feeder.Stations = stations.Stations;
 
-            world.RunFrames(warmup / 2, FrameLength);
-            Thread.Sleep(300);
-            world.RunFrames(warmup - warmup / 2, FrameLength);
+            WarmUp(world, warmup, FrameLength);
 
             var burnt = BurntSoFar(session);
-            var batches = new double[Math.Max(1, frames / BatchFrames)];
-            var allocatingBatches = 0;
             var logLines = log.Entries.Count;
-            var watch = new Stopwatch();
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            for (var b = 0; b < batches.Length; b++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                world.RunFrames(BatchFrames, FrameLength);
-                batches[b] = watch.Elapsed.TotalMilliseconds / BatchFrames;
-                if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingBatches++;
-            }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var measured = RunInBatches(world, frames, BatchFrames, FrameLength);
             burnt = BurntSoFar(session) - burnt;
-            Array.Sort(batches);
 
-            Print("stations-frames", batches.Length * BatchFrames);
+            Print("stations-frames", measured.Frames);
             Print("stations-working", stations.Stations.Count(s => s.IsConverting));
             Print("stations-items-burnt", burnt);
-            Print("stations-frame-ms-median", batches[batches.Length / 2]);
-            Print("stations-alloc-bytes", allocated);
-            Print("stations-batches-allocating", allocatingBatches);
+            Print("stations-frame-ms-median", measured.MedianFrameMs);
+            Print("stations-alloc-bytes", measured.Bytes);
+            Print("stations-batches-allocating", measured.Allocating);
             Print("stations-log-lines-measured", log.Entries.Count - logLines);
             if (log.Contains("", LogLevel.Error)) Console.WriteLine("stations-errors: " + string.Join(" | ", log.UnexpectedErrors()));
         }

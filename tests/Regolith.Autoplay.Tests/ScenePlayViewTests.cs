@@ -5,6 +5,7 @@ using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Scene;
+using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Workers;
 
@@ -93,5 +94,47 @@ public sealed class ScenePlayViewTests : IDisposable
 
         button.ActiveStatus = false;
         Assert.False(Assert.Single(Switches()).Lit);
+    }
+
+    /// <summary>A board's texts and icons are planned once, but read each look as they stand.</summary>
+    [Fact]
+    public void A_boards_texts_and_icons_are_read_as_they_stand_since_the_plan_was_made()
+    {
+        var world = session.World;
+        var board = world.CreateObject("Board");
+        board.Position = new Vector3(321, 0, 123);
+        var canvas = board.AddComponent<Canvas>();
+        var heading = world.CreateObject("Heading", board).AddComponent<TextLabel>();
+        heading.Text = "Build";
+        var row = world.CreateObject("Row", board);
+        var icon = world.CreateObject("Icon", row).AddComponent<Image>();
+        icon.Sprite = new Sprite("resource/Food");
+        var count = world.CreateObject("Count", row).AddComponent<TextLabel>();
+        count.Text = "3 / 10";
+        (string Title, string Lines)? Seen()
+        {
+            view.Refresh();
+            foreach (var b in view.Boards)
+                if (b.Position == board.Position)
+                    return (b.Title, string.Join(", ", view.Lines.Skip(b.FirstLine).Take(b.LineCount).Select(l => $"{l.Kind} {l.Text}")));
+            return null;
+        }
+        Assert.Equal(("Build", "Food 3 / 10"), Seen());
+
+        count.Text = "4 / 10";
+        icon.Sprite = new Sprite("resource/Water");
+        Assert.Equal(("Build", "Water 4 / 10"), Seen());
+
+        icon.Object.SetActive(false);
+        Assert.Equal(("Build", ""), Seen());
+        heading.Enabled = false;
+        Assert.Equal(("4 / 10", ""), Seen());
+
+        icon.Object.SetActive(true);
+        row.SetActive(false);
+        Assert.Equal(("", ""), Seen());
+
+        canvas.Enabled = false;
+        Assert.Null(Seen());
     }
 }

@@ -21,7 +21,8 @@ namespace Regolith.Desktop.Autoplay;
 /// the world-space and screen boards with their texts (a text beside a resource icon is a line of that resource,
 /// any other the heading), and the ground under solid bodies. Hidden objects and everything under them are not
 /// seen. It copies values only, into lists it reuses. The walk goes over a plan of the objects with something to
-/// read, remade only when the world's hierarchy changed shape.
+/// read, remade only when the world's hierarchy changed shape: each object's parts to read, found by their types
+/// once, and under each board the texts and the icons beside them.
 /// </summary>
 public sealed class ScenePlayView : IPlayView
 {
@@ -39,10 +40,12 @@ public sealed class ScenePlayView : IPlayView
     private readonly List<BoardLine> lines = new();
     private readonly List<NavigationFootprint> solids = new();
     private readonly List<PlanEntry> plan = new();
+    private readonly List<Part> parts = new();
+    private readonly List<TextNode> texts = new();
+    private readonly List<(SceneObject Object, Image Image)> icons = new();
     private SceneObject? astronaut;
     private SceneObject? planAstronaut;
     private int planVersion = -1;
-    private string boardTitle = "";
 
     public ScenePlayView(SceneWorld world, ColonyScene colony, DependencyContainer registry)
     {
@@ -79,6 +82,9 @@ public sealed class ScenePlayView : IPlayView
         if (world.HierarchyVersion != planVersion || astronaut != planAstronaut)
         {
             plan.Clear();
+            parts.Clear();
+            texts.Clear();
+            icons.Clear();
             var roots = world.Roots;
             for (var i = 0; i < roots.Count; i++) Plan(roots[i], "");
             planVersion = world.HierarchyVersion;
@@ -87,14 +93,14 @@ public sealed class ScenePlayView : IPlayView
         for (var i = 0; i < plan.Count;)
         {
             var entry = plan[i];
-            i = entry.Object.ActiveInHierarchy && !Read(entry.Object, entry.Holder) ? i + 1 : entry.End;
+            i = entry.Object.ActiveInHierarchy && !Read(entry.Object, entry.Holder, entry.FirstPart, entry.EndPart) ? i + 1 : entry.End;
         }
     }
 
     /// <summary>
     /// Lists, in the order a walk from the roots meets them, the objects with a component the view reads, each with
-    /// its holder and where its subtree's entries end. Showing and hiding leave it valid, so it is rebuilt only when
-    /// the hierarchy itself changed.
+    /// its holder, its parts and where its subtree's entries end. Showing and hiding leave it valid, so it is rebuilt
+    /// only when the hierarchy itself changed.
     /// </summary>
     private void Plan(SceneObject obj, string holder)
     {
@@ -102,48 +108,91 @@ public sealed class ScenePlayView : IPlayView
         else if (obj == astronaut) holder = SeenItem.CarriedByPlayer;
 
         var at = plan.Count;
-        if (IsRead(obj)) plan.Add(new PlanEntry(obj, holder, 0));
+        var firstPart = parts.Count;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (KindOf(components[i]) is var kind and not PartKind.None) parts.Add(PlanPart(obj, components[i], kind));
+        if (parts.Count > firstPart) plan.Add(new PlanEntry(obj, holder, firstPart, parts.Count, 0));
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Plan(children[i], holder);
         if (at < plan.Count && plan[at].Object == obj) plan[at] = plan[at] with { End = plan.Count };
     }
 
-    private static bool IsRead(SceneObject obj)
+    // A character controller is a collider but never a solid to walk around: the astronaut's own body is one.
+    private static PartKind KindOf(Component component) => component switch
     {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Canvas or ResouceObject or GiveResourceZone or UpgradeZone or TakeResoucesZone or RoboDogButton or Collider)
-                return true;
-        return false;
+        Canvas => PartKind.Board,
+        ResouceObject => PartKind.Item,
+        GiveResourceZone => PartKind.Give,
+        UpgradeZone => PartKind.Pay,
+        TakeResoucesZone => PartKind.Take,
+        RoboDogButton => PartKind.Switch,
+        CharacterController => PartKind.None,
+        Collider => PartKind.Solid,
+        _ => PartKind.None,
+    };
+
+    private Part PlanPart(SceneObject obj, Component component, PartKind kind)
+    {
+        switch (kind)
+        {
+            case PartKind.Board:
+                var first = texts.Count;
+                PlanTexts(obj);
+                return new Part(component, kind, null, first, texts.Count);
+            case PartKind.Give or PartKind.Pay or PartKind.Take or PartKind.Switch:
+                return new Part(component, kind, obj.GetComponent<BoxCollider>(), 0, 0);
+            default:
+                return new Part(component, kind, null, 0, 0);
+        }
     }
 
-    /// <summary>Reads one shown object's components; true when it is a board, whose subtree holds widgets only.</summary>
-    private bool Read(SceneObject obj, string holder)
+    /// <summary>Lists a board's objects that hold a text or lead to one, each with where its subtree's end and its row's icons.</summary>
+    private void PlanTexts(SceneObject obj)
     {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        var at = texts.Count;
+        var label = obj.GetComponent<TextLabel>();
+        var firstIcon = icons.Count;
+        if (label is not null && obj.Parent is { } row)
         {
-            switch (components[i])
+            var siblings = row.Children;
+            for (var i = 0; i < siblings.Count; i++)
+                if (siblings[i].GetComponent<Image>() is { } image) icons.Add((siblings[i], image));
+        }
+        texts.Add(new TextNode(obj, label, firstIcon, icons.Count, 0));
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) PlanTexts(children[i]);
+        if (label is null && texts.Count == at + 1) texts.RemoveAt(at);
+        else texts[at] = texts[at] with { End = texts.Count };
+    }
+
+    /// <summary>Reads one shown object's parts; true when it is a board, whose subtree holds widgets only.</summary>
+    private bool Read(SceneObject obj, string holder, int firstPart, int endPart)
+    {
+        for (var i = firstPart; i < endPart; i++)
+        {
+            var part = parts[i];
+            switch (part.Kind)
             {
-                case Canvas canvas when canvas.Enabled:
-                    ReadBoard(obj, canvas.RenderMode == CanvasRenderMode.WorldSpace ? holder : null);
+                case PartKind.Board when part.Component is Canvas { Enabled: true } canvas:
+                    ReadBoard(obj, canvas.RenderMode == CanvasRenderMode.WorldSpace ? holder : null, part.First, part.End);
                     return true;
-                case ResouceObject item:
+                case PartKind.Item when part.Component is ResouceObject item:
                     items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
                     break;
-                case GiveResourceZone:
-                    AddZone(ZoneKind.Give, obj, holder);
+                case PartKind.Give:
+                    AddZone(ZoneKind.Give, part.Box, holder);
                     break;
-                case UpgradeZone:
-                    AddZone(ZoneKind.Pay, obj, holder);
+                case PartKind.Pay:
+                    AddZone(ZoneKind.Pay, part.Box, holder);
                     break;
-                case TakeResoucesZone:
-                    AddZone(ZoneKind.Take, obj, holder);
+                case PartKind.Take:
+                    AddZone(ZoneKind.Take, part.Box, holder);
                     break;
-                case RoboDogButton button when DogShown(obj, button):
-                    AddZone(ZoneKind.Switch, obj, holder, button.ActiveStatus);
+                case PartKind.Switch when part.Component is RoboDogButton button && DogShown(obj, button):
+                    AddZone(ZoneKind.Switch, part.Box, holder, button.ActiveStatus);
                     break;
-                case Collider { IsTrigger: false, Enabled: true } collider and not CharacterController:
+                case PartKind.Solid when part.Component is Collider { IsTrigger: false, Enabled: true } collider:
                     solids.Add(Footprint(collider));
                     break;
             }
@@ -151,12 +200,31 @@ public sealed class ScenePlayView : IPlayView
         return false;
     }
 
-    private readonly record struct PlanEntry(SceneObject Object, string Holder, int End);
-
-    private void AddZone(ZoneKind kind, SceneObject obj, string place, bool lit = false)
+    private enum PartKind
     {
-        if (obj.GetComponent<BoxCollider>() is not { Enabled: true } box) return;
-        zones.Add(new SeenZone(kind, place, NavigationFootprint.OfBox(obj, box.Center, box.Size), lit));
+        None,
+        Board,
+        Item,
+        Give,
+        Pay,
+        Take,
+        Switch,
+        Solid,
+    }
+
+    /// <summary>One entry of the plan: an object with parts to read, <see cref="FirstPart"/> up to <see cref="EndPart"/>.</summary>
+    private readonly record struct PlanEntry(SceneObject Object, string Holder, int FirstPart, int EndPart, int End);
+
+    /// <summary>A component to read, with its zone's box, or a board's texts from <see cref="First"/> up to <see cref="End"/>.</summary>
+    private readonly record struct Part(Component Component, PartKind Kind, BoxCollider? Box, int First, int End);
+
+    /// <summary>An object under a board, its text if it has one, its row's icons and where its subtree's entries end.</summary>
+    private readonly record struct TextNode(SceneObject Object, TextLabel? Label, int FirstIcon, int EndIcon, int End);
+
+    private void AddZone(ZoneKind kind, BoxCollider? box, string place, bool lit = false)
+    {
+        if (box is not { Enabled: true }) return;
+        zones.Add(new SeenZone(kind, place, NavigationFootprint.OfBox(box.Object, box.Center, box.Size), lit));
     }
 
     /// <summary>Whether the switch's dog is shown beside it: a kennel's switch with no dog holds nothing.</summary>
@@ -169,34 +237,35 @@ public sealed class ScenePlayView : IPlayView
         return false;
     }
 
-    private void ReadBoard(SceneObject obj, string? place)
+    private void ReadBoard(SceneObject obj, string? place, int firstText, int endText)
     {
         var first = lines.Count;
-        boardTitle = "";
-        ReadTexts(obj);
-        boards.Add(new SeenBoard(place, obj.Position, boardTitle, first, lines.Count - first));
-    }
-
-    private void ReadTexts(SceneObject obj)
-    {
-        if (!obj.ActiveSelf) return;
-        if (obj.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
+        var title = "";
+        for (var i = firstText; i < endText;)
         {
-            if (IconBeside(obj) is { } kind) lines.Add(new BoardLine(kind, label.Text));
-            else if (boardTitle.Length == 0) boardTitle = label.Text;
+            var node = texts[i];
+            if (!node.Object.ActiveSelf)
+            {
+                i = node.End;
+                continue;
+            }
+            if (node.Label is { Enabled: true } label && label.Text.Length > 0)
+            {
+                if (IconBeside(node) is { } kind) lines.Add(new BoardLine(kind, label.Text));
+                else if (title.Length == 0) title = label.Text;
+            }
+            i++;
         }
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) ReadTexts(children[i]);
+        boards.Add(new SeenBoard(place, obj.Position, title, first, lines.Count - first));
     }
 
     /// <summary>The resource shown by an icon next to the text, if any.</summary>
-    private string? IconBeside(SceneObject text)
+    private string? IconBeside(TextNode text)
     {
-        if (text.Parent is not { } row) return null;
-        var siblings = row.Children;
-        for (var i = 0; i < siblings.Count; i++)
+        for (var i = text.FirstIcon; i < text.EndIcon; i++)
         {
-            if (!siblings[i].ActiveSelf || siblings[i].GetComponent<Image>() is not { Sprite: { } sprite }) continue;
+            var (sibling, image) = icons[i];
+            if (!sibling.ActiveSelf || image.Sprite is not { } sprite) continue;
             if (KindOfSprite(sprite.Name) is { } kind) return kind;
         }
         return null;

@@ -10,7 +10,7 @@ namespace Regolith.Bench;
 /// <summary>
 /// What every benchmark does alike: reads its whole-number options, prints its figures one a line as
 /// <c>name: value</c> (the same on every machine), writes the record a game resumes from, warms a game up and
-/// measures its frames in batches.
+/// measures its frames in batches or windows.
 /// </summary>
 internal static class Bench
 {
@@ -68,6 +68,37 @@ internal static class Bench
         return new Batches(batchMs.Length * batchFrames, batchMs[batchMs.Length / 2], allocated, allocating);
     }
 
+    /// <summary>
+    /// Plays the frames in <paramref name="windows"/> equal windows, timing each frame. The runtime allocates a little
+    /// on its own now and then, so the quietest window's bytes a frame are the frames' own figure.
+    /// </summary>
+    public static WindowedFrames RunInWindows(SceneWorld world, int frames, int windows, double frameLength)
+    {
+        var window = frames / windows;
+        frames = window * windows;
+        var ticks = new long[frames];
+        var allocated = 0L;
+        var quietest = long.MaxValue;
+        var total = 0L;
+        for (var w = 0; w < windows; w++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = w * window; i < (w + 1) * window; i++)
+            {
+                var before = Stopwatch.GetTimestamp();
+                world.RunFrame(frameLength);
+                ticks[i] = Stopwatch.GetTimestamp() - before;
+                total += ticks[i];
+            }
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            allocated += bytes;
+            quietest = Math.Min(quietest, bytes);
+        }
+        Array.Sort(ticks);
+        var microseconds = 1e6 / Stopwatch.Frequency;
+        return new WindowedFrames(frames, ticks[frames / 2] * microseconds, total * microseconds / frames, (double)quietest / window, allocated);
+    }
+
     /// <summary>A store in memory that holds the record as the save.</summary>
     public static MemoryKeyValueStore SavedInMemory(Player record, ILog log)
     {
@@ -79,6 +110,9 @@ internal static class Bench
 
 /// <summary>Frames played in batches: how many, the median batch's mean frame, the bytes they allocated and how many batches allocated anything.</summary>
 internal readonly record struct Batches(int Frames, double MedianFrameMs, long Bytes, int Allocating);
+
+/// <summary>Frames played in windows: how many, the median and mean frame, the quietest window's bytes a frame, and all bytes allocated.</summary>
+internal readonly record struct WindowedFrames(int Frames, double MedianFrameUs, double MeanFrameUs, double QuietBytesPerFrame, long Bytes);
 
 /// <summary>A benchmark's option was given a value it cannot take; the message says which and why.</summary>
 internal sealed class BenchOptionException(string message) : Exception(message);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
@@ -69,32 +68,12 @@ public static class LevelBench
         for (var count = 0; count < 1000; count++) CountText.Of(count);
         WarmUp(world, warmup, FrameLength);
 
-        var ticks = new long[frames];
         var unloadedBefore = feeder.Taken;
-        var window = frames / Windows;
-        var allocated = 0L;
-        var quietest = long.MaxValue;
-        var total = 0L;
-        for (var w = 0; w < Windows; w++)
-        {
-            var start = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = w * window; i < (w + 1) * window; i++)
-            {
-                var before = Stopwatch.GetTimestamp();
-                world.RunFrame(FrameLength);
-                ticks[i] = Stopwatch.GetTimestamp() - before;
-                total += ticks[i];
-            }
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-            allocated += bytes;
-            quietest = Math.Min(quietest, bytes);
-        }
-        frames = window * Windows;
-        Array.Sort(ticks, 0, frames);
+        var measured = RunInWindows(world, frames, Windows, FrameLength);
         var placed = assets.DependencyContainer.AstronautsController!.Astronauts.Count(a => a.IsBusy);
         var errors = log.Entries.Count(e => e.Level == LogLevel.Error);
-        return new Figures(ticks[frames / 2] * 1e6 / Stopwatch.Frequency, total * 1e6 / Stopwatch.Frequency / frames,
-            (double)quietest / window, allocated, placed, feeder.Taken - unloadedBefore, errors);
+        return new Figures(measured.MedianFrameUs, measured.MeanFrameUs, measured.QuietBytesPerFrame, measured.Bytes, placed,
+            feeder.Taken - unloadedBefore, errors);
     }
 
     /// <summary>A second-world level in progress with the storage at its second level and four workers hired.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
@@ -76,29 +75,10 @@ public static class ProducersBench
         for (var count = 0; count < 1000; count++) CountText.Of(count);
         WarmUp(world, warmup, FrameLength);
 
-        // The runtime allocates a little on its own now and then: the quietest of four windows is the frame's own figure.
-        var ticks = new long[frames];
         var madeBefore = (feeder.Build, feeder.Food);
-        var window = frames / Windows;
-        var allocated = 0L;
-        var quietest = long.MaxValue;
-        for (var w = 0; w < Windows; w++)
-        {
-            var start = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = w * window; i < (w + 1) * window; i++)
-            {
-                var before = Stopwatch.GetTimestamp();
-                world.RunFrame(FrameLength);
-                ticks[i] = Stopwatch.GetTimestamp() - before;
-            }
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-            allocated += bytes;
-            quietest = Math.Min(quietest, bytes);
-        }
-        frames = window * Windows;
-        Array.Sort(ticks, 0, frames);
+        var measured = RunInWindows(world, frames, Windows, FrameLength);
         var errors = log.Entries.Count(e => e.Level == LogLevel.Error);
-        return new Figures(ticks[frames / 2] * 1e6 / Stopwatch.Frequency, (double)quietest / window, allocated,
+        return new Figures(measured.MedianFrameUs, measured.QuietBytesPerFrame, measured.Bytes,
             feeder.Build - madeBefore.Build, feeder.Food - madeBefore.Food,
             assets.DependencyContainer.MarsWalkerController?.CurrentFuel ?? 0, errors);
     }

@@ -15,15 +15,15 @@ namespace Regolith.Bench;
 internal static class Bench
 {
     /// <summary>The number after <paramref name="name"/> on the command line, or the fallback when the option is not given.</summary>
-    /// <exception cref="BenchOptionException">The option is given without a whole number above 0.</exception>
-    public static int Option(string[] args, string name, int fallback)
+    /// <exception cref="BenchOptionException">The option is given without a whole number of at least <paramref name="least"/>.</exception>
+    public static int Option(string[] args, string name, int fallback, int least = 1)
     {
         var at = Array.IndexOf(args, name);
         if (at < 0) return fallback;
-        if (at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= least)
             return value;
         var given = at + 1 < args.Length ? $", not '{args[at + 1]}'" : "";
-        throw new BenchOptionException($"{name} takes a whole number above 0{given}");
+        throw new BenchOptionException($"{name} takes a whole number of at least {least}{given}");
     }
 
     public static void Print(string name, double value) =>

@@ -24,7 +24,7 @@ public static class EngineBench
     {
         var objects = Option(args, "--objects", 1000);
         var frames = Option(args, "--frames", 10_000);
-        var warmup = Option(args, "--warmup", 2000);
+        var warmup = Option(args, "--warmup", 2000, least: 0);
 
         var log = new RecordingLog();
         using var world = new SceneWorld(log);

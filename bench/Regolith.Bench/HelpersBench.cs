@@ -32,7 +32,7 @@ public static class HelpersBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 12_000);
-        var warmup = Option(args, "--warmup", 3000);
+        var warmup = Option(args, "--warmup", 3000, least: 0);
 
         // A first game that is thrown away takes what the runtime still compiles, so neither figure carries it.
         Measure(helpers: true, frames, warmup);

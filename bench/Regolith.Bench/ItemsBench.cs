@@ -26,7 +26,7 @@ public static class ItemsBench
     {
         var items = Option(args, "--items", 500);
         var steps = Option(args, "--steps", 10_000);
-        var warmup = Option(args, "--warmup", 1000);
+        var warmup = Option(args, "--warmup", 1000, least: 0);
 
         var log = new RecordingLog();
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));

@@ -31,7 +31,7 @@ public static class LevelBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 20_000);
-        var warmup = Option(args, "--warmup", 36_000);
+        var warmup = Option(args, "--warmup", 36_000, least: 0);
         workers = Option(args, "--workers", 4);
 
         // A first game that is thrown away takes what the runtime still compiles.

@@ -31,7 +31,7 @@ public static class ProducersBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 20_000);
-        var warmup = Option(args, "--warmup", 4000);
+        var warmup = Option(args, "--warmup", 4000, least: 0);
 
         // A first game that is thrown away takes what the runtime still compiles, so neither figure carries it.
         Measure(working: true, frames, warmup);

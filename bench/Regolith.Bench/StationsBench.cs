@@ -26,7 +26,7 @@ public static class StationsBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 6000);
-        var warmup = Option(args, "--warmup", 1200);
+        var warmup = Option(args, "--warmup", 1200, least: 0);
 
         var saveDir = Path.Combine(Path.GetTempPath(), "regolith-stations-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(saveDir);

@@ -28,7 +28,7 @@ public static class StorageBench
     public static void Run(string[] args)
     {
         var frames = Option(args, "--frames", 6000);
-        var warmup = Option(args, "--warmup", 1200);
+        var warmup = Option(args, "--warmup", 1200, least: 0);
 
         var log = new RecordingLog();
         var clock = new ManualUtcClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));

@@ -19,6 +19,8 @@ internal sealed class GoalPlanner
 
     // What each zone wants of each kind, and how urgently, read once a choice: every urgency looks it up.
     private readonly WantsTable wants = new();
+    // Items of each kind on the back, counted once a choice when first asked (-1 until then).
+    private readonly int[] carriedOfKind = new int[PlaceKnowledge.Kinds.Length];
     private int capacity = int.MaxValue;
     private bool tookOutThisRound;
     private double restUntil = double.NegativeInfinity;
@@ -37,6 +39,7 @@ internal sealed class GoalPlanner
         var now = view.Time;
         var room = Room(view);
         wants.Read(view);
+        Array.Fill(carriedOfKind, -1);
         for (var rank = Wants.Price; rank <= Wants.Making; rank++)
         {
             if (TryServe(view, now, room, rank, out var served)) return served;
@@ -125,7 +128,8 @@ internal sealed class GoalPlanner
                 var kind = PlaceKnowledge.Kinds[kindIndex];
                 var (wanted, zoneRank) = wants[zoneIndex, kindIndex];
                 if (wanted == 0 || zoneRank != rank) continue;
-                var carried = Sightings.Carried(view, kind);
+                if (carriedOfKind[kindIndex] < 0) carriedOfKind[kindIndex] = Sightings.Carried(view, kind);
+                var carried = carriedOfKind[kindIndex];
                 var source = "";
                 if (room > 0 && carried < wanted && rank != Wants.Storing && Sightings.TryNearestSource(view, kind, zone.Place, position, out source))
                     goal = new Goal(GoalKind.PickUp, source, kind, Math.Min(wanted - carried, room));

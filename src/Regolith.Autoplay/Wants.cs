@@ -42,13 +42,14 @@ internal static class Wants
         }
         if (zone.Kind == ZoneKind.Pay) return 0;
 
-        if (!Sightings.TryIntakeRoom(view, zone.Place, kind, out var room))
-            return PlaceKnowledge.Stores(zone.Place, kind) ? UnknownRoom : 0;
+        int room;
+        var intake = table is null ? Sightings.TryIntakeRoom(view, zone.Place, kind, out room) : table.TryIntakeRoom(view, zoneIndex, kind, out room);
+        if (!intake) return PlaceKnowledge.Stores(zone.Place, kind) ? UnknownRoom : 0;
         if (PlaceKnowledge.Stores(zone.Place, kind)) return room;
         if (PlaceKnowledge.MakesFuel(zone.Place))
         {
             rank = Fuel;
-            return FuelIsLow(view) ? room : 0;
+            return (table?.FuelIsLow(view) ?? FuelIsLow(view)) ? room : 0;
         }
         if (PlaceKnowledge.MakesPower(zone.Place))
         {

@@ -3,13 +3,17 @@ namespace Regolith.Autoplay;
 /// <summary>
 /// What every shown zone wants of each kind, and how urgently, read once for a choice: the answers of
 /// <see cref="Wants.Of"/> for each zone and each of <see cref="PlaceKnowledge.Kinds"/>. While it is read, each
-/// zone's price board and whether a product is wanted beyond its makers are looked up once, not for every kind
-/// and every maker that asks.
+/// zone's price board, its intake's room for every kind, whether fuel is low and whether a product is wanted
+/// beyond its makers are looked up once, not for every kind and every maker that asks.
 /// </summary>
 internal sealed class WantsTable
 {
     private readonly List<(int Wanted, int Rank)> entries = new();
     private readonly List<(bool Looked, bool Found, SeenBoard Board)> prices = new();
+    // Per zone and kind, the room its intake's board shows; -1 for no such line, and the row unread until asked.
+    private readonly List<int> rooms = new();
+    private readonly List<bool> roomsRead = new();
+    private int fuelIsLow;
     // Per kind, whether a price or a non-maker intake wants it: 0 not asked yet, 1 no, 2 yes.
     private readonly sbyte[] wantedBeyondMakers = new sbyte[PlaceKnowledge.Kinds.Length];
 
@@ -19,8 +23,16 @@ internal sealed class WantsTable
     {
         entries.Clear();
         prices.Clear();
-        for (var i = 0; i < view.Zones.Count; i++) prices.Add(default);
+        rooms.Clear();
+        roomsRead.Clear();
+        for (var i = 0; i < view.Zones.Count; i++)
+        {
+            prices.Add(default);
+            roomsRead.Add(false);
+            for (var k = 0; k < PlaceKnowledge.Kinds.Length; k++) rooms.Add(-1);
+        }
         Array.Clear(wantedBeyondMakers);
+        fuelIsLow = 0;
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
             foreach (var kind in PlaceKnowledge.Kinds)
                 entries.Add((Wants.Of(view, zoneIndex, kind, out var rank, this), rank));
@@ -38,6 +50,42 @@ internal sealed class WantsTable
         }
         board = price.Board;
         return price.Found;
+    }
+
+    /// <summary>
+    /// The room for a kind at the intake of the shown zone at that index, as <see cref="Sightings.TryIntakeRoom"/>
+    /// finds it: the first "count / most" line of the kind on the place's boards. The place's boards are read for
+    /// every kind on the first question.
+    /// </summary>
+    public bool TryIntakeRoom(IPlayView view, int zoneIndex, string kind, out int room)
+    {
+        var row = zoneIndex * PlaceKnowledge.Kinds.Length;
+        if (!roomsRead[zoneIndex])
+        {
+            roomsRead[zoneIndex] = true;
+            var place = view.Zones[zoneIndex].Place;
+            for (var b = 0; b < view.Boards.Count; b++)
+            {
+                var board = view.Boards[b];
+                if (board.Place != place) continue;
+                for (var i = board.FirstLine; i < board.FirstLine + board.LineCount; i++)
+                {
+                    var line = view.Lines[i];
+                    if (KindIndex(line.Kind) is not (>= 0 and var k) || rooms[row + k] >= 0) continue;
+                    if (BoardNumbers.TryRead(line.Text, out var count, out var most) && most >= 0) rooms[row + k] = Math.Max(most - count, 0);
+                }
+            }
+        }
+        var index = KindIndex(kind);
+        if (index < 0) return Sightings.TryIntakeRoom(view, view.Zones[zoneIndex].Place, kind, out room);
+        room = Math.Max(rooms[row + index], 0);
+        return rooms[row + index] >= 0;
+    }
+
+    public bool FuelIsLow(IPlayView view)
+    {
+        if (fuelIsLow == 0) fuelIsLow = Wants.FuelIsLow(view) ? 2 : 1;
+        return fuelIsLow == 2;
     }
 
     public bool TryWantedBeyondMakers(string kind, out bool wanted)

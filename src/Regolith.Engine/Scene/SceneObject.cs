@@ -39,6 +39,13 @@ public sealed class SceneObject
     /// <summary>Bumped whenever this object's world transform may have changed (its own or an ancestor's).</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped, here and on every ancestor, whenever an object or a component joins or leaves this object's subtree
+    /// (this object's own components included) or an object in it changes parent; not on showing, hiding, enabling
+    /// or moving. A reader that keeps a plan of the hierarchy remakes only the subtrees whose version moved.
+    /// </summary>
+    public int SubtreeVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -147,10 +154,12 @@ public sealed class SceneObject
 
         if (Parent is null) World.RemoveRoot(this);
         else Parent.children.Remove(this);
+        Parent?.SubtreeChanged();
 
         Parent = parent;
         if (parent is null) World.AddRoot(this);
         else parent.children.Add(this);
+        SubtreeChanged();
         World.HierarchyChanged();
 
         if (keepWorldPose)
@@ -218,6 +227,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         components.Add(component);
+        SubtreeChanged();
         World.HierarchyChanged();
         component.RefreshActivation();
         return component;
@@ -281,6 +291,7 @@ public sealed class SceneObject
             component.NotifyDestroyed();
         if (Parent is null) World.RemoveRoot(this);
         else Parent.children.Remove(this);
+        Parent?.SubtreeChanged();
         World.HierarchyChanged();
         Parent = null;
     }
@@ -288,7 +299,13 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
+        SubtreeChanged();
         World.HierarchyChanged();
+    }
+
+    private void SubtreeChanged()
+    {
+        for (var o = this; o is not null; o = o.Parent) o.SubtreeVersion++;
     }
 
     public override string ToString() => Name;

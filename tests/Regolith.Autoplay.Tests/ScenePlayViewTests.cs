@@ -137,4 +137,48 @@ public sealed class ScenePlayViewTests : IDisposable
         canvas.Enabled = false;
         Assert.Null(Seen());
     }
+
+    /// <summary>A board is planned again where the hierarchy changed under it, around it or beside it, and nowhere else.</summary>
+    [Fact]
+    public void A_board_moved_between_places_grown_cut_and_given_an_icon_beside_it_is_seen_as_it_stands()
+    {
+        var world = session.World;
+        var storage = session.Colony.Places["MainStorage"];
+        var board = world.CreateObject("Board", storage);
+        board.Position = new Vector3(-321, 0, 123);
+        board.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        board.AddComponent<TextLabel>().Text = "7";
+        (string? Place, string Title, string Lines)? Seen()
+        {
+            view.Refresh();
+            foreach (var b in view.Boards)
+                if (b.Position == board.Position)
+                    return (b.Place, b.Title, string.Join(", ", view.Lines.Skip(b.FirstLine).Take(b.LineCount).Select(l => $"{l.Kind} {l.Text}")));
+            return null;
+        }
+        Assert.Equal(("MainStorage", "7", ""), Seen());
+
+        // The board's own text reads the icons beside the board itself.
+        var icon = world.CreateObject("Icon", storage);
+        Assert.Equal(("MainStorage", "7", ""), Seen());
+        icon.AddComponent<Image>().Sprite = new Sprite("resource/Fuel");
+        Assert.Equal(("MainStorage", "", "Fuel 7"), Seen());
+
+        board.SetParent(session.Colony.Places["Workbench"]);
+        Assert.Equal(("Workbench", "7", ""), Seen());
+
+        var row = world.CreateObject("Row", board);
+        world.CreateObject("Icon", row).AddComponent<Image>().Sprite = new Sprite("resource/Base");
+        world.CreateObject("Count", row).AddComponent<TextLabel>().Text = "2 / 5";
+        Assert.Equal(("Workbench", "7", "Base 2 / 5"), Seen());
+
+        row.Destroy();
+        Assert.Equal(("Workbench", "7", ""), Seen());
+
+        var shed = world.CreateObject("Shed", storage, active: false);
+        board.SetParent(shed);
+        Assert.Null(Seen());
+        shed.SetActive(true);
+        Assert.Equal(("MainStorage", "7", ""), Seen());
+    }
 }

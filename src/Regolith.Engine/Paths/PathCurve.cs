@@ -5,7 +5,8 @@ namespace Regolith.Engine.Paths;
 
 /// <summary>
 /// A smooth Catmull-Rom curve through authored points (closed: back to the first), measured by an arc-length
-/// table so that positions are asked for by distance along it. Immutable once built.
+/// table so that positions are asked for by distance along it. Immutable once built; each segment's control points
+/// and knots are worked out once, when it is built.
 /// </summary>
 public sealed class PathCurve
 {
@@ -13,6 +14,7 @@ public sealed class PathCurve
     private readonly Vector3[] samples;
     private readonly float[] sampleDistance;
     private readonly float[] sampleParameter;
+    private readonly Segment[] segments;
     private readonly float alpha;
 
     public PathCurve(IReadOnlyList<Vector3> points, bool closed = false, CurveKind kind = CurveKind.Centripetal, int samplesPerSegment = 16)
@@ -25,8 +27,9 @@ public sealed class PathCurve
         Kind = kind;
         alpha = kind == CurveKind.Centripetal ? 0.5f : 0f;
 
-        var segments = SegmentCount;
-        var count = segments * samplesPerSegment + 1;
+        segments = new Segment[SegmentCount];
+        for (var i = 0; i < segments.Length; i++) segments[i] = MakeSegment(i);
+        var count = segments.Length * samplesPerSegment + 1;
         samples = new Vector3[count];
         sampleDistance = new float[count];
         sampleParameter = new float[count];
@@ -72,7 +75,7 @@ public sealed class PathCurve
     public Vector3 PointAtDistance(float distance, EndOfPath rule = EndOfPath.Stop)
     {
         var (i, f) = Locate(Resolve(distance, rule));
-        return f <= 0f ? samples[i] : Vector3.Lerp(samples[i], samples[i + 1], f);
+        return PointAt(i, f);
     }
 
     /// <summary>Unit direction of travel along the curve at the distance.</summary>
@@ -80,6 +83,25 @@ public sealed class PathCurve
     {
         if (samples.Length == 1 || Length <= 0f) return Vector3.UnitZ;
         var (i, f) = Locate(Resolve(distance, rule));
+        return TangentAt(i, f);
+    }
+
+    /// <summary>The rotation that faces along the curve at the distance, with y up.</summary>
+    public Quaternion RotationAtDistance(float distance, EndOfPath rule = EndOfPath.Stop) =>
+        Rotations.LookRotation(TangentAtDistance(distance, rule), Vector3.UnitY);
+
+    /// <summary>The point and the rotation at the distance, as the two questions answer them, looked up once.</summary>
+    public (Vector3 Point, Quaternion Rotation) PoseAtDistance(float distance, EndOfPath rule = EndOfPath.Stop)
+    {
+        var (i, f) = Locate(Resolve(distance, rule));
+        var tangent = samples.Length == 1 || Length <= 0f ? Vector3.UnitZ : TangentAt(i, f);
+        return (PointAt(i, f), Rotations.LookRotation(tangent, Vector3.UnitY));
+    }
+
+    private Vector3 PointAt(int i, float f) => f <= 0f ? samples[i] : Vector3.Lerp(samples[i], samples[i + 1], f);
+
+    private Vector3 TangentAt(int i, float f)
+    {
         var j = Math.Min(i + 1, samples.Length - 1);
         var parameter = sampleParameter[i] + (sampleParameter[j] - sampleParameter[i]) * f;
         const float h = 1e-3f;
@@ -89,10 +111,6 @@ public sealed class PathCurve
         if (tangent.LengthSquared() < 1e-12f) tangent = samples[Math.Max(j, 1)] - samples[Math.Max(j, 1) - 1];
         return tangent.LengthSquared() < 1e-12f ? Vector3.UnitZ : Vector3.Normalize(tangent);
     }
-
-    /// <summary>The rotation that faces along the curve at the distance, with y up.</summary>
-    public Quaternion RotationAtDistance(float distance, EndOfPath rule = EndOfPath.Stop) =>
-        Rotations.LookRotation(TangentAtDistance(distance, rule), Vector3.UnitY);
 
     /// <summary>The sample before the distance and how far toward the next one it lies.</summary>
     private (int Index, float Fraction) Locate(float distance)
@@ -113,11 +131,20 @@ public sealed class PathCurve
         if (points.Length == 1) return points[0];
         var segment = Math.Clamp((int)MathF.Floor(parameter), 0, SegmentCount - 1);
         var u = parameter - segment;
+        return CatmullRom(segments[segment], u);
+    }
+
+    /// <summary>A segment's four control points (the ends of an open curve mirrored) and the knots between them.</summary>
+    private Segment MakeSegment(int segment)
+    {
         var p1 = Point(segment);
         var p2 = Point(segment + 1);
         var p0 = IsClosed || segment > 0 ? Point(segment - 1) : 2f * p1 - p2;
         var p3 = IsClosed || segment + 2 < points.Length ? Point(segment + 2) : 2f * p2 - p1;
-        return CatmullRom(p0, p1, p2, p3, u);
+        var t1 = Knot(p0, p1);
+        var t2 = t1 + Knot(p1, p2);
+        var t3 = t2 + Knot(p2, p3);
+        return new Segment(p0, p1, p2, p3, t1, t2, t3);
     }
 
     private Vector3 Point(int index)
@@ -126,21 +153,20 @@ public sealed class PathCurve
         return points[((index % n) + n) % n];
     }
 
-    /// <summary>Barry and Goldman's pyramid form, with knots spaced by distance to the power alpha.</summary>
-    private Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    /// <summary>Barry and Goldman's pyramid form, with knots spaced by distance to the power alpha (the first at 0).</summary>
+    private static Vector3 CatmullRom(in Segment s, float u)
     {
-        var t0 = 0f;
-        var t1 = t0 + Knot(p0, p1);
-        var t2 = t1 + Knot(p1, p2);
-        var t3 = t2 + Knot(p2, p3);
-        var t = t1 + (t2 - t1) * u;
-        var a1 = Mix(p0, p1, t0, t1, t);
-        var a2 = Mix(p1, p2, t1, t2, t);
-        var a3 = Mix(p2, p3, t2, t3, t);
-        var b1 = Mix(a1, a2, t0, t2, t);
-        var b2 = Mix(a2, a3, t1, t3, t);
-        return Mix(b1, b2, t1, t2, t);
+        const float t0 = 0f;
+        var t = s.T1 + (s.T2 - s.T1) * u;
+        var a1 = Mix(s.P0, s.P1, t0, s.T1, t);
+        var a2 = Mix(s.P1, s.P2, s.T1, s.T2, t);
+        var a3 = Mix(s.P2, s.P3, s.T2, s.T3, t);
+        var b1 = Mix(a1, a2, t0, s.T2, t);
+        var b2 = Mix(a2, a3, s.T1, s.T3, t);
+        return Mix(b1, b2, s.T1, s.T2, t);
     }
+
+    private readonly record struct Segment(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, float T1, float T2, float T3);
 
     private float Knot(Vector3 a, Vector3 b)
     {

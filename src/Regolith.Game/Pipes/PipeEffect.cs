@@ -81,8 +81,9 @@ public sealed class PipeEffect : Component
     private void Place()
     {
         if (curve is null) return;
-        Object.Position = curve.PointAtDistance(distanceTravelled, EndOfPathInstruction);
-        Object.Rotation = curve.RotationAtDistance(distanceTravelled, EndOfPathInstruction);
+        var (point, rotation) = curve.PoseAtDistance(distanceTravelled, EndOfPathInstruction);
+        Object.Position = point;
+        Object.Rotation = rotation;
     }
 
     private Material? ColorOf(BuildingType source)

@@ -79,4 +79,27 @@ public class PathCurveTests
         Assert.Equal(new Vector3(1, 2, 3), single.PointAtDistance(5f, EndOfPath.Loop));
         Assert.Throws<ArgumentException>(() => new PathCurve(Array.Empty<Vector3>()));
     }
+
+    public static TheoryData<string, PathCurve> Curves => new()
+    {
+        { "one point", new PathCurve(new[] { new Vector3(1, 2, 3) }) },
+        { "straight", Straight },
+        { "open turn", new PathCurve(new[] { Vector3.Zero, new Vector3(0, 0, 5), new Vector3(5, 1, 5), new Vector3(9, 0, -2) }) },
+        { "closed loop", new PathCurve(new[] { Vector3.Zero, new Vector3(4, 0, 0), new Vector3(4, 0, 4), new Vector3(0, 2, 4) }, closed: true) },
+        { "uniform with a repeated point", new PathCurve(new[] { Vector3.Zero, Vector3.Zero, new Vector3(3, 0, 3), new Vector3(6, 0, 0) }, kind: CurveKind.Uniform) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void A_pose_is_exactly_the_point_and_the_rotation_asked_apart(string name, PathCurve curve)
+    {
+        foreach (var rule in new[] { EndOfPath.Stop, EndOfPath.Loop, EndOfPath.Reverse })
+            for (var step = -10; step <= 30; step++)
+            {
+                var distance = step * 0.37f * MathF.Max(curve.Length, 1f) / 10f;
+                var (point, rotation) = curve.PoseAtDistance(distance, rule);
+                Assert.True(point == curve.PointAtDistance(distance, rule), $"{name}, {rule}, {distance}: point");
+                Assert.True(rotation == curve.RotationAtDistance(distance, rule), $"{name}, {rule}, {distance}: rotation");
+            }
+    }
 }

@@ -3,6 +3,7 @@ using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Navigation;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
@@ -71,6 +72,35 @@ public sealed class ScenePlayViewTests : IDisposable
 
         rock.Destroy();
         Assert.Equal(0, SolidsAt(at));
+    }
+
+    /// <summary>A solid's ground is read again when it, its parent or its box moves, with no change of hierarchy between.</summary>
+    [Fact]
+    public void A_solids_ground_follows_its_object_its_parent_and_its_box()
+    {
+        var shed = session.World.CreateObject("Shed");
+        shed.Position = new Vector3(200, 0, 200);
+        var rock = session.World.CreateObject("Rock", shed);
+        rock.LocalPosition = new Vector3(1, 0, 0);
+        var box = rock.AddComponent<BoxCollider>();
+        NavigationFootprint Seen()
+        {
+            view.Refresh();
+            return view.Solids.Single(s => Vector2.Distance(s.Center, new Vector2(200, 200)) < 20f);
+        }
+        Assert.Equal(new Vector2(201, 200), Seen().Center);
+
+        rock.LocalPosition = new Vector3(2, 0, 0);
+        Assert.Equal(new Vector2(202, 200), Seen().Center);
+        shed.Position = new Vector3(205, 0, 200);
+        Assert.Equal(new Vector2(207, 200), Seen().Center);
+        shed.LocalScale = new Vector3(2, 1, 2);
+        Assert.Equal(new Vector2(209, 200), Seen().Center);
+        Assert.Equal(new Vector2(1, 1), Seen().HalfExtents);
+        box.Size = new Vector3(3, 1, 1);
+        Assert.Equal(new Vector2(3, 1), Seen().HalfExtents);
+        box.Center = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector2(209, 202), Seen().Center);
     }
 
     /// <summary>A kennel's switch is seen only beside its shown dog, lit or dark as it stands.</summary>

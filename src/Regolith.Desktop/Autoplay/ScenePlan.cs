@@ -38,10 +38,13 @@ internal sealed class ScenePlan
     /// <summary>The entries' parts, each entry's from its <see cref="PlanEntry.FirstPart"/> up to its <see cref="PlanEntry.EndPart"/>.</summary>
     public ReadOnlySpan<Part> Parts => CollectionsMarshal.AsSpan(parts);
 
-    /// <summary>Brings the plan up to the world's hierarchy, with <paramref name="carrier"/>'s subtree as the player's back.</summary>
-    public void Update(SceneWorld world, SceneObject carrier)
+    /// <summary>
+    /// Brings the plan up to the world's hierarchy, with <paramref name="carrier"/>'s subtree as the player's back;
+    /// true when the entries and parts were listed again.
+    /// </summary>
+    public bool Update(SceneWorld world, SceneObject carrier)
     {
-        if (world.HierarchyVersion == version && carrier == astronaut) return;
+        if (world.HierarchyVersion == version && carrier == astronaut) return false;
         if (carrier != astronaut)
         {
             for (var i = 0; i < roots.Count; i++) Release(roots[i]);
@@ -53,6 +56,7 @@ internal sealed class ScenePlan
         entries.Clear();
         parts.Clear();
         for (var i = 0; i < roots.Count; i++) List(roots[i]);
+        return true;
     }
 
     private void List(PlanNode node)

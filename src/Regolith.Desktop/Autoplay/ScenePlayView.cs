@@ -39,6 +39,9 @@ public sealed class ScenePlayView : IPlayView
     private readonly List<BoardLine> lines = new();
     private readonly List<NavigationFootprint> solids = new();
     private readonly ScenePlan plan;
+    // Per part of the plan, the ground its box covered when last read: the same while neither the object's
+    // transform nor the box moved.
+    private FootprintRead[] footprints = [];
 
     public ScenePlayView(SceneWorld world, ColonyScene colony, DependencyContainer registry)
     {
@@ -73,7 +76,11 @@ public sealed class ScenePlayView : IPlayView
         var stick = Joystick.Of(world);
         Player = new SeenPlayer(astronaut.Position, shown && astronaut.ActiveInHierarchy && stick is { IsActiveAndEnabled: true });
 
-        plan.Update(world, astronaut);
+        if (plan.Update(world, astronaut))
+        {
+            if (footprints.Length < plan.Parts.Length) footprints = new FootprintRead[Math.Max(plan.Parts.Length, footprints.Length * 2)];
+            Array.Clear(footprints);
+        }
         var entries = plan.Entries;
         for (var i = 0; i < entries.Length;)
         {
@@ -101,29 +108,29 @@ public sealed class ScenePlayView : IPlayView
                     items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
                     break;
                 case PartKind.Give:
-                    AddZone(ZoneKind.Give, part.Box, holder);
+                    AddZone(ZoneKind.Give, i, part.Box, holder);
                     break;
                 case PartKind.Pay:
-                    AddZone(ZoneKind.Pay, part.Box, holder);
+                    AddZone(ZoneKind.Pay, i, part.Box, holder);
                     break;
                 case PartKind.Take:
-                    AddZone(ZoneKind.Take, part.Box, holder);
+                    AddZone(ZoneKind.Take, i, part.Box, holder);
                     break;
                 case PartKind.Switch when part.Component is RoboDogButton button && DogShown(obj, button):
-                    AddZone(ZoneKind.Switch, part.Box, holder, button.ActiveStatus);
+                    AddZone(ZoneKind.Switch, i, part.Box, holder, button.ActiveStatus);
                     break;
                 case PartKind.Solid when part.Component is Collider { IsTrigger: false, Enabled: true } collider:
-                    solids.Add(Footprint(collider));
+                    solids.Add(Footprint(i, collider));
                     break;
             }
         }
         return false;
     }
 
-    private void AddZone(ZoneKind kind, BoxCollider? box, string place, bool lit = false)
+    private void AddZone(ZoneKind kind, int part, BoxCollider? box, string place, bool lit = false)
     {
         if (box is not { Enabled: true }) return;
-        zones.Add(new SeenZone(kind, place, NavigationFootprint.OfBox(box.Object, box.Center, box.Size), lit));
+        zones.Add(new SeenZone(kind, place, BoxFootprint(part, box.Object, box.Center, box.Size), lit));
     }
 
     /// <summary>Whether the switch's dog is shown beside it: a kennel's switch with no dog holds nothing.</summary>
@@ -179,11 +186,31 @@ public sealed class ScenePlayView : IPlayView
         return kind.Length > 0 ? kind : null;
     }
 
-    private static NavigationFootprint Footprint(Collider collider) => collider switch
+    private NavigationFootprint Footprint(int part, Collider collider) => collider switch
     {
-        BoxCollider box => NavigationFootprint.OfBox(collider.Object, box.Center, box.Size),
-        SphereCollider sphere => NavigationFootprint.OfBox(collider.Object, sphere.Center, new Vector3(sphere.Radius * 2f)),
-        CapsuleCollider capsule => NavigationFootprint.OfBox(collider.Object, capsule.Center, new Vector3(capsule.Radius * 2f)),
-        _ => NavigationFootprint.OfBox(collider.Object, Vector3.Zero, Vector3.One),
+        BoxCollider box => BoxFootprint(part, collider.Object, box.Center, box.Size),
+        SphereCollider sphere => BoxFootprint(part, collider.Object, sphere.Center, new Vector3(sphere.Radius * 2f)),
+        CapsuleCollider capsule => BoxFootprint(part, collider.Object, capsule.Center, new Vector3(capsule.Radius * 2f)),
+        _ => BoxFootprint(part, collider.Object, Vector3.Zero, Vector3.One),
     };
+
+    /// <summary>
+    /// The ground a box covers, worked out again only when the object's transform (its own or an ancestor's) or
+    /// the box changed since the part was last read.
+    /// </summary>
+    private NavigationFootprint BoxFootprint(int part, SceneObject obj, Vector3 center, Vector3 size)
+    {
+        ref var read = ref footprints[part];
+        var version = obj.TransformVersion;
+        if (read.Known && read.Version == version && SameBits(read.Center, center) && SameBits(read.Size, size)) return read.Footprint;
+        read = new FootprintRead(true, version, center, size, NavigationFootprint.OfBox(obj, center, size));
+        return read.Footprint;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private readonly record struct FootprintRead(bool Known, int Version, Vector3 Center, Vector3 Size, NavigationFootprint Footprint);
 }

@@ -100,5 +100,12 @@ internal sealed class WantsTable
         if (KindIndex(kind) is >= 0 and var index) wantedBeyondMakers[index] = wanted ? (sbyte)2 : (sbyte)1;
     }
 
-    private static int KindIndex(string kind) => Array.IndexOf(PlaceKnowledge.Kinds, kind);
+    // The kinds asked about are mostly the very strings of the table, found without comparing text.
+    private static int KindIndex(string kind)
+    {
+        var kinds = PlaceKnowledge.Kinds;
+        for (var i = 0; i < kinds.Length; i++)
+            if (ReferenceEquals(kinds[i], kind)) return i;
+        return Array.IndexOf(kinds, kind);
+    }
 }

@@ -2,7 +2,7 @@ namespace Regolith.Autoplay;
 
 /// <summary>
 /// Chooses the next goal from what is in sight, as a player would: for the zone that wants something most
-/// urgently (<see cref="Wants"/>: prices, fuel, power, making), hand over what is carried, or fetch it first
+/// urgently (<see cref="Wants"/>: prices, fuel, power, making, upgrades), hand over what is carried, or fetch it first
 /// where it can be picked up, and between fuel and power switch on a robot dog held with work waiting; else empty the start pad; else store what is carried; and with nothing else to do,
 /// take some stored items out and store them again, then rest. It also keeps what the bot has learned: how
 /// much the astronaut can carry, and which goals went nowhere lately.
@@ -40,7 +40,7 @@ internal sealed class GoalPlanner
         var room = Room(view);
         wants.Read(view);
         Array.Fill(carriedOfKind, -1);
-        for (var rank = Wants.Price; rank <= Wants.Making; rank++)
+        for (var rank = Wants.Price; rank <= Wants.Upgrade; rank++)
         {
             if (TryServe(view, now, room, rank, out var served)) return served;
             if (rank == Wants.Fuel && TrySwitchOn(view, now, out served)) return served;
@@ -178,8 +178,7 @@ internal sealed class GoalPlanner
     private static Goal HandOver(IPlayView view, SeenZone zone, string kind, int count)
     {
         if (!Wants.TryPriceBoard(view, zone, out var board)) return new Goal(GoalKind.Give, zone.Place, kind, count, zone.Kind);
-        var price = zone.Kind == ZoneKind.Give ? PriceKind.Task : board.Title == "Build" ? PriceKind.Site : PriceKind.Upgrade;
-        return new Goal(GoalKind.Pay, zone.Place, kind, count, zone.Kind, price);
+        return new Goal(GoalKind.Pay, zone.Place, kind, count, zone.Kind, Wants.PriceOf(zone, board));
     }
 
     private bool TryEmptyPad(IPlayView view, double now, int room, out Goal goal)

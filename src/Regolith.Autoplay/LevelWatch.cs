@@ -43,13 +43,11 @@ public sealed class LevelWatch
             for (var l = board.FirstLine; l < board.FirstLine + board.LineCount; l++)
             {
                 var line = view.Lines[l];
-                if (!IsPower(line.Kind) || !BoardNumbers.TryRead(line.Text, out var count, out var most) || most <= 0) continue;
+                if (!PlaceKnowledge.IsPower(line.Kind) || !BoardNumbers.TryRead(line.Text, out var count, out var most) || most <= 0) continue;
                 if (count < most) return false;
                 seen++;
             }
         }
         return seen > 0;
     }
-
-    private static bool IsPower(string kind) => kind is "Electricity" or "Water" or "Air";
 }

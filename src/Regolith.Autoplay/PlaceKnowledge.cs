@@ -4,9 +4,10 @@ namespace Regolith.Autoplay;
 /// What a player learns of places by playing: the start pad's stock is there to be picked up; the bucket
 /// destroys whatever it is given, so nothing is handed to it whatever its sign shows; the storage keeps raw
 /// material even where it shows no board, and a reserve is left in it; the Mars walker turns what it is given
-/// into fuel; stations burn what they are given into power; the workbench makes building material; a robot dog carries from the storage to the walker, or from the workbench to
-/// its station, and its floor switch holds it while unlit. Intakes say
-/// for themselves what they take, with a "count / most" board.
+/// into fuel; each station burns what it is given into its own colony bar, so a full bar wants no more; the
+/// workbench makes building material; a robot dog carries from the storage to the walker, or from the workbench
+/// to its station, and its floor switch holds it while unlit. Intakes say for themselves what they take, with a
+/// "count / most" board.
 /// </summary>
 internal static class PlaceKnowledge
 {
@@ -25,7 +26,20 @@ internal static class PlaceKnowledge
 
     public static bool MakesFuel(string place) => place == "MarsWalker";
 
-    public static bool MakesPower(string place) => place.EndsWith("Station", StringComparison.Ordinal);
+    /// <summary>
+    /// The colony bar a station's burning fills: the solar station's electricity, the air station's air, the water
+    /// station's water; null for a place that is no station.
+    /// </summary>
+    public static string? PowerOf(string place) => place switch
+    {
+        "SolarStation" => "Electricity",
+        "AirStation" => "Air",
+        "WaterStation" => "Water",
+        _ => null,
+    };
+
+    /// <summary>Whether a board line of this kind is a colony bar ("18/26").</summary>
+    public static bool IsPower(string kind) => kind is "Electricity" or "Air" or "Water";
 
     /// <summary>
     /// Where the robot dog of a kennel fetches from, when the bot knows: the walker's dog from the storage, a

@@ -131,4 +131,20 @@ internal static class Sightings
         room = 0;
         return false;
     }
+
+    /// <summary>Whether the screen's colony bar of a kind ("29/29") stands at its most.</summary>
+    public static bool BarIsFull(IPlayView view, string kind)
+    {
+        for (var bIndex = 0; bIndex < view.Boards.Count; bIndex++)
+        {
+            var b = view.Boards[bIndex];
+            if (b.Place is not null) continue;
+            for (var i = b.FirstLine; i < b.FirstLine + b.LineCount; i++)
+            {
+                var line = view.Lines[i];
+                if (line.Kind == kind && BoardNumbers.TryRead(line.Text, out var count, out var most) && most > 0) return count >= most;
+            }
+        }
+        return false;
+    }
 }

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Regolith.Autoplay;
 
 /// <summary>
-/// What each shown zone wants now, read off its boards, and how urgently: prices first (a site, an upgrade, the
-/// android's task), then fuel when a building shows "No fuel" or the fuel counter runs low, then power (stations'
-/// intakes), then making (a converter whose product something wants), and last storing.
+/// What each shown zone wants now, read off its boards, and how urgently: prices first (a site, the android's
+/// task), then fuel when a building shows "No fuel" or the fuel counter runs low, then power (the intakes of
+/// stations whose colony bar is not full), then making (a converter whose product something wants), then
+/// upgrades, which pay off only while power keeps flowing, and last storing.
 /// </summary>
 internal static class Wants
 {
@@ -13,7 +14,8 @@ internal static class Wants
     public const int Fuel = 1;
     public const int Power = 2;
     public const int Making = 3;
-    public const int Storing = 4;
+    public const int Upgrade = 4;
+    public const int Storing = 5;
 
     /// <summary>Below this much fuel on the counter, the walker is fed.</summary>
     public const int FuelReserve = 20;
@@ -37,7 +39,7 @@ internal static class Wants
         var priced = table is null ? TryPriceBoard(view, zone, out price) : table.TryPriceBoard(view, zoneIndex, out price);
         if (priced)
         {
-            rank = Price;
+            rank = PriceOf(zone, price) == PriceKind.Upgrade ? Upgrade : Price;
             return Asked(view, price, kind);
         }
         if (zone.Kind == ZoneKind.Pay) return 0;
@@ -51,10 +53,10 @@ internal static class Wants
             rank = Fuel;
             return (table?.FuelIsLow(view) ?? FuelIsLow(view)) ? room : 0;
         }
-        if (PlaceKnowledge.MakesPower(zone.Place))
+        if (PlaceKnowledge.PowerOf(zone.Place) is { } power)
         {
             rank = Power;
-            return room;
+            return (table?.BarIsFull(view, power) ?? Sightings.BarIsFull(view, power)) ? 0 : room;
         }
         rank = Making;
         if (!askProducts) return 0;
@@ -67,7 +69,7 @@ internal static class Wants
         if (table is not null && table.TryWantedBeyondMakers(kind, out var known)) return known;
         var wanted = false;
         for (var i = 0; i < view.Zones.Count && !wanted; i++)
-            wanted = Of(view, view.Zones[i], i, kind, out var rank, table, askProducts: false) > 0 && rank < Making;
+            wanted = Of(view, view.Zones[i], i, kind, out var rank, table, askProducts: false) > 0 && rank is not (Making or Storing);
         table?.RememberWantedBeyondMakers(kind, wanted);
         return wanted;
     }
@@ -96,8 +98,9 @@ internal static class Wants
 
     /// <summary>
     /// A zone's price board: for a pay zone the nearest board of its place with a heading ("Build", "Level 2")
-    /// and lines; for a give zone (the android's task) the nearest whose lines are all plain counts. A board
-    /// whose lines are all paid shows none, and so asks nothing.
+    /// and lines; for a give zone (the android's task) the nearest without a heading whose lines are all plain
+    /// counts, since a heading names a site or an upgrade, which is paid at the place's pay zone. A board whose
+    /// lines are all paid shows none, and so asks nothing.
     /// </summary>
     public static bool TryPriceBoard(IPlayView view, SeenZone zone, out SeenBoard board)
     {
@@ -107,7 +110,7 @@ internal static class Wants
         {
             var b = view.Boards[i];
             if (b.Place != zone.Place || b.LineCount == 0) continue;
-            if (zone.Kind == ZoneKind.Pay ? b.Title.Length == 0 : !AllPlainCounts(view, b)) continue;
+            if (zone.Kind == ZoneKind.Pay ? b.Title.Length == 0 : b.Title.Length > 0 || !AllPlainCounts(view, b)) continue;
             var distance = Vector2.DistanceSquared(Walker.Ground(b.Position), zone.Area.Center);
             if (distance >= best) continue;
             best = distance;
@@ -115,6 +118,10 @@ internal static class Wants
         }
         return best < float.MaxValue;
     }
+
+    /// <summary>What a zone's price board is for: the give zone's is the android's task, a "Build" heading a site.</summary>
+    public static PriceKind PriceOf(SeenZone zone, SeenBoard board) =>
+        zone.Kind == ZoneKind.Give ? PriceKind.Task : board.Title == "Build" ? PriceKind.Site : PriceKind.Upgrade;
 
     /// <summary>What a price board still asks of a kind; 0 when its line is gone.</summary>
     public static int Asked(IPlayView view, SeenBoard board, string kind)

@@ -183,6 +183,66 @@ public class AutoplayBotTests
             },
             "autoplay: carrying 4 raw material into the storage"
         },
+        {
+            "a station's upgrade board belongs to its pay zone, not to its intake", g =>
+            {
+                g.Carry("Build", 3);
+                g.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "", ("Build", "8 / 8"));
+                g.AddZone(ZoneKind.Pay, "SolarStation", new Vector2(-2, 5), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "Level 2", ("Build", "15"));
+            },
+            "autoplay: carrying 3 building material to the solar station upgrade"
+        },
+        {
+            "a station whose bar is full is passed over for one whose bar is not", g =>
+            {
+                g.Carry("Build", 3);
+                g.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "", ("Build", "0 / 8"));
+                g.AddZone(ZoneKind.Give, "AirStation", new Vector2(5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("AirStation", "", ("Build", "0 / 8"));
+                g.AddBoard(null, "", ("Electricity", "29/29"), ("Air", "0/29"));
+            },
+            "autoplay: carrying 3 building material into the air station"
+        },
+        {
+            "a station's intake comes before its upgrade", g =>
+            {
+                g.Carry("Build", 3);
+                g.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "", ("Build", "2 / 8"));
+                g.AddZone(ZoneKind.Pay, "SolarStation", new Vector2(-2, 5), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "Level 2", ("Build", "15"));
+                g.AddBoard(null, "", ("Electricity", "6/26"));
+            },
+            "autoplay: carrying 3 building material into the solar station"
+        },
+        {
+            "raw material goes into the workbench before its own upgrade while building material is wanted", g =>
+            {
+                g.Carry("Base", 4);
+                g.AddZone(ZoneKind.Give, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
+                g.AddBoard("Workbench", "", ("Base", "0 / 10"));
+                g.AddZone(ZoneKind.Pay, "Workbench", new Vector2(4, -4), new Vector2(2.5f, 2.2f));
+                g.AddBoard("Workbench", "Level 2", ("Base", "19"));
+                g.AddZone(ZoneKind.Pay, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "Build", ("Build", "8"));
+            },
+            "autoplay: carrying 4 raw material into the workbench"
+        },
+        {
+            "an upgrade asking building material keeps the workbench fed", g =>
+            {
+                g.Carry("Base", 4);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
+                g.AddBoard("Workbench", "", ("Base", "0 / 10"));
+                g.AddZone(ZoneKind.Pay, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "Level 2", ("Build", "15"));
+            },
+            "autoplay: carrying 4 raw material into the workbench"
+        },
     };
 
     [Theory]

@@ -9,6 +9,7 @@ using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Input;
 using Regolith.Engine.Testing;
+using Regolith.Game.Content;
 using Regolith.Game.Core;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
@@ -158,6 +159,96 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
     }
 
+    /// <summary>
+    /// World two's first level resumed as the bot once left it: the first world's buildings standing, the solar
+    /// station's bar full and its upgrade open, the air station's site paid but for 6 building material and its bar
+    /// empty, the android's tasks for the level done.
+    /// </summary>
+    private static void WriteWorldTwoRecord(string folder)
+    {
+        static PlayerBuilding Built(BuildingType type, ResourceType? holding = null, int count = 0)
+        {
+            var building = new PlayerBuilding(type) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.First };
+            for (var i = 0; i < count; i++) building.BuildingInResources.Add(new InInventoryResource(holding!.Value));
+            return building;
+        }
+        var solar = Built(BuildingType.SolarStation);
+        solar.BuyedUpdradeLevelType = UpdradeLevelType.Second;
+        for (var i = 0; i < 3; i++) solar.BuildingConversationInResources.Add(new InInventoryResource(ResourceType.Build));
+        var air = new PlayerBuilding(BuildingType.AirStation) { BuyedUpdradeLevelType = UpdradeLevelType.First };
+        air.UpdateResources.Add(new BuildingResource(ResourceType.Build, 6));
+        var record = new Player
+        {
+            WorldType = WorldType.Second,
+            LevelNameType = LevelNameType.First,
+            PlayerUpdradeLevel = UpdradeLevelType.First,
+            PlayerHelpers =
+            [
+                new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.First),
+                new PlayerHelper(PlayerHelperType.Astronaut, PlayerHelperCountType.Second),
+            ],
+            PlayerDrones = 1,
+            PlayerBuildings =
+            [
+                new PlayerBuilding(BuildingType.Marswalker),
+                Built(BuildingType.Storage, ResourceType.Base, 8),
+                Built(BuildingType.Workbench),
+                solar,
+                Built(BuildingType.FoodStorage, ResourceType.Food, 6),
+                air,
+            ],
+            InfoPanelResources = [new PlayerInfoResource(BuildingType.SolarStation, 29), new PlayerInfoResource(BuildingType.AirStation, 0)],
+            PlayerPipes =
+            [
+                new PlayerPipe(BuildingType.Workbench, PipeSegmentType.FirstSecond, LastPipeSegmentPartType.NextThrought),
+                new PlayerPipe(BuildingType.SolarStation, PipeSegmentType.SecondThird, LastPipeSegmentPartType.Through),
+                new PlayerPipe(BuildingType.WaterStation, PipeSegmentType.ThirdFourth, LastPipeSegmentPartType.Through),
+                new PlayerPipe(BuildingType.FoodStorage, PipeSegmentType.FourthFifth, LastPipeSegmentPartType.Alone),
+            ],
+            FuelCount = 23,
+            FirstLaunch = false,
+            InLevel = true,
+            PlayerCurrentLevel = 4,
+            PlayerCompletedLevel = 4,
+            AndroidTaskNumber = 8,
+            CurrentAndroidTask = new AndroidTask
+            {
+                TaskType = AndroidTaskType.AddDrone,
+                BuildingResources = [new BuildingResource(ResourceType.Build, 0), new BuildingResource(ResourceType.Food, 0)],
+            },
+        };
+        var prefs = new JsonObject { [PlayerStorage.DefaultSaveKey] = SaveRecordWriter.Write(record, new RecordingLog()) };
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), prefs.ToJsonString());
+    }
+
+    /// <summary>
+    /// There the air station is the one left to feed: the bot pays its site and fills its bar rather than feed the
+    /// full solar station, and the level ends.
+    /// </summary>
+    [Fact]
+    public void World_two_is_played_by_filling_the_bar_that_is_not_full()
+    {
+        var folder = NewFolder();
+        WriteWorldTwoRecord(folder);
+
+        var (log, text) = Play(folder, 30_000);
+
+        var said = string.Join("\n", log.Entries.Select(e => $"{e.Level}: {e.Message}"));
+        Assert.True(log.Entries.Any(e => Regex.IsMatch(e.Message, @"^autoplay: finished level 1 in \d+ s of game time$")), said);
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=4 ", StringComparison.Ordinal));
+        string[] goals =
+        [
+            @"^autoplay: carrying \d+ building material to the air station site$",
+            @"^autoplay: carrying \d+ building material into the air station$",
+        ];
+        Assert.All(goals, goal => Assert.True(log.Entries.Any(e => Regex.IsMatch(e.Message, goal)), $"{goal} in\n{said}"));
+        // The solar station's bar stays full through the level, so nothing goes into its intake.
+        var level = log.Entries.TakeWhile(e => !e.Message.StartsWith("autoplay: finished level 1 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(level, e => Regex.IsMatch(e.Message, "^autoplay: carrying .* (into the solar station|to the solar station's task)$"));
+        Assert.True(SaveRecordReader.Read(text).Record.PlayerCompletedLevel >= 5, text);
+        Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
     [Fact]
     public void Twenty_minutes_of_play_from_a_fresh_save_finish_the_first_world_and_the_second_is_delivered()
     {
@@ -171,6 +262,8 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(0, record.TutorialStep);
         Assert.NotEmpty(record.PlayerPipes);
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=1 ", StringComparison.Ordinal));
+        // The second world's first level, with its two bars, is finished too.
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=4 ", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
     }
 

@@ -4,10 +4,10 @@ namespace Regolith.Autoplay;
 /// What a player learns of places by playing: the start pad's stock is there to be picked up; the bucket
 /// destroys whatever it is given, so nothing is handed to it whatever its sign shows; the storage keeps raw
 /// material even where it shows no board, and a reserve is left in it; the Mars walker turns what it is given
-/// into fuel; each station burns what it is given into its own colony bar, so a full bar wants no more; the
-/// workbench makes building material; a robot dog carries from the storage to the walker, or from the workbench
-/// to its station, and its floor switch holds it while unlit. Intakes say for themselves what they take, with a
-/// "count / most" board.
+/// into fuel; each station burns what it is given into its own colony bar, so a full bar, or one the level
+/// does not show, wants no more; the workbench makes building material; a robot dog carries from the storage to
+/// the walker, or from the workbench to its station, and its floor switch holds it while unlit. Intakes say for
+/// themselves what they take, with a "count / most" board.
 /// </summary>
 internal static class PlaceKnowledge
 {

@@ -132,8 +132,11 @@ internal static class Sightings
         return false;
     }
 
-    /// <summary>Whether the screen's colony bar of a kind ("29/29") stands at its most.</summary>
-    public static bool BarIsFull(IPlayView view, string kind)
+    /// <summary>
+    /// Whether the screen shows a colony bar of a kind ("18/29") short of its most. A level shows only the bars it
+    /// needs, so a bar not shown is none to fill.
+    /// </summary>
+    public static bool BarIsShort(IPlayView view, string kind)
     {
         for (var bIndex = 0; bIndex < view.Boards.Count; bIndex++)
         {
@@ -142,7 +145,7 @@ internal static class Sightings
             for (var i = b.FirstLine; i < b.FirstLine + b.LineCount; i++)
             {
                 var line = view.Lines[i];
-                if (line.Kind == kind && BoardNumbers.TryRead(line.Text, out var count, out var most) && most > 0) return count >= most;
+                if (line.Kind == kind && BoardNumbers.TryRead(line.Text, out var count, out var most) && most > 0) return count < most;
             }
         }
         return false;

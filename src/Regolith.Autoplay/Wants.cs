@@ -5,7 +5,7 @@ namespace Regolith.Autoplay;
 /// <summary>
 /// What each shown zone wants now, read off its boards, and how urgently: prices first (a site, the android's
 /// task), then fuel when a building shows "No fuel" or the fuel counter runs low, then power (the intakes of
-/// stations whose colony bar is not full), then making (a converter whose product something wants), then
+/// stations whose colony bar is shown and not full), then making (a converter whose product something wants), then
 /// upgrades, which pay off only while power keeps flowing, and last storing.
 /// </summary>
 internal static class Wants
@@ -56,7 +56,7 @@ internal static class Wants
         if (PlaceKnowledge.PowerOf(zone.Place) is { } power)
         {
             rank = Power;
-            return (table?.BarIsFull(view, power) ?? Sightings.BarIsFull(view, power)) ? 0 : room;
+            return (table?.BarIsShort(view, power) ?? Sightings.BarIsShort(view, power)) ? room : 0;
         }
         rank = Making;
         if (!askProducts) return 0;

@@ -3,7 +3,7 @@ namespace Regolith.Autoplay;
 /// <summary>
 /// What every shown zone wants of each kind, and how urgently, read once for a choice: the answers of
 /// <see cref="Wants.Of"/> for each zone and each of <see cref="PlaceKnowledge.Kinds"/>. While it is read, each
-/// zone's price board, its intake's room for every kind, whether fuel is low, whether a colony bar is full and
+/// zone's price board, its intake's room for every kind, whether fuel is low, whether a colony bar is short and
 /// whether a product is wanted beyond its makers are looked up once, not for every kind and every maker that asks.
 /// </summary>
 internal sealed class WantsTable
@@ -16,8 +16,8 @@ internal sealed class WantsTable
     private int fuelIsLow;
     // Per kind, whether a price or a non-maker intake wants it: 0 not asked yet, 1 no, 2 yes.
     private readonly sbyte[] wantedBeyondMakers = new sbyte[PlaceKnowledge.Kinds.Length];
-    // Per kind, whether the screen's colony bar of it is full: 0 not asked yet, 1 no, 2 yes.
-    private readonly sbyte[] barFull = new sbyte[PlaceKnowledge.Kinds.Length];
+    // Per kind, whether the screen shows a colony bar of it short of its most: 0 not asked yet, 1 no, 2 yes.
+    private readonly sbyte[] barShort = new sbyte[PlaceKnowledge.Kinds.Length];
 
     public (int Wanted, int Rank) this[int zoneIndex, int kindIndex] => entries[zoneIndex * PlaceKnowledge.Kinds.Length + kindIndex];
 
@@ -34,7 +34,7 @@ internal sealed class WantsTable
             for (var k = 0; k < PlaceKnowledge.Kinds.Length; k++) rooms.Add(-1);
         }
         Array.Clear(wantedBeyondMakers);
-        Array.Clear(barFull);
+        Array.Clear(barShort);
         fuelIsLow = 0;
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
             foreach (var kind in PlaceKnowledge.Kinds)
@@ -91,11 +91,11 @@ internal sealed class WantsTable
         return fuelIsLow == 2;
     }
 
-    public bool BarIsFull(IPlayView view, string kind)
+    public bool BarIsShort(IPlayView view, string kind)
     {
-        if (KindIndex(kind) is not (>= 0 and var index)) return Sightings.BarIsFull(view, kind);
-        if (barFull[index] == 0) barFull[index] = Sightings.BarIsFull(view, kind) ? (sbyte)2 : (sbyte)1;
-        return barFull[index] == 2;
+        if (KindIndex(kind) is not (>= 0 and var index)) return Sightings.BarIsShort(view, kind);
+        if (barShort[index] == 0) barShort[index] = Sightings.BarIsShort(view, kind) ? (sbyte)2 : (sbyte)1;
+        return barShort[index] == 2;
     }
 
     public bool TryWantedBeyondMakers(string kind, out bool wanted)

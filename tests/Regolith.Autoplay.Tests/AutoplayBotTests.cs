@@ -158,6 +158,7 @@ public class AutoplayBotTests
                 for (var i = 0; i < 3; i++) g.Lay("Build", new Vector2(4 + i * 0.4f, 0.5f), "Workbench");
                 g.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
                 g.AddBoard("SolarStation", "", ("Build", "2 / 8"));
+                g.AddBoard(null, "", ("Electricity", "6/26"));
             },
             "autoplay: picking up 6 building material from the workbench"
         },
@@ -205,6 +206,18 @@ public class AutoplayBotTests
                 g.AddBoard(null, "", ("Electricity", "29/29"), ("Air", "0/29"));
             },
             "autoplay: carrying 3 building material into the air station"
+        },
+        {
+            "a station whose bar the level does not show is not fed", g =>
+            {
+                g.Carry("Build", 3);
+                g.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("SolarStation", "", ("Build", "0 / 8"));
+                g.AddZone(ZoneKind.Give, "WaterStation", new Vector2(5, 6), new Vector2(2.5f, 2.2f));
+                g.AddBoard("WaterStation", "", ("Build", "0 / 8"));
+                g.AddBoard(null, "", ("Air", "0/35"), ("Water", "3/36"));
+            },
+            "autoplay: carrying 3 building material into the water station"
         },
         {
             "a station's intake comes before its upgrade", g =>

@@ -90,7 +90,7 @@ public sealed class AutoplayBot
         walker.Reset(view.Time);
     }
 
-    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give or GoalKind.Switch;
+    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give or GoalKind.Switch or GoalKind.SwitchOff;
 
     /// <summary>
     /// Steers toward the goal. The game walks the astronaut along the ground in the stick's own axes (x to
@@ -110,6 +110,7 @@ public sealed class AutoplayBot
             case GoalKind.Pay:
             case GoalKind.Give:
             case GoalKind.Switch:
+            case GoalKind.SwitchOff:
                 if (!Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)) return Vector2.Zero;
                 var area = zone.Area;
                 var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
@@ -130,7 +131,7 @@ public sealed class AutoplayBot
         for (var i = 0; i < view.Zones.Count; i++)
         {
             var zone = view.Zones[i];
-            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give or GoalKind.Switch)) continue;
+            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give or GoalKind.Switch or GoalKind.SwitchOff)) continue;
             // Grown by the body's radius: touching the edge is already standing in it.
             keepOff.Add(zone.Area with { HalfExtents = zone.Area.HalfExtents + new Vector2(BodyRadius) });
         }

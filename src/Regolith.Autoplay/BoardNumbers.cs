@@ -15,6 +15,13 @@ public static class BoardNumbers
         return TryCount(span[..slash], out count) && TryCount(span[(slash + 1)..], out most);
     }
 
+    /// <summary>A change floating up from a place ("+2", "-1"), not a count standing on a board.</summary>
+    public static bool IsChange(string text)
+    {
+        var span = text.AsSpan().TrimStart();
+        return span.Length > 0 && span[0] is '+' or '-';
+    }
+
     private static bool TryCount(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 }

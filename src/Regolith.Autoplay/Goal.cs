@@ -27,6 +27,7 @@ internal readonly record struct Goal(GoalKind Kind, string Place = "", string It
             },
             GoalKind.Give => $"carrying {items} into {place}",
             GoalKind.Switch => $"switching on {place}",
+            GoalKind.SwitchOff => $"switching off {place}",
             GoalKind.Rest => "resting after a round of storing and taking out",
             _ => "standing by: nothing to carry",
         };

@@ -18,6 +18,9 @@ internal enum GoalKind
     /// <summary>Step onto a robot dog's unlit floor switch, which sends the held dog on.</summary>
     Switch,
 
+    /// <summary>Step onto a robot dog's lit floor switch, which holds the dog.</summary>
+    SwitchOff,
+
     /// <summary>A round of storing and taking out is done: stand a while.</summary>
     Rest,
 

@@ -2,9 +2,10 @@ namespace Regolith.Autoplay;
 
 /// <summary>
 /// Chooses the next goal from what is in sight, as a player would: for the zone that wants something most
-/// urgently (<see cref="Wants"/>: prices, fuel, power, making, upgrades), hand over what is carried, or fetch it first
-/// where it can be picked up, and between fuel and power switch on a robot dog held with work waiting; else empty the start pad; else store what is carried; and with nothing else to do,
-/// take some stored items out and store them again, then rest. It also keeps what the bot has learned: how
+/// urgently (<see cref="Wants"/>: prices, fuel, power, making, upgrades), hand over what is carried, or fetch it
+/// first where it can be picked up, and between fuel and power step on a robot dog's switch that wants it; else
+/// empty the start pad; else store what is carried; and with nothing else to do, take some stored items out and
+/// store them again, then rest. It also keeps what the bot has learned: how
 /// much the astronaut can carry, and which goals went nowhere lately.
 /// </summary>
 internal sealed class GoalPlanner
@@ -43,7 +44,7 @@ internal sealed class GoalPlanner
         for (var rank = Wants.Price; rank <= Wants.Upgrade; rank++)
         {
             if (TryServe(view, now, room, rank, out var served)) return served;
-            if (rank == Wants.Fuel && TrySwitchOn(view, now, out served)) return served;
+            if (rank == Wants.Fuel && TrySwitch(view, now, out served)) return served;
         }
         if (room > 0 && TryEmptyPad(view, now, room, out var goal)) return goal;
         if (TryServe(view, now, room, Wants.Storing, out goal)) return goal;
@@ -68,8 +69,8 @@ internal sealed class GoalPlanner
                     || Sightings.Spare(view, goal.Place, goal.ItemKind) == 0
                     || Room(view) == 0;
             case GoalKind.Switch:
-                return !Sightings.TryZone(view, goal.Place, ZoneKind.Switch, out var dogSwitch) || dogSwitch.Lit
-                    || !DogHasWork(view, goal.Place);
+            case GoalKind.SwitchOff:
+                return !Sightings.TryZone(view, goal.Place, ZoneKind.Switch, out var dogSwitch) || !DogSwitches.WantsStep(view, dogSwitch);
             case GoalKind.Pay:
             case GoalKind.Give:
                 return !Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)
@@ -144,34 +145,21 @@ internal sealed class GoalPlanner
     }
 
     /// <summary>
-    /// A robot dog's unlit switch holds the dog where it stands (stepped on in passing, it went dark). When one is
-    /// unlit while the dog has a load on its back or items wait at its source, the bot walks onto it once: the step
-    /// lights it and sends the dog on. A lit switch is never stepped on, since that would hold the dog; one that
-    /// stays dark after the step is left alone a while like any goal that goes nowhere. It comes after prices and
-    /// fuel: a held dog only loses time, while the dog's own deliveries come before the bot's power round.
+    /// Steps onto a robot dog's switch that wants a step (<see cref="DogSwitches"/>), once; every other switch is
+    /// walked around. One whose state the step did not change is left alone a while like any goal that goes
+    /// nowhere. It comes after prices and fuel: a held dog only loses time, while the dog's own deliveries come
+    /// before the bot's power round.
     /// </summary>
-    private bool TrySwitchOn(IPlayView view, double now, out Goal goal)
+    private bool TrySwitch(IPlayView view, double now, out Goal goal)
     {
         for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
         {
             var zone = view.Zones[zoneIndex];
-            if (zone.Kind != ZoneKind.Switch || zone.Lit || !DogHasWork(view, zone.Place)) continue;
-            goal = new Goal(GoalKind.Switch, zone.Place, Zone: ZoneKind.Switch);
+            if (zone.Kind != ZoneKind.Switch || !DogSwitches.WantsStep(view, zone)) continue;
+            goal = new Goal(zone.Lit ? GoalKind.SwitchOff : GoalKind.Switch, zone.Place, Zone: ZoneKind.Switch);
             if (!IsFutile(goal, now)) return true;
         }
         goal = default;
-        return false;
-    }
-
-    /// <summary>The kennel's dog carries something, or something lies to be picked up at its source.</summary>
-    private static bool DogHasWork(IPlayView view, string kennel)
-    {
-        var source = PlaceKnowledge.DogSource(kennel);
-        for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
-        {
-            var item = view.Items[itemIndex];
-            if (item.Holder == kennel || (item.Holder == source && Sightings.CanPickUp(view, item))) return true;
-        }
         return false;
     }
 

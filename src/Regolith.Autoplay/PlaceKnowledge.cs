@@ -52,6 +52,15 @@ internal static class PlaceKnowledge
         _ => null,
     };
 
+    /// <summary>Where the robot dog of a kennel delivers, when the bot knows: the walker, or the kennel's station.</summary>
+    public static string? DogTarget(string kennel) => kennel switch
+    {
+        "RoboDogWalker" => "MarsWalker",
+        "RoboDogSolar" => "SolarStation",
+        "RoboDogAir" => "AirStation",
+        _ => null,
+    };
+
     /// <summary>What a place makes of what it is given, when the bot knows; null otherwise.</summary>
     public static string? Makes(string place) => place == "Workbench" ? "Build" : null;
 }

@@ -150,4 +150,21 @@ internal static class Sightings
         }
         return false;
     }
+
+    /// <summary>The fuel counter on the screen; false when none is shown.</summary>
+    public static bool TryFuelCounter(IPlayView view, out int fuel)
+    {
+        for (var bIndex = 0; bIndex < view.Boards.Count; bIndex++)
+        {
+            var b = view.Boards[bIndex];
+            if (b.Place is not null) continue;
+            for (var i = b.FirstLine; i < b.FirstLine + b.LineCount; i++)
+            {
+                var line = view.Lines[i];
+                if (line.Kind == "Fuel" && !BoardNumbers.IsChange(line.Text) && BoardNumbers.TryRead(line.Text, out fuel, out var most) && most < 0) return true;
+            }
+        }
+        fuel = 0;
+        return false;
+    }
 }

@@ -74,26 +74,18 @@ internal static class Wants
         return wanted;
     }
 
-    /// <summary>A building shows its "No fuel" sign, or the fuel counter reads below the reserve (or is not shown).</summary>
+    /// <summary>
+    /// A building shows its "No fuel" sign, or the fuel counter reads below the reserve (or is not shown). The "-1"
+    /// floating up from a burning building is no counter.
+    /// </summary>
     public static bool FuelIsLow(IPlayView view)
     {
-        var counted = false;
-        for (var i = 0; i < view.Boards.Count; i++)
+        for (var i = 0; i < view.Lines.Count; i++)
         {
-            var board = view.Boards[i];
-            for (var l = board.FirstLine; l < board.FirstLine + board.LineCount; l++)
-            {
-                var line = view.Lines[l];
-                if (line.Kind != "Fuel") continue;
-                if (!BoardNumbers.TryRead(line.Text, out var count, out _)) return true;
-                if (board.Place is null)
-                {
-                    counted = true;
-                    if (count < FuelReserve) return true;
-                }
-            }
+            var line = view.Lines[i];
+            if (line.Kind == "Fuel" && !BoardNumbers.TryRead(line.Text, out _, out _)) return true;
         }
-        return !counted;
+        return !Sightings.TryFuelCounter(view, out var fuel) || fuel < FuelReserve;
     }
 
     /// <summary>

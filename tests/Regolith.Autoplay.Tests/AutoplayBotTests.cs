@@ -152,6 +152,18 @@ public class AutoplayBotTests
             "autoplay: carrying 3 raw material into the storage"
         },
         {
+            "the fuel burnt floating up from a building is no fuel counter", g =>
+            {
+                g.Carry("Base", 3);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddZone(ZoneKind.Give, "MarsWalker", new Vector2(4, -4), new Vector2(2.5f, 2.2f));
+                g.AddBoard("MarsWalker", "", ("Base", "0 / 10"));
+                g.AddBoard(null, "", ("Fuel", "-1"));
+                g.AddBoard(null, "", ("Fuel", "40"));
+            },
+            "autoplay: carrying 3 raw material into the storage"
+        },
+        {
             "a station's intake is fed from the workbench's output", g =>
             {
                 g.AddZone(ZoneKind.Take, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
@@ -293,6 +305,31 @@ public class AutoplayBotTests
         Assert.Equal(lit || steps == 1, ground.Zones[0].Lit);
         Assert.Equal(3, ground.Carried);
         Assert.Equal(steps, Goals().Count(g => g == "autoplay: switching on the robot dog at the Mars walker"));
+    }
+
+    /// <summary>
+    /// The walker's dog drains the storage into fuel: with plenty of fuel on the counter its lit switch is stepped
+    /// on to hold it, and a dark one is stepped on again only once fuel has run down to half of that.
+    /// </summary>
+    [Theory]
+    [InlineData(true, DogSwitches.FuelPlenty, 1, "autoplay: switching off the robot dog at the Mars walker")]
+    [InlineData(true, DogSwitches.FuelPlenty - 1, 0, null)]
+    [InlineData(false, DogSwitches.FuelPlenty / 2, 0, null)]
+    [InlineData(false, DogSwitches.FuelPlenty / 2 - 1, 1, "autoplay: switching on the robot dog at the Mars walker")]
+    public void The_walkers_dog_is_held_while_fuel_is_plentiful(bool lit, int fuel, int steps, string? goal)
+    {
+        var ground = new PlayGround();
+        ground.AddSwitch("RoboDogWalker", new Vector2(0, 4.5f), lit);
+        ground.AddZone(ZoneKind.Take, "MainStorage", new Vector2(-6, 0), new Vector2(2.5f, 2.2f));
+        for (var i = 0; i < 4; i++) ground.Lay("Base", new Vector2(-6 + i * 0.4f, 0.5f), "MainStorage");
+        ground.AddBoard(null, "", ("Fuel", $"{fuel}"));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 20);
+
+        Assert.Equal(steps, ground.SwitchSteps);
+        Assert.Equal(lit != (steps == 1), ground.Zones[0].Lit);
+        if (goal is not null) Assert.Single(Goals(), g => g == goal);
     }
 
     [Fact]

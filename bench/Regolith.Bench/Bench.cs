@@ -26,6 +26,10 @@ internal static class Bench
         throw new BenchOptionException($"{name} takes a whole number of at least {least}{given}");
     }
 
+    /// <summary>The word after <paramref name="name"/> on the command line, or null when the option is not given.</summary>
+    public static string? Word(string[] args, string name) =>
+        Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+
     public static void Print(string name, double value) =>
         Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 
@@ -98,6 +102,36 @@ internal static class Bench
         var microseconds = 1e6 / Stopwatch.Frequency;
         return new WindowedFrames(frames, ticks[frames / 2] * microseconds, total * microseconds / frames, (double)quietest / window, allocated);
     }
+
+    /// <summary>
+    /// Runs this benchmark again under xvfb-run on a screen of the given size, for a machine without a display;
+    /// returns its exit code.
+    /// </summary>
+    public static int UnderXvfb(string benchmark, string[] args, int width, int height)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24" }) info.ArgumentList.Add(a);
+        var self = Environment.ProcessPath ?? "dotnet";
+        info.ArgumentList.Add(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Bench).Assembly.Location);
+        info.ArgumentList.Add(benchmark);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        try
+        {
+            using var child = Process.Start(info)!;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("No DISPLAY and no xvfb-run: install xvfb or run on a desktop.");
+            return 1;
+        }
+    }
+
+    /// <summary>The value at the given share (0 to 1) of the sorted values.</summary>
+    public static double Percentile(double[] sorted, double share) =>
+        sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     /// <summary>A store in memory that holds the record as the save.</summary>
     public static MemoryKeyValueStore SavedInMemory(Player record, ILog log)

@@ -118,7 +118,4 @@ public static class HeadlessBench
         var record = prefs.RootElement.GetProperty(PlayerStorage.DefaultSaveKey).GetString() ?? "";
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(record)))[..16];
     }
-
-    private static string? Word(string[] args, string name) =>
-        Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 }

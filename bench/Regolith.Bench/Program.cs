@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["engine"] = EngineBench.Run,
     ["physics"] = _ => PhysicsBench.Run(Console.Out),
     ["render"] = RenderBench.Run,
+    ["colony-render"] = ColonyRenderBench.Run,
     ["items"] = ItemsBench.Run,
     ["storage"] = StorageBench.Run,
     ["producers"] = ProducersBench.Run,

@@ -26,7 +26,7 @@ public static class RenderBench
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Environment.ExitCode = RunUnderXvfb(frames);
+            Environment.ExitCode = Bench.UnderXvfb("render", [frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], Width, Height);
             return;
         }
 
@@ -81,28 +81,6 @@ public static class RenderBench
         finally
         {
             Raylib.CloseWindow();
-        }
-    }
-
-    private static int RunUnderXvfb(int frames)
-    {
-        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24" }) info.ArgumentList.Add(a);
-        var self = Environment.ProcessPath ?? "dotnet";
-        info.ArgumentList.Add(self);
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
-        info.ArgumentList.Add("render");
-        info.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        try
-        {
-            using var child = Process.Start(info)!;
-            child.WaitForExit();
-            return child.ExitCode;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.Error.WriteLine("No DISPLAY and no xvfb-run: install xvfb or run on a desktop.");
-            return 1;
         }
     }
 

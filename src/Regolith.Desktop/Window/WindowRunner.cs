@@ -4,11 +4,8 @@ using Regolith.Desktop.Audio;
 using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Headless;
 using Regolith.Desktop.Input;
-using Regolith.Desktop.Rendering;
 using Regolith.Desktop.Session;
 using Regolith.Desktop.Startup;
-using Regolith.Desktop.UI;
-using Regolith.Engine.Cameras;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Input;
 using Regolith.Game.Presentation;
@@ -32,10 +29,7 @@ internal sealed class WindowRunner : IDisposable
     private readonly RaylibAudioBackend? audio;
     private readonly PauseTracker pauseTracker = new();
     private readonly PointerRouter pointer = new();
-    private readonly SceneRenderer renderer = new();
-    private readonly ParticleRenderer particles = new();
-    private readonly UiFonts fonts = new();
-    private readonly CanvasRenderer canvases;
+    private readonly FrameDrawing drawing = new();
     private readonly AutoplayDriver? autoplay;
     private bool screenshotRequested;
     private bool requestedShotFailed;
@@ -46,7 +40,6 @@ internal sealed class WindowRunner : IDisposable
         this.options = options;
         this.signals = signals;
         this.audio = audio;
-        canvases = new CanvasRenderer(fonts);
         if (options.Autoplay) autoplay = new AutoplayDriver(session);
     }
 
@@ -116,7 +109,7 @@ internal sealed class WindowRunner : IDisposable
             if (!menuOpen) world.RunFrame(FrameStep(fixedStep: frames == 0 || autoplay is not null, Raylib.GetFrameTime()));
             audio?.Pump();
 
-            DrawFrame(screen);
+            drawing.Draw(world, screen);
             frames++;
 
             if (screenshotRequested)
@@ -144,26 +137,6 @@ internal sealed class WindowRunner : IDisposable
         }
     }
 
-    private void DrawFrame(Vector2 screen)
-    {
-        var world = session.World;
-        var main = CameraRegistry.Of(world).Main;
-        var view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibColors.From(renderer.Lighting.SkyHorizon));
-        Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
-        var camera = view.ToRaylib();
-        Raylib.BeginMode3D(camera);
-        renderer.Draw(world, view, screen.X / MathF.Max(screen.Y, 1f));
-        particles.Draw(world, camera);
-        Raylib.EndMode3D();
-        canvases.DrawWorldSpace(world, view, screen);
-        canvases.DrawScreenSpace(world, screen);
-        JoystickOverlay.Draw(Joystick.Of(world));
-        Raylib.EndDrawing();
-    }
-
     private bool SaveScreenshot(string path)
     {
         try
@@ -189,10 +162,5 @@ internal sealed class WindowRunner : IDisposable
     internal static double FrameStep(bool fixedStep, float measured) =>
         fixedStep ? HeadlessRunner.FrameLength : Math.Min(measured, MaxFrameTime);
 
-    public void Dispose()
-    {
-        fonts.Dispose();
-        particles.Dispose();
-        renderer.Dispose();
-    }
+    public void Dispose() => drawing.Dispose();
 }

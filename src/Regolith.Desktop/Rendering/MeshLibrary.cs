@@ -4,8 +4,11 @@ using Regolith.Engine.Rendering;
 
 namespace Regolith.Desktop.Rendering;
 
-/// <summary>A shared GPU mesh (by id) and the matrix that gives it a primitive's size and centres it on the origin.</summary>
-internal readonly record struct MeshEntry(int MeshId, Mesh Mesh, Matrix4x4 Local);
+/// <summary>
+/// A shared GPU mesh (by id), the matrix that gives it a primitive's size and centres it on the origin, and
+/// whether it is a flat plane.
+/// </summary>
+internal readonly record struct MeshEntry(int MeshId, Mesh Mesh, Matrix4x4 Local, bool Flat);
 
 /// <summary>
 /// One unit mesh per shape (capsules also per proportion), scaled to each primitive's size by its local matrix,
@@ -34,13 +37,13 @@ internal sealed class MeshLibrary : IDisposable
             case PrimitiveShape.Box:
                 return Entry(PrimitiveShape.Box, 0, () => Raylib.GenMeshCube(1, 1, 1), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Sphere:
-                return Entry(PrimitiveShape.Sphere, 0, () => Raylib.GenMeshSphere(0.5f, 8, Slices), Matrix4x4.CreateScale(s));
+                return Entry(PrimitiveShape.Sphere, 0, () => WeldedMesh.From(Raylib.GenMeshSphere(0.5f, 8, Slices)), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cylinder:
                 // raylib's cylinder and cone stand on y = 0; shift them down by half their height.
-                return Entry(PrimitiveShape.Cylinder, 0, () => Raylib.GenMeshCylinder(0.5f, 1, Slices),
+                return Entry(PrimitiveShape.Cylinder, 0, () => WeldedMesh.From(Raylib.GenMeshCylinder(0.5f, 1, Slices)),
                     Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cone:
-                return Entry(PrimitiveShape.Cone, 0, () => Raylib.GenMeshCone(0.5f, 1, Slices),
+                return Entry(PrimitiveShape.Cone, 0, () => WeldedMesh.From(Raylib.GenMeshCone(0.5f, 1, Slices)),
                     Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s));
             case PrimitiveShape.Capsule:
                 // The caps stay round: one unit-wide capsule per height-to-width proportion, in twentieths.
@@ -64,7 +67,7 @@ internal sealed class MeshLibrary : IDisposable
             unit = (loaded.Count - 1, mesh);
             units.Add((shape, proportion), unit);
         }
-        return new MeshEntry(unit.Id, unit.Mesh, local);
+        return new MeshEntry(unit.Id, unit.Mesh, local, shape == PrimitiveShape.Plane);
     }
 
     public void Dispose()

@@ -10,7 +10,9 @@ namespace Regolith.Desktop.Rendering;
 /// Draws every visible mesh renderer of a world with the lit shader. Bodies of one shape share a unit mesh and
 /// their colours ride with their matrices, so a whole shape goes out in one instanced call whatever the sizes
 /// and colours; only striped materials (whose stripes are uniforms) get batches of their own. Opaque batches
-/// go first, then the blob shadows, then translucent ones.
+/// go first, solid shapes before flat ones: the ground plane covers most of the view, and drawn after what stands
+/// on it the depth test skips shading it wherever something covers it. Then the blob shadows, then translucent
+/// batches.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BlobShadows shadows = new();
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> opaque = new();
+    private readonly List<Batch> flat = new();
     private readonly List<Batch> translucent = new();
 
     public Lighting Lighting { get; set; } = Lighting.Mars;
@@ -36,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
         DrawCalls = 0;
         foreach (var batch in opaque) DrawBatch(batch);
+        foreach (var batch in flat) DrawBatch(batch);
         if (shadows.Draw()) DrawCalls++;
         foreach (var batch in translucent) DrawBatch(batch);
     }
@@ -44,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Culled = 0;
         foreach (var batch in opaque) batch.Instances.Clear();
+        foreach (var batch in flat) batch.Instances.Clear();
         foreach (var batch in translucent) batch.Instances.Clear();
         shadows.Clear();
 
@@ -91,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             batch = new Batch(entry.Mesh, key.Striped);
             batches.Add(key, batch);
-            (key.Translucent ? translucent : opaque).Add(batch);
+            (key.Translucent ? translucent : entry.Flat ? flat : opaque).Add(batch);
         }
         return batch;
     }

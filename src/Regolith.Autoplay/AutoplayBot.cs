@@ -41,6 +41,8 @@ public sealed class AutoplayBot
     private Goal goal;
     private bool hasGoal;
     private int carriedAtStart;
+    // A switch flips when stepped onto: a switch goal taken while standing on it steps off first.
+    private bool stepOff;
     private int lastCarried;
     private double headwayAt;
 
@@ -88,9 +90,11 @@ public sealed class AutoplayBot
         carriedAtStart = Sightings.Carried(view);
         headwayAt = view.Time;
         walker.Reset(view.Time);
+        stepOff = next.Kind is GoalKind.Switch or GoalKind.SwitchOff && Sightings.TryZone(view, next.Place, ZoneKind.Switch, out var dogSwitch)
+            && dogSwitch.Area.Contains(Walker.Ground(view.Player.Position), BodyRadius);
     }
 
-    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give or GoalKind.Switch or GoalKind.SwitchOff;
+    private static bool IsActive(GoalKind kind) => kind is GoalKind.PickUp or GoalKind.Pay or GoalKind.Give or GoalKind.Discard or GoalKind.Switch or GoalKind.SwitchOff;
 
     /// <summary>
     /// Steers toward the goal. The game walks the astronaut along the ground in the stick's own axes (x to
@@ -109,16 +113,27 @@ public sealed class AutoplayBot
                 return walker.Toward(view, item, TouchDistance, keepOff);
             case GoalKind.Pay:
             case GoalKind.Give:
+            case GoalKind.Discard:
             case GoalKind.Switch:
             case GoalKind.SwitchOff:
                 if (!Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)) return Vector2.Zero;
                 var area = zone.Area;
+                if (stepOff && area.Contains(position, BodyRadius)) return walker.Toward(view, OffZone(area, position), 0f, keepOff);
+                stepOff = false;
                 var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
                 arrived = area.Contains(position, -inset);
                 return arrived ? Vector2.Zero : walker.Toward(view, area.Center, 0f, keepOff);
             default:
                 return Vector2.Zero;
         }
+    }
+
+    /// <summary>A point just clear of the zone, on the side the astronaut stands.</summary>
+    private static Vector2 OffZone(NavigationFootprint area, Vector2 position)
+    {
+        var away = position - area.Center;
+        away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -Vector2.UnitY;
+        return area.Center + away * (area.HalfExtents.Length() + BodyRadius + 0.3f);
     }
 
     /// <summary>
@@ -131,7 +146,7 @@ public sealed class AutoplayBot
         for (var i = 0; i < view.Zones.Count; i++)
         {
             var zone = view.Zones[i];
-            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give or GoalKind.Switch or GoalKind.SwitchOff)) continue;
+            if (zone.Kind == ZoneKind.Take || (zone.Place == goal.Place && zone.Kind == goal.Zone && goal.Kind is GoalKind.Pay or GoalKind.Give or GoalKind.Discard or GoalKind.Switch or GoalKind.SwitchOff)) continue;
             // Grown by the body's radius: touching the edge is already standing in it.
             keepOff.Add(zone.Area with { HalfExtents = zone.Area.HalfExtents + new Vector2(BodyRadius) });
         }

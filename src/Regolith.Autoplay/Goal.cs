@@ -26,6 +26,7 @@ internal readonly record struct Goal(GoalKind Kind, string Place = "", string It
                 _ => $"carrying {items} to {place}'s task",
             },
             GoalKind.Give => $"carrying {items} into {place}",
+            GoalKind.Discard => $"dropping {items} into {place}",
             GoalKind.Switch => $"switching on {place}",
             GoalKind.SwitchOff => $"switching off {place}",
             GoalKind.Rest => "resting after a round of storing and taking out",

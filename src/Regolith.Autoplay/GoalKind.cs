@@ -15,6 +15,9 @@ internal enum GoalKind
     /// <summary>Stand in an intake zone while it takes what it accepts.</summary>
     Give,
 
+    /// <summary>Stand in the bucket's zone while it destroys what nothing wants, to free the back.</summary>
+    Discard,
+
     /// <summary>Step onto a robot dog's unlit floor switch, which sends the held dog on.</summary>
     Switch,
 

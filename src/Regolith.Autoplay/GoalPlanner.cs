@@ -3,10 +3,10 @@ namespace Regolith.Autoplay;
 /// <summary>
 /// Chooses the next goal from what is in sight, as a player would: for the zone that wants something most
 /// urgently (<see cref="Wants"/>: prices, fuel, power, making, upgrades), hand over what is carried, or fetch it
-/// first where it can be picked up, and between fuel and power step on a robot dog's switch that wants it; else
-/// empty the start pad; else store what is carried; and with nothing else to do, take some stored items out and
-/// store them again, then rest. It also keeps what the bot has learned: how
-/// much the astronaut can carry, and which goals went nowhere lately.
+/// first where it can be picked up, and between fuel and power step on a robot dog's switch that wants it; with a
+/// full back, drop what nothing wants into the bucket; else empty the start pad; else store what is carried; and
+/// with nothing else to do, take some stored items out and store them again, then rest. It also keeps what the
+/// bot has learned: how much the astronaut can carry, and which goals went nowhere lately.
 /// </summary>
 internal sealed class GoalPlanner
 {
@@ -46,7 +46,8 @@ internal sealed class GoalPlanner
             if (TryServe(view, now, room, rank, out var served)) return served;
             if (rank == Wants.Fuel && TrySwitch(view, now, out served)) return served;
         }
-        if (room > 0 && TryEmptyPad(view, now, room, out var goal)) return goal;
+        if (room == 0 && TryDiscard(view, now, out var goal)) return goal;
+        if (room > 0 && TryEmptyPad(view, now, room, out goal)) return goal;
         if (TryServe(view, now, room, Wants.Storing, out goal)) return goal;
         if (now < restUntil) return new Goal(GoalKind.Rest);
         if (room > 0 && !tookOutThisRound && TryTakeOut(view, now, room, out goal))
@@ -71,6 +72,8 @@ internal sealed class GoalPlanner
             case GoalKind.Switch:
             case GoalKind.SwitchOff:
                 return !Sightings.TryZone(view, goal.Place, ZoneKind.Switch, out var dogSwitch) || !DogSwitches.WantsStep(view, dogSwitch);
+            case GoalKind.Discard:
+                return !Sightings.TryZone(view, goal.Place, goal.Zone, out _) || Sightings.Carried(view, goal.ItemKind) == 0;
             case GoalKind.Pay:
             case GoalKind.Give:
                 return !Sightings.TryZone(view, goal.Place, goal.Zone, out var zone)
@@ -160,6 +163,35 @@ internal sealed class GoalPlanner
             if (!IsFutile(goal, now)) return true;
         }
         goal = default;
+        return false;
+    }
+
+    /// <summary>
+    /// A full back carrying a kind that no zone in sight wants (food picked up in passing, once a task is paid)
+    /// can fetch nothing more: what nothing wants goes into the bucket.
+    /// </summary>
+    private bool TryDiscard(IPlayView view, double now, out Goal goal)
+    {
+        goal = default;
+        var bucket = -1;
+        for (var zoneIndex = 0; zoneIndex < view.Zones.Count && bucket < 0; zoneIndex++)
+            if (view.Zones[zoneIndex].Kind == ZoneKind.Give && PlaceKnowledge.Destroys(view.Zones[zoneIndex].Place)) bucket = zoneIndex;
+        if (bucket < 0) return false;
+        for (var kindIndex = 0; kindIndex < PlaceKnowledge.Kinds.Length; kindIndex++)
+        {
+            var kind = PlaceKnowledge.Kinds[kindIndex];
+            var carried = Sightings.Carried(view, kind);
+            if (carried == 0 || IsWanted(view, kindIndex)) continue;
+            goal = new Goal(GoalKind.Discard, view.Zones[bucket].Place, kind, carried);
+            if (!IsFutile(goal, now)) return true;
+        }
+        return false;
+    }
+
+    private bool IsWanted(IPlayView view, int kindIndex)
+    {
+        for (var zoneIndex = 0; zoneIndex < view.Zones.Count; zoneIndex++)
+            if (wants[zoneIndex, kindIndex].Wanted > 0) return true;
         return false;
     }
 

@@ -333,6 +333,48 @@ public class AutoplayBotTests
     }
 
     [Fact]
+    public void Standing_on_the_switch_it_held_it_steps_off_and_on_again_to_send_the_dog_on()
+    {
+        var ground = new PlayGround();
+        ground.AddSwitch("RoboDogWalker", new Vector2(0, 4.5f), lit: true);
+        // The dog carries a load, so it has work whenever it is let go.
+        ground.Lay("Base", new Vector2(-4, 4.5f), "RoboDogWalker");
+        ground.AddBoard(null, "", ("Fuel", $"{DogSwitches.FuelPlenty}"));
+        var bot = new AutoplayBot(log);
+        ground.Run(bot, 10);
+        Assert.False(ground.Zones[0].Lit);
+
+        // Fuel runs down while the bot, with nothing else to do, still stands on the switch.
+        ground.Rewrite(0, $"{DogSwitches.FuelPlenty / 2 - 1}");
+        ground.Run(bot, 10);
+
+        Assert.Equal(2, ground.SwitchSteps);
+        Assert.True(ground.Zones[0].Lit);
+    }
+
+    [Fact]
+    public void A_full_back_of_what_nothing_wants_goes_into_the_bucket_to_fetch_what_is_wanted()
+    {
+        var ground = new PlayGround { Capacity = 3 };
+        ground.Carry("Food", 3);
+        ground.AddZone(ZoneKind.Give, "Bucket", new Vector2(-4, -4), new Vector2(2, 2));
+        ground.AddBoard("Bucket", "", ("Food", "0 / 20"));
+        ground.AddZone(ZoneKind.Take, "Workbench", new Vector2(4, 0), new Vector2(2.5f, 2.2f));
+        for (var i = 0; i < 3; i++) ground.Lay("Build", new Vector2(4 + i * 0.4f, 0.5f), "Workbench");
+        ground.AddZone(ZoneKind.Give, "SolarStation", new Vector2(-5, 6), new Vector2(2.5f, 2.2f));
+        ground.AddBoard("SolarStation", "", ("Build", "0 / 8"));
+        ground.AddBoard(null, "", ("Electricity", "6/26"));
+        var bot = new AutoplayBot(log);
+
+        ground.Run(bot, 60);
+
+        var goals = Goals();
+        Assert.Contains("autoplay: dropping 3 food into the bucket", goals);
+        Assert.Equal("3 / 8", ground.Lines[1].Text);
+        Assert.DoesNotContain(ground.Items, i => i.IsCarried && i.Kind == "Food");
+    }
+
+    [Fact]
     public void Carrying_items_it_walks_around_other_intakes_and_the_bucket()
     {
         var ground = new PlayGround();

@@ -68,6 +68,9 @@ public sealed class PlayGround : IPlayView
         foreach (var (kind, text) in boardLines) lines.Add(new BoardLine(kind, text));
     }
 
+    /// <summary>Shows another text on a line, as a counter does when its number changes.</summary>
+    public void Rewrite(int line, string text) => lines[line] = lines[line] with { Text = text };
+
     /// <summary>One frame: the bot answers, the astronaut moves, touches and zones act.</summary>
     public Vector2 Frame(AutoplayBot bot)
     {

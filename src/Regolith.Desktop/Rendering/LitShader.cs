@@ -4,20 +4,22 @@ using RColor = Regolith.Engine.Rendering.Color;
 
 namespace Regolith.Desktop.Rendering;
 
-/// <summary>The lit, fogged, instanced program with its uniform locations and a raylib material that uses it.</summary>
+/// <summary>
+/// The lit, fogged, instanced program, plain or striped, with its uniform locations and a raylib material that
+/// uses it.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int stripeColor, stripes, stripeOffset;
+    private readonly int stripeColor, stripeOffset;
     private readonly int lightDirection, lightColor, ambientColor, fogColor, fogRange, viewPosition;
 
-    public LitShader()
+    public LitShader(bool striped)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(striped));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         // Without this raylib finds no model-matrix slot and instanced draws show nothing.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         stripeColor = Raylib.GetShaderLocation(Shader, "stripeColor");
-        stripes = Raylib.GetShaderLocation(Shader, "stripes");
         stripeOffset = Raylib.GetShaderLocation(Shader, "stripeOffset");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -42,11 +44,9 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Stripes of a colour scrolled by an offset for the next draw, or none.</summary>
-    public void SetStripes(RColor? color, Vector2 offset)
+    /// <summary>The striped program's stripes for the next draw: a colour scrolled by an offset.</summary>
+    public void SetStripes(RColor c, Vector2 offset)
     {
-        Raylib.SetShaderValue(Shader, stripes, color is null ? 0f : 1f, ShaderUniformDataType.Float);
-        if (color is not { } c) return;
         Raylib.SetShaderValue(Shader, stripeColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, stripeOffset, offset, ShaderUniformDataType.Vec2);
     }

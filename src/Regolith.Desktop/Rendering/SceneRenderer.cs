@@ -17,7 +17,8 @@ namespace Regolith.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader plain = new(striped: false);
+    private readonly LitShader striped = new(striped: true);
     private readonly BlobShadows shadows = new();
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> opaque = new();
@@ -36,7 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(SceneWorld world, in SceneView view, float aspect)
     {
         Collect(world, new ViewFrustum(view, aspect));
-        shader.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
+        plain.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
+        striped.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
         DrawCalls = 0;
         foreach (var batch in opaque) DrawBatch(batch);
         foreach (var batch in flat) DrawBatch(batch);
@@ -106,8 +108,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var count = batch.Instances.Count;
         if (count == 0) return;
         DrawCalls++;
-        // A striped material's colour may have changed since the batch was made: read it each frame.
-        shader.SetStripes(batch.Striped?.StripeColor, batch.Striped?.TextureOffset ?? Vector2.Zero);
+        // A striped material's stripes may have changed since the batch was made: read them each frame.
+        var shader = plain;
+        if (batch.Striped is { StripeColor: { } stripes } material)
+        {
+            shader = striped;
+            shader.SetStripes(stripes, material.TextureOffset);
+        }
         fixed (Matrix4x4* transforms = batch.Instances.Items)
             Raylib.DrawMeshInstanced(batch.Mesh, shader.Material, transforms, count);
     }
@@ -115,7 +122,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadows.Dispose();
-        shader.Dispose();
+        striped.Dispose();
+        plain.Dispose();
         meshes.Dispose();
     }
 

@@ -38,15 +38,24 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit surface, with stripes compiled in only for the striped program: software GL shades both sides of a
+    /// branch, so a stripe test in every pixel of every plain body would cost as much as the stripes themselves.
+    /// </summary>
+    public static string LitFragment(bool striped) => striped ? StripedHeader + LitFragmentBody : PlainHeader + LitFragmentBody;
+
+    private const string PlainHeader = "#version 330\n";
+    private const string StripedHeader = "#version 330\n#define STRIPES\n";
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         flat in vec4 fragColor;
+        #ifdef STRIPES
         uniform vec4 stripeColor;
-        uniform float stripes;
         uniform vec2 stripeOffset;
+        #endif
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -58,12 +67,11 @@ internal static class Shaders
         {
             float unlit = step(1.5, fragColor.a);
             vec4 color = vec4(fragColor.rgb, fragColor.a - 2.0 * unlit);
-            if (stripes > 0.5)
-            {
-                float s = fract((fragTexCoord.x + stripeOffset.x + fragTexCoord.y + stripeOffset.y) * 4.0);
-                float band = smoothstep(0.45, 0.5, s) - smoothstep(0.95, 1.0, s);
-                color = mix(color, stripeColor, band);
-            }
+            #ifdef STRIPES
+            float s = fract((fragTexCoord.x + stripeOffset.x + fragTexCoord.y + stripeOffset.y) * 4.0);
+            float band = smoothstep(0.45, 0.5, s) - smoothstep(0.95, 1.0, s);
+            color = mix(color, stripeColor, band);
+            #endif
             vec3 lit = color.rgb;
             if (unlit < 0.5)
             {

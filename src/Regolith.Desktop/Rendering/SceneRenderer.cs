@@ -11,8 +11,8 @@ namespace Regolith.Desktop.Rendering;
 /// their colours ride with their matrices, so a whole shape goes out in one instanced call whatever the sizes
 /// and colours; only striped materials (whose stripes are uniforms) get batches of their own. Opaque batches
 /// go first, solid shapes before flat ones: the ground plane covers most of the view, and drawn after what stands
-/// on it the depth test skips shading it wherever something covers it. Then the blob shadows, then translucent
-/// batches.
+/// on it the depth test skips shading it wherever something covers it. Then the sky behind them, the blob
+/// shadows and the translucent batches.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         foreach (var batch in opaque) DrawBatch(batch);
         foreach (var batch in flat) DrawBatch(batch);
+        Sky.Draw(Lighting, view, aspect);
         if (shadows.Draw()) DrawCalls++;
         foreach (var batch in translucent) DrawBatch(batch);
     }

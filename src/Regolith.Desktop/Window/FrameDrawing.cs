@@ -34,13 +34,12 @@ internal sealed class FrameDrawing : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Clears to the sky and draws the bodies and particles; fixes the view the boards are placed by.</summary>
+    /// <summary>Clears to the horizon's colour and draws the bodies, the sky and the particles; fixes the view the boards are placed by.</summary>
     public void DrawScene(SceneWorld world, Vector2 screen)
     {
         var main = CameraRegistry.Of(world).Main;
         view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
         Raylib.ClearBackground(RaylibColors.From(renderer.Lighting.SkyHorizon));
-        Sky.Draw(renderer.Lighting, (int)screen.X, (int)screen.Y);
         var camera = view.ToRaylib();
         Raylib.BeginMode3D(camera);
         renderer.Draw(world, view, screen.X / MathF.Max(screen.Y, 1f));

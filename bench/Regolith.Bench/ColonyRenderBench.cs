@@ -24,7 +24,7 @@ namespace Regolith.Bench;
 /// (twenty minutes of play reach the second world with every building, two workers, a drone and pipes), or the
 /// save given with <c>--save</c>. Reports the median and p95 frame and the median of each step; a second pass
 /// waits for the GL after every step, so the steps' figures there include the rasterising a frame otherwise
-/// leaves to EndDrawing. Also the managed bytes the drawing allocated per frame. Without a display it starts
+/// leaves to EndDrawing. Also the managed bytes the drawing allocated per frame and in how many frames. Without a display it starts
 /// itself again under xvfb-run.
 /// Options: --frames N (600), --warmup N (300), --colony-frames N (72000), --save PATH (a prefs.json),
 /// --autoplay on|off (on).
@@ -113,6 +113,7 @@ public static class ColonyRenderBench
             finished[s] = new long[frames];
         }
         frame.DrawingBytes = 0;
+        frame.AllocatingFrames = 0;
         for (var i = 0; i < frames; i++)
         {
             var steps = frame.Run(finish: false);
@@ -122,7 +123,7 @@ public static class ColonyRenderBench
                 totals[i] += steps[s];
             }
         }
-        var drawingBytes = frame.DrawingBytes;
+        var (drawingBytes, allocatingFrames) = (frame.DrawingBytes, frame.AllocatingFrames);
         for (var i = 0; i < frames; i++)
         {
             var steps = frame.Run(finish: true);
@@ -144,6 +145,7 @@ public static class ColonyRenderBench
         for (var s = 0; s < Steps; s++) Print($"{StepNames[s]}-ms-median", Percentile(Sorted(plain[s]), 0.5));
         for (var s = 0; s < Steps; s++) Print($"{StepNames[s]}-ms-median-gl-finished", Percentile(Sorted(finished[s]), 0.5));
         Print("drawing-alloc-bytes-per-frame", (double)drawingBytes / frames);
+        Print("drawing-allocating-frames", allocatingFrames);
     }
 
     private static double[] Sorted(long[] ticks)
@@ -162,6 +164,9 @@ public static class ColonyRenderBench
 
         /// <summary>Managed bytes the drawing steps allocated since last reset.</summary>
         public long DrawingBytes { get; set; }
+
+        /// <summary>Frames whose drawing allocated anything since last reset.</summary>
+        public int AllocatingFrames { get; set; }
 
         /// <summary>Plays a frame; with <paramref name="finish"/> every step waits for the GL to finish its work.</summary>
         public long[] Run(bool finish)
@@ -182,7 +187,9 @@ public static class ColonyRenderBench
             at = Lap(Boards, at, finish);
             drawing.DrawInterface(world, screen);
             at = Lap(Interface, at, finish);
-            DrawingBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            DrawingBytes += bytes;
+            if (bytes > 0) AllocatingFrames++;
             Raylib.EndDrawing();
             Lap(Present, at, finish);
             return steps;

@@ -43,8 +43,7 @@ internal sealed unsafe class CanvasRenderer
             if (scale < 0.05f) continue;
             boards.Add(new Board(canvas, centre, BoardScale(scale, screen), pixelsPerUnit));
         }
-        // Fewer pixels per unit is farther away.
-        boards.Sort(BoardOrder.Instance);
+        SortFarthestFirst(boards);
         foreach (var board in boards)
         {
             var size = board.Canvas.Size;
@@ -167,12 +166,11 @@ internal sealed unsafe class CanvasRenderer
 
     private static EngineColor Shade(EngineColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
-    private readonly record struct Board(Canvas Canvas, Vector2 Centre, float Scale, float PixelsPerUnit);
+    /// <summary>Farthest first: fewer pixels per unit is farther away.</summary>
+    internal static void SortFarthestFirst(List<Board> boards) => boards.Sort(FarthestFirst);
 
-    private sealed class BoardOrder : IComparer<Board>
-    {
-        public static readonly BoardOrder Instance = new();
+    // Kept: sorting with an IComparer makes a new delegate from it on every call.
+    private static readonly Comparison<Board> FarthestFirst = static (a, b) => a.PixelsPerUnit.CompareTo(b.PixelsPerUnit);
 
-        public int Compare(Board a, Board b) => a.PixelsPerUnit.CompareTo(b.PixelsPerUnit);
-    }
+    internal readonly record struct Board(Canvas Canvas, Vector2 Centre, float Scale, float PixelsPerUnit);
 }

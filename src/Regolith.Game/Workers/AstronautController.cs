@@ -500,7 +500,8 @@ public sealed class AstronautController : Component, IFeedableWorker
                 IsDeliver = false;
                 angryFired = false;
                 Collider.Enabled = true;
-                CurrentTarget = null;
+                // A field chosen just before the back filled (a piece still flying) is still held: go back to it.
+                CurrentTarget = CurrentZone?.CollectPoint;
                 SetState();
                 return;
             }

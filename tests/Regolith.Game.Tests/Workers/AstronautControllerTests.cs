@@ -225,6 +225,58 @@ public class AstronautControllerTests : ClassWideStateTest
         Assert.Equal(4, c.Run.Record.PlayerHelpers.Count);
     }
 
+    // From the third suit on the collect interval is shorter than a piece's flight, so a visit may end with a piece
+    // still flying: the worker chooses its next field, the piece lands and fills its back, it unloads first and must
+    // then still go back to the field it holds (it used to stand by the storage for good, holding the field).
+    [Theory]
+    [InlineData(UpdradeLevelType.Empty)]
+    [InlineData(UpdradeLevelType.Third)]
+    [InlineData(UpdradeLevelType.Fourth)]
+    [InlineData(UpdradeLevelType.Fifth)]
+    public void Workers_of_every_suit_keep_making_trips_to_the_storage(UpdradeLevelType suit)
+    {
+        using var c = new Crew(r =>
+        {
+            r.AstronautUpdradeLevel = suit;
+            r.PlayerBuildings.Add(new PlayerBuilding(BuildingType.Storage)
+            {
+                UpdradeLevelType = UpdradeLevelType.Fifth,
+                BuyedUpdradeLevelType = UpdradeLevelType.Fifth,
+            });
+        });
+        var workers = c.PlaceTwo();
+        var delivering = new bool[workers.Count];
+        var lastUnload = new double[workers.Count];
+        var longestGap = new double[workers.Count];
+        var storage = c.Run.Registry.StorageController!.InventoryController;
+        for (var step = 0; step < 240 * 60; step++)
+        {
+            c.Run.World.RunFrame(1.0 / 60);
+            if (storage.ResoucesList.Count > storage.CurrentSlotsCount / 2)
+            {
+                // Someone carries the stock off, so a full storage never holds the workers up.
+                foreach (var item in storage.ResoucesList) item.Object.SetActive(false);
+                storage.Reset();
+            }
+            var now = step / 60.0;
+            for (var i = 0; i < workers.Count; i++)
+            {
+                if (delivering[i] && !workers[i].IsDeliver)
+                {
+                    longestGap[i] = Math.Max(longestGap[i], now - lastUnload[i]);
+                    lastUnload[i] = now;
+                }
+                delivering[i] = workers[i].IsDeliver;
+            }
+        }
+
+        for (var i = 0; i < workers.Count; i++)
+        {
+            longestGap[i] = Math.Max(longestGap[i], 240 - lastUnload[i]);
+            Assert.True(longestGap[i] < 100, $"worker {i} went {longestGap[i]:0} s without unloading");
+        }
+    }
+
     [Fact]
     public void Workers_waiting_together_at_a_full_storage_stack_their_angry_markers()
     {

@@ -40,7 +40,7 @@ internal sealed class MeshLibrary : IDisposable
                 return Entry(PrimitiveShape.Sphere, 0, () => WeldedMesh.From(Raylib.GenMeshSphere(0.5f, 8, Slices)), Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cylinder:
                 // raylib's cylinder and cone stand on y = 0; shift them down by half their height.
-                return Entry(PrimitiveShape.Cylinder, 0, () => WeldedMesh.From(Raylib.GenMeshCylinder(0.5f, 1, Slices)),
+                return Entry(PrimitiveShape.Cylinder, 0, () => WeldedMesh.From(Raylib.GenMeshCylinder(0.5f, 1, Slices), StraightSide.Merge),
                     Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s));
             case PrimitiveShape.Cone:
                 return Entry(PrimitiveShape.Cone, 0, () => WeldedMesh.From(Raylib.GenMeshCone(0.5f, 1, Slices)),

@@ -17,7 +17,8 @@ internal sealed record WeldedVertices(float[] Positions, float[] Normals, float[
 internal static unsafe class WeldedMesh
 {
     /// <summary>An indexed copy of a generated mesh, uploaded; the source is unloaded.</summary>
-    public static Mesh From(Mesh source)
+    /// <param name="simplify">What may be done to the welded corners before the upload.</param>
+    public static Mesh From(Mesh source, Func<WeldedVertices, WeldedVertices>? simplify = null)
     {
         var count = source.VertexCount;
         var welded = Weld(
@@ -25,6 +26,7 @@ internal static unsafe class WeldedMesh
             new ReadOnlySpan<float>(source.Normals, count * 3),
             new ReadOnlySpan<float>(source.TexCoords, count * 2));
         Raylib.UnloadMesh(source);
+        if (simplify is not null) welded = simplify(welded);
 
         var mesh = new Mesh(welded.VertexCount, welded.Indices.Length / 3);
         mesh.AllocVertices();

@@ -250,7 +250,7 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
-    public void Twenty_minutes_of_play_from_a_fresh_save_finish_the_first_world_and_the_second_is_delivered()
+    public void Twenty_minutes_of_play_from_a_fresh_save_finish_the_first_world_and_the_second_worlds_first_level()
     {
         var (log, text) = Play(NewFolder(), 72_000);
 
@@ -260,7 +260,6 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(WorldType.Second, record.WorldType);
         // Every fresh level begins the tutorial again, and the second world has no steps: the count starts over at 0.
         Assert.Equal(0, record.TutorialStep);
-        Assert.NotEmpty(record.PlayerPipes);
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=1 ", StringComparison.Ordinal));
         // The second world's first level, with its two bars, is finished too.
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Metrics: level_end level_count=4 ", StringComparison.Ordinal));

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
+using Regolith.Engine.UI;
+using Regolith.Game.Profile;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Support;
+using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Scene;
 
@@ -89,5 +92,31 @@ public class ColonyLayoutTests : ClassWideStateTest
 
         // The walker is over 5 units long across x, turned to face east.
         Assert.True(scene.Astronaut.Position.X < walker.X - 2.5f, $"walked to {scene.Astronaut.Position}");
+    }
+
+    [Fact]
+    public void Boards_shown_together_over_one_place_do_not_cover_each_other()
+    {
+        // The workbench and the solar station each offer their next level beside their intake.
+        var saved = ColonyRun.SavedLevel();
+        foreach (var type in new[] { BuildingType.Storage, BuildingType.Workbench, BuildingType.SolarStation })
+            saved.PlayerBuildings.Add(new PlayerBuilding(type) { UpdradeLevelType = UpdradeLevelType.First, BuyedUpdradeLevelType = UpdradeLevelType.Second });
+        using var run = new ColonyRun(saved);
+        run.RunPastLoading();
+        run.World.RunSeconds(3);
+
+        // Boards face the game camera, which looks along +Z: world X and Y are the screen's across and up.
+        foreach (var place in ColonyLayout.Places)
+        {
+            var boards = UiRoot.Of(run.World).Canvases
+                .Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.Object.ActiveInHierarchy && c.Object.IsDescendantOf(run.Colony.Place(place.Name)))
+                .ToList();
+            foreach (var (a, b) in boards.SelectMany((a, i) => boards.Skip(i + 1).Select(b => (a, b))))
+            {
+                var gap = Vector3.Abs(a.Object.Position - b.Object.Position);
+                var reach = (a.WorldSize + b.WorldSize) * 0.5f;
+                Assert.False(gap.X < reach.X && gap.Y < reach.Y && gap.Z < 1.5f, $"{place.Name}: {a.Object.Name} covers {b.Object.Name}");
+            }
+        }
     }
 }

@@ -45,8 +45,9 @@ public sealed class WorkbenchPlace : IColonyPlace
             // The tray on the intake end: up to 30 items in layers of ten.
             var intake = Stack(world, workbench.Object, "IntakeInventory", new Vector3(1.25f, BenchTop + 0.06f, -0.45f),
                 columns: 5, rows: 2, layers: 3, step: new Vector3(0.25f, 0.2f, 0.45f));
+            // Past the bench's end: over its own mat it stood under the upgrade's price, which shows beside it.
             intake.InventoryCanvas = InventoryCanvasComposer.Compose(world, workbench.GiveResourceZone!.Object, InventoryCanvasType.Give,
-                workbench.ResoucesTypes, new Vector3(0f, 2.8f, 0f));
+                workbench.ResoucesTypes, new Vector3(1.6f, 2.8f, 0f));
             intake.InventoryCanvas.Object.Name = "IntakeCanvas";
             workbench.InventoryController = intake;
             // The pallet: up to 30 slabs in two layers.

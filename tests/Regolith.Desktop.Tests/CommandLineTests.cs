@@ -50,6 +50,9 @@ public class CommandLineTests
     [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--autoplay is given more than once", "--autoplay", "--headless", "--autoplay")]
+    // What the runtime makes of a name whose bytes are not UTF-8: the folder meant is not the one it names.
+    [InlineData("--save-dir: the name is not valid UTF-8", "--save-dir", "/tmp/saves-\uFFFD")]
+    [InlineData("--screenshot: the name is not valid UTF-8", "--screenshot", "shot-\uFFFD.png")]
     public void Wrong_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var parsed = CommandLine.Parse(args);

@@ -57,6 +57,7 @@ public static class CommandLine
                     if (TakeValue(args, ref i, arg, out var dir, out error))
                     {
                         if (dir.Trim().Length == 0) return Fail("--save-dir needs a folder, not an empty name.");
+                        if (NotUtf8(arg, dir) is { } refusal) return Fail(refusal);
                         options = options with { SaveDir = dir };
                     }
                     break;
@@ -64,6 +65,7 @@ public static class CommandLine
                     if (TakeValue(args, ref i, arg, out var path, out error))
                     {
                         if (path.Trim().Length == 0) return Fail("--screenshot needs a file name.");
+                        if (NotUtf8(arg, path) is { } refusal) return Fail(refusal);
                         options = options with { ScreenshotPath = path };
                     }
                     break;
@@ -96,6 +98,14 @@ public static class CommandLine
         or "--screenshot" or "--frames" or "--width" or "--height";
 
     private static ParsedCommandLine Fail(string error) => new(null, error);
+
+    /// <summary>
+    /// The runtime has already turned bytes that are not UTF-8 into U+FFFD, so such a name would lead to
+    /// another file than the one meant; it is refused instead.
+    /// </summary>
+    private static string? NotUtf8(string option, string name) => name.Contains('\uFFFD', StringComparison.Ordinal)
+        ? $"{option}: the name is not valid UTF-8 ('{name}'); give a name written in UTF-8, or rename the folder."
+        : null;
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
     {

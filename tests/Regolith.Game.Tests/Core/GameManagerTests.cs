@@ -177,13 +177,15 @@ public class GameManagerTests : ClassWideStateTest
         f.Compose();
         f.Profile.LoadPlayer();
         f.Assets.DependencyContainer.GameStarted = started;
+        // The README promises a crash loses at most two minutes of play.
+        const double twoMinutes = 120;
 
-        f.T.World.RunSeconds(GameManager.AutosaveInterval - 1);
+        f.T.World.RunSeconds(twoMinutes - 1);
         Assert.Null(f.SavedText);
         f.T.World.RunSeconds(1.5);
 
         Assert.Equal(saved ? 1 : 0, f.Store.SaveCount);
-        f.T.World.RunSeconds(GameManager.AutosaveInterval);
+        f.T.World.RunSeconds(twoMinutes);
         Assert.Equal(saved ? 2 : 0, f.Store.SaveCount);
     }
 

@@ -383,7 +383,7 @@ public sealed class StarshipController : Component
     {
         var record = Record;
         record.InLevel = false;
-        record.PlayerCompletedLevel += 1;
+        record.PlayerCompletedLevel = Counter.Next(record.PlayerCompletedLevel);
         DependencyContainerSO.LevelGenerator?.SetNewLevel();
 
         var registry = DependencyContainerSO;
@@ -405,7 +405,7 @@ public sealed class StarshipController : Component
         var player = DependencyContainerSO.PlayerController;
         var seconds = player is null ? 0 : (int)(Time.GameTime - player.StartLevelTime);
         Metrics.EndLevelEvent(record.PlayerCurrentLevel, Math.Max(0, seconds), World.Log);
-        record.PlayerCurrentLevel += 1;
+        record.PlayerCurrentLevel = Counter.Next(record.PlayerCurrentLevel);
     }
 
     /// <summary>Every bar the level asks for is saved at its target: the level was won before it was saved.</summary>

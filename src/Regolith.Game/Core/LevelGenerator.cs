@@ -57,7 +57,7 @@ public sealed class LevelGenerator : Component
         }
 
         record.WorldType = ReplayWorld;
-        record.WorldIteration += 1;
+        record.WorldIteration = Counter.Next(record.WorldIteration);
     }
 
     /// <summary>The world of the record's position, or null when the table has none.</summary>

@@ -213,7 +213,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
         var record = PlayerStorageSO.ConcretePlayer;
         if (record.FirstLaunch)
         {
-            record.PlayerCurrentLevel += 1;
+            record.PlayerCurrentLevel = Counter.Next(record.PlayerCurrentLevel);
             var generator = DependencyContainerSO.LevelGenerator
                 ?? throw new InvalidOperationException("No level generator has registered to choose the first level.");
             generator.SetNewLevel();

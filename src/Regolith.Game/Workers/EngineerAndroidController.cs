@@ -433,7 +433,7 @@ public sealed class EngineerAndroidController : Component
                 NextTaskLater();
                 break;
             case AndroidTaskType.AddRobodog:
-                record.PlayerDogs += 1;
+                record.PlayerDogs = Counter.Next(record.PlayerDogs);
                 SetRoboDog();
                 NextTaskLater();
                 break;
@@ -442,7 +442,7 @@ public sealed class EngineerAndroidController : Component
                 NextTaskLater();
                 break;
             case AndroidTaskType.AddDrone:
-                record.PlayerDrones += 1;
+                record.PlayerDrones = Counter.Next(record.PlayerDrones);
                 SetDrone();
                 NextTaskLater();
                 break;
@@ -451,7 +451,7 @@ public sealed class EngineerAndroidController : Component
                 break;
         }
 
-        record.AndroidTaskNumber += 1;
+        record.AndroidTaskNumber = Counter.Next(record.AndroidTaskNumber);
         if (OffersTask(record.AndroidTaskNumber) && TaskStorageSO.FindAndroidTask(record.AndroidTaskNumber) is { } next)
             record.CurrentAndroidTask = next.Copy();
     }

@@ -99,6 +99,28 @@ public class StarshipControllerTests : ClassWideStateTest
         Assert.Equal(0f, panel.BlackImage.Color.A);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue - 1, int.MaxValue, int.MaxValue)]
+    [InlineData(6, 4, 7, 5)]
+    public void The_level_counters_advance_at_a_departure_but_never_past_their_range(int current, int completed,
+        int nextCurrent, int nextCompleted)
+    {
+        var saved = ColonyRun.SavedLevel();
+        saved.PlayerCurrentLevel = current;
+        saved.PlayerCompletedLevel = completed;
+        using var run = new ColonyRun(saved);
+        run.RunPastLoading();
+        RunToLiveLevel(run);
+        var starts = 0;
+        GameManager.LevelStartAction += () => starts++;
+
+        run.Starship.ToNextLocation();
+        run.RunUntil(() => starts == 1, 60, "the next level to start");
+
+        Assert.Equal((nextCurrent, nextCompleted), (run.Record.PlayerCurrentLevel, run.Record.PlayerCompletedLevel));
+    }
+
     [Fact]
     public void A_departure_with_no_workers_waits_only_for_the_android_then_advances_the_level_and_delivers_again()
     {

@@ -87,6 +87,21 @@ public class LevelGeneratorTests
         Assert.Equal((nextWorld, nextLevel, iteration), Position());
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void Each_replay_counts_a_pass_through_the_worlds_up_to_the_largest_count(int iteration, int next)
+    {
+        using var t = new TestWorld();
+        var generator = Create(t);
+        source.ConcretePlayer = new Player { FirstLaunch = false, WorldType = WorldType.Third, LevelNameType = LevelNameType.Fourth, WorldIteration = iteration };
+
+        generator.SetNewLevel();
+
+        Assert.Equal(next, source.ConcretePlayer.WorldIteration);
+    }
+
     [Fact]
     public void The_current_world_level_and_android_task_follow_the_record()
     {

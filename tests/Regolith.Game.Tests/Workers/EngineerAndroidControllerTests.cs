@@ -243,6 +243,19 @@ public class EngineerAndroidControllerTests : ClassWideStateTest
         Assert.Equal([true, false, false], bodies.Select(b => b.ActiveSelf));
     }
 
+    [Theory]
+    [MemberData(nameof(HelperTasks))]
+    public void A_dog_or_drone_granted_past_the_largest_count_keeps_the_count_in_range(AndroidTaskType type)
+    {
+        using var p = new Post(Tasks(5, Task(type, (ResourceType.Base, 1))), r => (r.PlayerDogs, r.PlayerDrones) = (int.MaxValue, int.MaxValue));
+
+        p.Carry(ResourceType.Base);
+        p.IntoZone();
+        p.Run.World.RunSeconds(1);
+
+        Assert.Equal((int.MaxValue, int.MaxValue, 1), (p.Record.PlayerDogs, p.Record.PlayerDrones, p.Record.AndroidTaskNumber));
+    }
+
     [Fact]
     public void A_level_reset_forgets_the_hired_workers_but_keeps_dogs_drones_and_the_task_number()
     {

@@ -12,7 +12,7 @@ namespace Regolith.Desktop.UI;
 /// <summary>
 /// Draws the world's canvases from the widget model: world-space boards first, each facing the camera at the
 /// size its distance gives it up to <see cref="MaxBoardScale"/> (text stays crisp, being drawn flat on the
-/// screen), then the screen-space canvases scaled from their reference resolution to the window, bottom first.
+/// screen) where the layout puts it, then the screen-space canvases scaled from their reference resolution to the window, bottom first.
 /// </summary>
 internal sealed unsafe class CanvasRenderer
 {
@@ -24,30 +24,20 @@ internal sealed unsafe class CanvasRenderer
 
     private readonly List<UiDrawItem> items = new();
     private readonly TextCache texts = new();
-    private readonly List<Board> boards = new();
     private readonly UiFonts fonts;
 
     public CanvasRenderer(UiFonts fonts) => this.fonts = fonts;
 
-    /// <summary>Boards in view, farthest first, so nearer ones cover them.</summary>
+    /// <summary>Boards in view where <see cref="BoardLayout"/> puts them, farthest first.</summary>
     public void DrawWorldSpace(SceneWorld world, in SceneView view, Vector2 screen)
     {
-        boards.Clear();
-        var canvases = UiRoot.Of(world).Canvases;
-        for (var i = 0; i < canvases.Count; i++)
+        var layout = BoardLayout.Of(world);
+        layout.Arrange(world, view, screen);
+        var placed = layout.Placed;
+        for (var i = 0; i < placed.Count; i++)
         {
-            var canvas = canvases[i];
-            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) continue;
-            if (!view.Project(canvas.Object.Position, screen, out var centre, out var pixelsPerUnit)) continue;
-            var scale = pixelsPerUnit * canvas.UnitsPerPixel;
-            if (scale < 0.05f) continue;
-            boards.Add(new Board(canvas, centre, BoardScale(scale, screen), pixelsPerUnit));
-        }
-        SortFarthestFirst(boards);
-        foreach (var board in boards)
-        {
-            var size = board.Canvas.Size;
-            DrawCanvas(board.Canvas, size, board.Centre - size * board.Scale * 0.5f, board.Scale);
+            var board = placed[i];
+            DrawCanvas(board.Canvas, board.Canvas.Size, board.Origin, board.Scale);
         }
     }
 
@@ -165,12 +155,4 @@ internal sealed unsafe class CanvasRenderer
     }
 
     private static EngineColor Shade(EngineColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
-
-    /// <summary>Farthest first: fewer pixels per unit is farther away.</summary>
-    internal static void SortFarthestFirst(List<Board> boards) => boards.Sort(FarthestFirst);
-
-    // Kept: sorting with an IComparer makes a new delegate from it on every call.
-    private static readonly Comparison<Board> FarthestFirst = static (a, b) => a.PixelsPerUnit.CompareTo(b.PixelsPerUnit);
-
-    internal readonly record struct Board(Canvas Canvas, Vector2 Centre, float Scale, float PixelsPerUnit);
 }

@@ -34,4 +34,27 @@ public class ClipCursorTests
         Assert.Equal(3, cursor.Fill(buffer));
         Assert.True(cursor.Finished);
     }
+
+    [Fact]
+    public void A_clip_still_being_made_is_silence_and_then_starts_from_its_beginning()
+    {
+        var release = false;
+        var made = new AudioClip("late", 1000, 2, () =>
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref release));
+            return [1f, 1f];
+        });
+        var cursor = new ClipCursor(made, loop: false);
+        var buffer = new short[4];
+
+        Assert.Equal(0, cursor.Fill(buffer));
+        Assert.All(buffer, s => Assert.Equal(0, s));
+        Assert.False(cursor.Finished);
+
+        Volatile.Write(ref release, true);
+        _ = made.Samples;
+        Assert.Equal(2, cursor.Fill(buffer));
+        Assert.Equal(new short[] { 32767, 32767, 0, 0 }, buffer);
+        Assert.True(cursor.Finished);
+    }
 }

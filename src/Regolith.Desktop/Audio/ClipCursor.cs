@@ -2,7 +2,10 @@ using Regolith.Engine.Audio;
 
 namespace Regolith.Desktop.Audio;
 
-/// <summary>Reads a clip into 16-bit sample buffers, wrapping when it loops and padding with silence after its end.</summary>
+/// <summary>
+/// Reads a clip into 16-bit sample buffers, wrapping when it loops and padding with silence after its end. A clip
+/// still being synthesised is silence until it is ready, then starts from its beginning.
+/// </summary>
 internal struct ClipCursor(AudioClip clip, bool loop)
 {
     public AudioClip Clip { get; } = clip;
@@ -11,13 +14,18 @@ internal struct ClipCursor(AudioClip clip, bool loop)
     /// <summary>Samples read so far within the current pass.</summary>
     public int Position { get; private set; }
 
-    public readonly bool Finished => !Loop && Position >= Clip.Samples.Length;
+    public readonly bool Finished => !Loop && Position >= Clip.SampleCount;
 
     /// <summary>Fills the whole buffer; returns how many samples came from the clip (the rest is silence).</summary>
     public int Fill(Span<short> into)
     {
-        var samples = Clip.Samples;
         var written = 0;
+        if (!Clip.IsReady)
+        {
+            into.Clear();
+            return written;
+        }
+        var samples = Clip.Samples;
         while (written < into.Length && samples.Length > 0)
         {
             if (Position >= samples.Length)

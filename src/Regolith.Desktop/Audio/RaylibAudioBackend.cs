@@ -76,7 +76,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         ref var v = ref voices[slot];
         // What was fed minus what still waits in the two buffers.
         var played = v.Cursor.Position - 2 * BufferFrames;
-        var length = v.Cursor.Clip.Samples.Length;
+        var length = v.Cursor.Clip.SampleCount;
         if (played < 0) played = v.Cursor.Loop ? played + length : 0;
         return (double)Math.Clamp(played, 0, length) / v.Cursor.Clip.SampleRate;
     }

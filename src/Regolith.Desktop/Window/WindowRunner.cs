@@ -69,6 +69,7 @@ internal sealed class WindowRunner : IDisposable
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             VibrationController.Vibrator = new GamepadRumble();
             using var session = new GameSession(log, saveDir, audio);
+            if (audio is not null) SoundBank.Of(session.World).SynthesiseInBackground(log);
             using var runner = new WindowRunner(session, options, signals, audio);
             runner.Loop();
             shotFailed = runner.requestedShotFailed;
@@ -110,6 +111,7 @@ internal sealed class WindowRunner : IDisposable
             audio?.Pump();
 
             drawing.Draw(world, screen);
+            if (frames == 0) session.Log.Info($"First frame on screen {LaunchClock.SecondsSinceLaunch():0.000} s after launch.");
             frames++;
 
             if (screenshotRequested)

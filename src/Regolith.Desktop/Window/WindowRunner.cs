@@ -132,6 +132,7 @@ internal sealed class WindowRunner : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab) && !session.PauseMenu.Visible) session.Game.Interface.LevelCard.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             if (session.PauseMenu.Visible) session.PauseMenu.Hide();

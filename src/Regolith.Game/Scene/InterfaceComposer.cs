@@ -17,7 +17,8 @@ public sealed record InterfaceScene(
     GamePanelController GamePanel,
     GDPRController Consent,
     RatePopupController RatePopup,
-    InfoBarController InfoBar);
+    InfoBarController InfoBar,
+    LevelCardController LevelCard);
 
 /// <summary>
 /// Builds the screen-space canvas on the 1280x720 reference with its panels: the promo screen, the game panel
@@ -40,9 +41,10 @@ public static class InterfaceComposer
         var consent = ComposeConsent(world, root, assets, settings);
         var rate = ComposeRatePopup(world, root, assets, settings);
         var infoBar = ComposeInfoBar(world, root, assets);
+        var levelCard = LevelCardComposer.Compose(world, root, game.PanelContainer, infoBar.Container.FindChild("Strip")!, assets);
 
         root.SetActive(true);
-        return new InterfaceScene(canvas, switcher, promo, game, consent, rate, infoBar);
+        return new InterfaceScene(canvas, switcher, promo, game, consent, rate, infoBar, levelCard);
     }
 
     private static PromoPanelController ComposePromo(SceneWorld world, SceneObject root, GameAssets assets, InterfaceSettings settings)

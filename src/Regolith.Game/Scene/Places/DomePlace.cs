@@ -30,6 +30,18 @@ public sealed class DomePlace : IColonyPlace
     public const int Inhabitants = 4;
 
     public static readonly Vector3 PanelOffset = new(6.2f, 0, 3.5f);
+
+    /// <summary>
+    /// The bars' numbers: a board per bar, in a column on the viewer's left of the panel. At the game view's
+    /// distance a canvas pixel spans about a window pixel, so the figures are as tall as the interface's text;
+    /// rows are a board's height apart, so they never overlap however near or far the camera is.
+    /// </summary>
+    public static readonly Vector2 ReadoutSize = new(124, 38);
+    public const float ReadoutUnitsPerPixel = 0.04f;
+    public const float ReadoutFontSize = 28f;
+    public const float ReadoutX = 1.95f + 0.5f + 124 * ReadoutUnitsPerPixel * 0.5f;
+    public const float ReadoutTop = 3.6f;
+    public const float ReadoutStep = 38 * ReadoutUnitsPerPixel + 0.12f;
     public static readonly Vector3 RocketEnd = new(-7.5f, 0, 2f);
     public static readonly Vector3 RocketStart = new(-7.5f, 32f, 2f);
 
@@ -127,7 +139,10 @@ public sealed class DomePlace : IColonyPlace
             icon.LocalPosition = new Vector3(0, BarHeight + 0.25f, 0.1f);
             icon.LocalScale = new Vector3(1.6f);
             ResourceLooks.CreateModel(world, icon, BarProducts[i], ResourceLooks.Of(BarProducts[i]).Color);
-            Label(world, box, "PoverText", new Vector3(0, -0.3f, 0.15f));
+            // The numbers stand in a column beside the board, each row marked with its bar's icon, so they can be
+            // drawn as large as the interface's own text without covering each other or the bars.
+            var row = new Vector3(ReadoutX, ReadoutTop - i * ReadoutStep, 0.15f);
+            Label(world, box, "PoverText", row - box.LocalPosition, BarProducts[i]);
         }
         Sign(world, panel, "Colony power", new Vector3(0, 4.2f, 0));
     }
@@ -189,20 +204,29 @@ public sealed class DomePlace : IColonyPlace
         return point;
     }
 
-    private static void Label(SceneWorld world, SceneObject parent, string name, Vector3 position)
+    private static void Label(SceneWorld world, SceneObject parent, string name, Vector3 position, ResourceType product)
     {
         var holder = world.CreateObject(name, parent);
         holder.LocalPosition = position;
         var canvas = holder.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Size = new Vector2(140, 44);
-        canvas.UnitsPerPixel = 0.0085f;
+        canvas.Size = ReadoutSize;
+        canvas.UnitsPerPixel = ReadoutUnitsPerPixel;
         holder.AddComponent<Panel>().Color = new Color(0.1f, 0.07f, 0.05f, 0.85f);
+        var look = ResourceLooks.Of(product);
+        var icon = world.CreateObject("Icon", holder).AddComponent<Image>();
+        icon.Sprite = new Sprite(look.SpriteName);
+        icon.Color = look.Color;
+        icon.Rect.SetAnchor(new Vector2(0, 0.5f));
+        icon.Rect.Pivot = new Vector2(0, 0.5f);
+        icon.Rect.AnchoredPosition = new Vector2(6, 0);
+        icon.Rect.Size = new Vector2(ReadoutSize.Y - 10, ReadoutSize.Y - 10);
         var label = world.CreateObject("Text", holder).AddComponent<TextLabel>();
         label.Text = "0/0";
-        label.FontSize = 28;
+        label.FontSize = ReadoutFontSize;
         label.Color = Color.FromHex("#FFF3E0");
         label.Rect.Stretch();
+        label.Rect.AnchoredPosition = new Vector2(ReadoutSize.Y * 0.5f, 0);
     }
 
 

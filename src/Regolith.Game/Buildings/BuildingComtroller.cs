@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Regolith.Engine.Effects;
 using Regolith.Engine.Rendering;
-using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
@@ -17,17 +15,12 @@ using Regolith.Game.UI;
 namespace Regolith.Game.Buildings;
 
 /// <summary>
-/// The life cycle every item-handling building shares: a hidden site, an open site paid item by item at
+/// The item-handling buildings (storage, workbench, food storage): a hidden site, an open site paid item by item at
 /// <see cref="EmptyUpgradeZone"/>, the built body (which shakes for half a second before its zones open when it
 /// is first built) and the upgrades from <c>First</c> to <c>Fifth</c>, each paid at <see cref="UpgradeZone"/>
-/// once it has been bought (<see cref="ActiveUpdradeZone"/>). The building keeps its save-record entry in step
-/// with every change and rebuilds itself from it when the profile is loaded (<see cref="SetUpgrade"/> with
-/// <c>load</c> true); a level reset empties it but keeps the levels bought.
-/// <para>
-/// Saved payments: the entry's <c>UpdateResources</c> always holds one line per cost line of the level being
-/// paid (the next level), each counting what is still owed, so a restore carries the paid part over. A payment
-/// at a building without an entry creates it.
-/// </para>
+/// once it has been bought (<see cref="ActiveUpdradeZone"/>). The payment, its saved progress and the canvases
+/// that show it are the shared <see cref="BuildingLifecycle"/>; this class applies a level to the building's scene
+/// and rebuilds it from its entry when the profile is loaded (<see cref="SetUpgrade"/> with <c>load</c> true).
 /// <para>
 /// Subclasses hook in through the protected virtual operations, declared in the order they are reached:
 /// activation and deactivation (subscriptions), <see cref="PrepereBuilding"/>, <see cref="Reset"/>,
@@ -38,33 +31,22 @@ namespace Regolith.Game.Buildings;
 /// build canvas as children of <see cref="EmptyBody"/>, so hiding a body hides its zones.
 /// </para>
 /// </summary>
-public abstract class BuildingComtroller : Component
+public abstract class BuildingComtroller : Component, IPaidBuilding
 {
-    /// <summary>Seconds between two paid items.</summary>
-    public const float PaymentStep = 0.2f;
-
-    /// <summary>Seconds a paid item stays in sight before it returns to the pool.</summary>
-    public const float PaidItemHideDelay = 0.2f;
-
     public const long VibrationMilliseconds = 30;
 
     /// <summary>The shake of a newly built body; its zones open when it ends.</summary>
     public const float ShakeDuration = 0.5f;
     public static readonly Vector3 ShakeStrength = new(0.2f, 0.8f, 0.2f);
 
-    /// <summary>A canvas grows to this scale, over this time, while a carrier stands at its zone.</summary>
-    public const float CanvasEnlargedScale = 1.3f;
-    public const float CanvasTweenTime = 0.2f;
-
-    private readonly Action afterMoveFromBuildZone;
+    private readonly BuildingLifecycle lifecycle;
     private readonly Action builtShakeEnded;
-    private RoutineHandle upgradeCoroutine;
     private Vector3 builtRestScale = Vector3.One;
     private bool shakeLoad;
 
     protected BuildingComtroller()
     {
-        afterMoveFromBuildZone = AfterMoveFromBuildZone;
+        lifecycle = new BuildingLifecycle(this, this, SetUpgradeResources);
         builtShakeEnded = BuiltShakeEnded;
     }
 
@@ -94,7 +76,7 @@ public abstract class BuildingComtroller : Component
     public ParticleEffect? UpdateParticle { get; set; }
 
     /// <summary>Items paid so far toward the next level: one line per cost line, same types in the same order.</summary>
-    public List<BuildingResource> CurrentBuildingResources { get; } = [];
+    public List<BuildingResource> CurrentBuildingResources => lifecycle.Paid.Lines;
 
     /// <summary>The level reached; <c>Empty</c> until built.</summary>
     public UpdradeLevelType UpdradeLevelType { get; set; }
@@ -125,14 +107,13 @@ public abstract class BuildingComtroller : Component
     public InventoryController InventoryController { get; set; } = null!;
 
     /// <summary>True while a payment routine runs.</summary>
-    public bool IsPaying => World.Routines.IsRunning(upgradeCoroutine);
+    public bool IsPaying => lifecycle.IsPaying;
 
     /// <summary>The building's save-record entry, or null before it was first opened.</summary>
-    protected PlayerBuilding? Entry => PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType);
+    protected PlayerBuilding? Entry => lifecycle.Entry;
 
     /// <summary>The price of reaching a level: the table's cost lines, none when the table has no row.</summary>
-    protected IReadOnlyList<BuildingResource> CostOf(UpdradeLevelType level) =>
-        UpgradeStorageSO.FindUpdate(BuildingType, level)?.BuildingResources ?? [];
+    protected IReadOnlyList<BuildingResource> CostOf(UpdradeLevelType level) => lifecycle.CostOf(level);
 
     protected override void OnWake() => builtRestScale = Builded.LocalScale;
 
@@ -156,7 +137,7 @@ public abstract class BuildingComtroller : Component
         GameManager.PlayerLoadedAction -= PrepereBuilding;
         InventoryController.UpgradeResorceCountAction -= UpgradeResorceCount;
         GameManager.ResetLevelAction -= Reset;
-        upgradeCoroutine = default;
+        lifecycle.Forget();
     }
 
     /// <summary>The profile is loaded: the building takes the state of its entry.</summary>
@@ -168,24 +149,14 @@ public abstract class BuildingComtroller : Component
     /// </summary>
     public virtual void Reset()
     {
-        if (Entry is { } entry)
-        {
-            entry.BuildingInResources.Clear();
-            entry.BuildingConversationInResources.Clear();
-            entry.UpdateResources.Clear();
-            entry.UpdradeLevelType = UpdradeLevelType.Empty;
-        }
+        lifecycle.Reset();
         if (IsActiveAndEnabled) StopAllRoutines();
         // A shake cut short would leave the body deformed and open its zones later.
         if (Builded.KillTweens() > 0) Builded.LocalScale = builtRestScale;
-        EmptyInventoryController.Reset();
-        UpgradeInventoryController.Reset();
         TakeResoucesZone.InventoryController?.Reset();
         InventoryController.Reset();
-        UpdradeLevelType = UpdradeLevelType.Empty;
         EmptyBody.SetActive(false);
         Builded.SetActive(false);
-        upgradeCoroutine = default;
     }
 
     /// <summary>Puts the saved stock back on the own stack, each item collectable.</summary>
@@ -208,11 +179,7 @@ public abstract class BuildingComtroller : Component
         PlayerStorageSO.ConcretePlayer.UpdateBuildingResources(BuildingType, InventoryController.ResoucesList);
 
     /// <summary>Puts the build and upgrade canvases back to their normal size.</summary>
-    protected virtual void ResetCanvas()
-    {
-        if (EmptyInventoryController.InventoryCanvas is { } build) build.Object.LocalScale = Vector3.One;
-        if (UpgradeInventoryController.InventoryCanvas is { } upgrade) upgrade.Object.LocalScale = Vector3.One;
-    }
+    protected virtual void ResetCanvas() => lifecycle.ResetCanvases();
 
     /// <summary>Draws the price of the next level on the upgrade canvas.</summary>
     protected virtual void SetUpgradeResources(IReadOnlyList<BuildingResource> resources, int nextValue) =>
@@ -281,8 +248,7 @@ public abstract class BuildingComtroller : Component
 
         if (!level.IsTop())
         {
-            StartPaidLines(CostOf(level.Next()));
-            SetCanvas(load);
+            lifecycle.StartNextLevel(load);
             AfterUpgradeReaction(load);
         }
 
@@ -293,23 +259,7 @@ public abstract class BuildingComtroller : Component
     /// Draws the price still owed for the next level on the build canvas (while empty) or the upgrade canvas. The
     /// entry's saved lines, when it has some, say what is owed: the paid part is carried over from them.
     /// </summary>
-    public void SetCanvas(bool load)
-    {
-        var next = UpdradeLevelType.Next();
-        var cost = CostOf(next);
-        IReadOnlyList<BuildingResource> shown = cost;
-        if (Entry is { UpdateResources.Count: > 0 } entry)
-        {
-            CarryOverPaid(entry.UpdateResources, cost);
-            WriteOwed(entry, cost);
-            shown = entry.UpdateResources;
-        }
-
-        if (UpdradeLevelType == UpdradeLevelType.Empty)
-            EmptyInventoryController.InventoryCanvas?.SetResources(InventoryCanvasType.Build, shown, 0, null);
-        else
-            SetUpgradeResources(shown, (int)next);
-    }
+    public void SetCanvas(bool load) => lifecycle.SetCanvas(load);
 
     /// <summary>The player has been walked out of the site: the level just paid is applied.</summary>
     public void AfterMoveFromBuildZone() => SetUpgrade(false);
@@ -318,7 +268,7 @@ public abstract class BuildingComtroller : Component
     public void ActiveBuilding()
     {
         EmptyBody.SetActive(true);
-        WriteOwed(OpenEntry(), CostOf(UpdradeLevelType.Next()));
+        lifecycle.OpenSite();
     }
 
     /// <summary>
@@ -327,11 +277,7 @@ public abstract class BuildingComtroller : Component
     /// </summary>
     public void ActiveUpdradeZone()
     {
-        var entry = OpenEntry();
-        if (!entry.BuyedUpdradeLevelType.IsTop()) entry.BuyedUpdradeLevelType = entry.BuyedUpdradeLevelType.Next();
-        if (UpdradeLevelType >= entry.BuyedUpdradeLevelType) return;
-        ShowUpgradeZone(true);
-        WriteOwed(entry, CostOf(UpdradeLevelType.Next()));
+        if (lifecycle.Buy()) ShowUpgradeZone(true);
     }
 
     /// <summary>Shows the site again if it was opened and the building is not built (the storage was just built).</summary>
@@ -350,105 +296,14 @@ public abstract class BuildingComtroller : Component
             InteractionCanvasType.EptyUpgrade => EmptyInventoryController,
             _ => null,
         };
-        if (stack?.InventoryCanvas is not { } canvas) return;
-        var board = canvas.Object;
-        board.KillTweens();
-        board.TweenScale(enter ? CanvasEnlargedScale : 1f, CanvasTweenTime).SetEase(Ease.Linear);
-        board.TweenMoveY(enter ? canvas.StartYPosition * 2f : canvas.StartYPosition, CanvasTweenTime).SetEase(Ease.Linear);
+        BuildingLifecycle.Lift(stack?.InventoryCanvas, enter);
     }
 
     /// <summary>A giver entered a payment zone: payment starts if it carries something the next level costs.</summary>
-    public void StartUpgrade()
-    {
-        CanvasInteraction(PaymentCanvas, true);
-        var level = UpdradeLevelType;
-        if (level.IsTop() || !upgradeCoroutine.IsEmpty) return;
-        var zone = level == UpdradeLevelType.Empty ? EmptyUpgradeZone : UpgradeZone;
-        if (zone.EnterInventory is not { } giver || !HoldsAny(giver, CostOf(level.Next()))) return;
-        StartRoutine(UpdradeCoroutine(), ref upgradeCoroutine);
-    }
+    public void StartUpgrade() => lifecycle.StartUpgrade();
 
     /// <summary>The giver left: the canvas goes back and the payment stops.</summary>
-    public void StopUpgrade()
-    {
-        CanvasInteraction(PaymentCanvas, false);
-        StopRoutine(ref upgradeCoroutine);
-    }
-
-    private InteractionCanvasType PaymentCanvas =>
-        UpdradeLevelType == UpdradeLevelType.Empty ? InteractionCanvasType.EptyUpgrade : InteractionCanvasType.Upgrade;
-
-    private IEnumerator UpdradeCoroutine()
-    {
-        while (PayOne()) yield return Wait.Seconds(PaymentStep);
-        upgradeCoroutine = default;
-    }
-
-    /// <summary>One payment step; false when the payment is over for now (giver gone, nothing needed, level paid).</summary>
-    private bool PayOne()
-    {
-        var level = UpdradeLevelType;
-        if (level.IsTop())
-        {
-            SetUpgrade(false);
-            return false;
-        }
-
-        var empty = level == UpdradeLevelType.Empty;
-        var zone = empty ? EmptyUpgradeZone : UpgradeZone;
-        var receiver = empty ? EmptyInventoryController : UpgradeInventoryController;
-        var next = level.Next();
-        var cost = CostOf(next);
-        // A site opened before its level was ever applied has no paid lines yet; what the entry owes still counts.
-        if (!PaidLinesFit(cost))
-        {
-            StartPaidLines(cost);
-            if (Entry is { UpdateResources.Count: > 0 } saved) CarryOverPaid(saved.UpdateResources, cost);
-        }
-        if (zone.EnterInventory is not { } giver || LastNeeded(giver, cost) is not { } item) return false;
-
-        // Every paid item flies to the first slot and is gone soon after, so the slot is free again at once.
-        var slot = receiver.InventorySlots[0];
-        item.TakeResource(receiver, slot, canIntercept: false);
-        slot.IsFree = true;
-        if (DependencyContainerSO.PlayerController is { } player)
-            PlayerStorageSO.ConcretePlayer.UpdatePlayerResources(player.InventoryController.ResoucesList);
-        GamePanelController.RaiseUpdateResourcesPanel();
-        StartRoutine(UpgrageResourceTransition(item, receiver));
-
-        var type = item.ResourceType;
-        var costCount = CountOf(cost, type);
-        var paid = PaidLine(type);
-        if (paid is not null && paid.Count < costCount) paid.Count++;
-        WriteOwed(OpenEntry(), cost);
-        receiver.InventoryCanvas?.SetResourceCount(type, costCount - (paid?.Count ?? 0));
-
-        if (!AllPaid(cost)) return true;
-        CompleteLevel(next);
-        return false;
-    }
-
-    private void CompleteLevel(UpdradeLevelType next)
-    {
-        var entry = OpenEntry();
-        entry.UpdateResources.Clear();
-        ShowUpgradeZone(false);
-        UpdradeLevelType = next;
-        entry.UpdradeLevelType = next;
-        if (entry.BuyedUpdradeLevelType < next) entry.BuyedUpdradeLevelType = next;
-        upgradeCoroutine = default;
-        if (DependencyContainerSO.PlayerController is { InBuildZone: true } player && PlayerPositions.Count > 0)
-            player.MoveFromBuildZone(PlayerPositions, afterMoveFromBuildZone);
-        else
-            SetUpgrade(false);
-    }
-
-    private IEnumerator UpgrageResourceTransition(ResouceObject res, InventoryController receiver)
-    {
-        yield return Wait.Seconds(PaidItemHideDelay);
-        receiver.ResoucesList.Remove(res);
-        res.Reset();
-    }
+    public void StopUpgrade() => lifecycle.StopUpgrade();
 
     private void BuiltShakeEnded()
     {
@@ -475,91 +330,5 @@ public abstract class BuildingComtroller : Component
     {
         VibrationController.Vibrate(VibrationMilliseconds);
         UpdateParticle?.Play();
-    }
-
-    private PlayerBuilding OpenEntry()
-    {
-        if (Entry is { } entry) return entry;
-        entry = new PlayerBuilding(BuildingType) { UpdradeLevelType = UpdradeLevelType };
-        PlayerStorageSO.ConcretePlayer.PlayerBuildings.Add(entry);
-        return entry;
-    }
-
-    private void StartPaidLines(IReadOnlyList<BuildingResource> cost)
-    {
-        CurrentBuildingResources.Clear();
-        for (var i = 0; i < cost.Count; i++) CurrentBuildingResources.Add(new BuildingResource(cost[i].ResourceType, 0));
-    }
-
-    private bool PaidLinesFit(IReadOnlyList<BuildingResource> cost)
-    {
-        if (CurrentBuildingResources.Count != cost.Count) return false;
-        for (var i = 0; i < cost.Count; i++)
-            if (CurrentBuildingResources[i].ResourceType != cost[i].ResourceType) return false;
-        return true;
-    }
-
-    /// <summary>Sets the paid counts from saved lines of what is owed: paid is cost less owed, within 0 and cost.</summary>
-    private void CarryOverPaid(List<BuildingResource> owed, IReadOnlyList<BuildingResource> cost)
-    {
-        foreach (var line in CurrentBuildingResources)
-        {
-            var saved = FirstOfType(owed, line.ResourceType);
-            if (saved is null) continue;
-            var costCount = CountOf(cost, line.ResourceType);
-            line.Count = Math.Clamp(costCount - saved.Count, 0, costCount);
-        }
-    }
-
-    /// <summary>Writes one line per cost line into the entry, each counting what is still owed; rewritten in place when it already fits.</summary>
-    private void WriteOwed(PlayerBuilding entry, IReadOnlyList<BuildingResource> cost)
-    {
-        var owed = entry.UpdateResources;
-        var fits = owed.Count == cost.Count;
-        for (var i = 0; fits && i < cost.Count; i++) fits = owed[i].ResourceType == cost[i].ResourceType;
-        if (!fits)
-        {
-            owed.Clear();
-            foreach (var line in cost) owed.Add(new BuildingResource(line.ResourceType, line.Count));
-        }
-        for (var i = 0; i < cost.Count; i++)
-            owed[i].Count = cost[i].Count - (PaidLine(cost[i].ResourceType)?.Count ?? 0);
-    }
-
-    private bool AllPaid(IReadOnlyList<BuildingResource> cost)
-    {
-        for (var i = 0; i < cost.Count; i++)
-            if ((PaidLine(cost[i].ResourceType)?.Count ?? 0) < cost[i].Count) return false;
-        return true;
-    }
-
-    /// <summary>The last item of the giver's stack whose type the price still asks for.</summary>
-    private ResouceObject? LastNeeded(InventoryController giver, IReadOnlyList<BuildingResource> cost)
-    {
-        var items = giver.ResoucesList;
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var type = items[i].ResourceType;
-            if ((PaidLine(type)?.Count ?? int.MaxValue) < CountOf(cost, type)) return items[i];
-        }
-        return null;
-    }
-
-    private BuildingResource? PaidLine(ResourceType type) => FirstOfType(CurrentBuildingResources, type);
-
-    private static bool HoldsAny(InventoryController giver, IReadOnlyList<BuildingResource> cost)
-    {
-        foreach (var item in giver.ResoucesList)
-            if (FirstOfType(cost, item.ResourceType) is not null) return true;
-        return false;
-    }
-
-    private static int CountOf(IReadOnlyList<BuildingResource> lines, ResourceType type) => FirstOfType(lines, type)?.Count ?? 0;
-
-    private static BuildingResource? FirstOfType(IReadOnlyList<BuildingResource> lines, ResourceType type)
-    {
-        for (var i = 0; i < lines.Count; i++)
-            if (lines[i].ResourceType == type) return lines[i];
-        return null;
     }
 }

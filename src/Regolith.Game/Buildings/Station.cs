@@ -25,19 +25,16 @@ namespace Regolith.Game.Buildings;
 /// takes items at its intake and burns them one by one: each costs the Mars walker's fuel and adds power to the
 /// station's bar on the colony panel. Items but no fuel: the fuel sign pulses and the station waits.
 /// </summary>
-public sealed class Station : Component
+public sealed class Station : Component, IPaidBuilding
 {
     public const float TakeStep = 0.2f;
-    public const float PaymentStep = 0.2f;
+    public const float PaymentStep = BuildingLifecycle.PaymentStep;
     public const float FlightStepSeconds = 0.2f;
     public const float ConversionPause = 3f;
     public const float WaitStep = 0.2f;
-    public const float PaidItemHideDelay = 0.2f;
     public const float DemonstrationDelay = 2f;
     public const float DemonstrationSeconds = 2.5f;
     public const float CameraBlend = 1f;
-    public const float CanvasTweenSeconds = 0.2f;
-    public const float CanvasEnlarged = 1.3f;
     public const float FuelSignPulse = 1.3f;
     public const float FuelSignPulseSeconds = 0.5f;
     public const float ShakeSeconds = 0.5f;
@@ -50,7 +47,7 @@ public sealed class Station : Component
     public static readonly Vector3 BarPowerTextOffset = new(0, 5, -2);
     public static readonly Vector3 ShakeStrength = new(0.2f, 0.8f, 0.2f);
 
-    private RoutineHandle upgradeCoroutine;
+    private readonly BuildingLifecycle lifecycle;
     private RoutineHandle takeResourceCoroutine;
     private RoutineHandle conversionCoroutine;
     private RoutineHandle waitFreeSlotCoroutine;
@@ -64,6 +61,7 @@ public sealed class Station : Component
 
     public Station()
     {
+        lifecycle = new BuildingLifecycle(this, this, SetUpgradeResources);
         // Givers cross the intake all level long and the machine stops and starts with the fuel, so each routine is
         // one object reused for every start.
         // Takes one accepted item every TakeStep while the giver stays and the intake has room.
@@ -136,15 +134,15 @@ public sealed class Station : Component
     public UpgradeZone UpgradeZone { get; set; } = null!;
     public InventoryController UpgradeInventoryController { get; set; } = null!;
 
-    /// <summary>Items paid so far toward the next level, one line per cost line; not saved.</summary>
-    public List<BuildingResource> CurrentBuildingResources { get; set; } = [];
+    /// <summary>Items paid so far toward the next level, one line per cost line; the record keeps what is still owed.</summary>
+    public List<BuildingResource> CurrentBuildingResources => lifecycle.Paid.Lines;
 
     /// <summary>Power of the android task that last unlocked or upgraded the station; recorded only.</summary>
     public float NewValue { get; set; }
 
     public bool IsTaking => World.Routines.IsRunning(takeResourceCoroutine);
     public bool IsConverting => World.Routines.IsRunning(conversionCoroutine);
-    public bool IsPaying => World.Routines.IsRunning(upgradeCoroutine);
+    public bool IsPaying => lifecycle.IsPaying;
 
     /// <summary>True while the camera is shown the colony panel after a level was applied.</summary>
     public bool IsDemonstrating => World.Routines.IsRunning(demonstrationCoroutine);
@@ -204,7 +202,7 @@ public sealed class Station : Component
     /// <summary>A giver entered the intake zone.</summary>
     public void StartGiveResource()
     {
-        CanvasInteraction(InteractionCanvasType.Conversation, true);
+        BuildingLifecycle.Lift(InventoryController.InventoryCanvas, true);
         if (!StorageBuilt || UpdradeLevelType == UpdradeLevelType.Empty) return;
         if (takeResourceCoroutine.IsEmpty) StartRoutine(intake, ref takeResourceCoroutine);
         var fuel = CanSpareFuel;
@@ -215,7 +213,7 @@ public sealed class Station : Component
     /// <summary>The giver left; a wait for a free slot goes on.</summary>
     public void StopGiveResource()
     {
-        CanvasInteraction(InteractionCanvasType.Conversation, false);
+        BuildingLifecycle.Lift(InventoryController.InventoryCanvas, false);
         StopRoutine(ref takeResourceCoroutine);
     }
 
@@ -368,91 +366,10 @@ public sealed class Station : Component
     // ---- Payment ----
 
     /// <summary>A giver entered the build or upgrade zone.</summary>
-    public void StartUpgrade()
-    {
-        CanvasInteraction(PaymentCanvas, true);
-        if (UpdradeLevelType.IsTop()) return;
-        var zone = PaymentZone;
-        if (zone.EnterInventory is not { } giver || !HoldsCostType(giver, NextCost())) return;
-        if (upgradeCoroutine.IsEmpty) StartRoutine(Payment(), ref upgradeCoroutine);
-    }
+    public void StartUpgrade() => lifecycle.StartUpgrade();
 
     /// <summary>The giver left the payment zone.</summary>
-    public void StopUpgrade()
-    {
-        CanvasInteraction(PaymentCanvas, false);
-        StopRoutine(ref upgradeCoroutine);
-    }
-
-    private IEnumerator Payment()
-    {
-        while (true)
-        {
-            if (UpdradeLevelType.IsTop())
-            {
-                SetUpgrade(false);
-                break;
-            }
-            var cost = NextCost();
-            var zone = PaymentZone;
-            var receiver = UpdradeLevelType == UpdradeLevelType.Empty ? EmptyInventoryController : UpgradeInventoryController;
-            var item = zone.EnterInventory is { } giver ? LastNeeded(giver.ResoucesList, cost) : null;
-            if (item is null) break;
-            Pay(item, receiver, cost);
-            if (!AllPaid(cost))
-            {
-                yield return Wait.Seconds(PaymentStep);
-                continue;
-            }
-            LevelPaid();
-            break;
-        }
-        upgradeCoroutine = default;
-    }
-
-    private void Pay(ResouceObject item, InventoryController receiver, IReadOnlyList<BuildingResource> cost)
-    {
-        var slot = receiver.InventorySlots[0];
-        item.TakeResource(receiver, slot, canIntercept: false);
-        // Every paid item flies to the same slot and is hidden on arrival.
-        slot.IsFree = true;
-        if (DependencyContainerSO.PlayerController is { } player) Record.UpdatePlayerResources(player.InventoryController.ResoucesList);
-        GamePanelController.RaiseUpdateResourcesPanel();
-        StartRoutine(HidePaidItem(item));
-
-        var type = item.ResourceType;
-        var costCount = CountOf(cost, type);
-        var paid = Line(CurrentBuildingResources, type);
-        if (paid is not null && paid.Count < costCount) paid.Count++;
-        var left = costCount - (paid?.Count ?? 0);
-        if (Saved is { } saved && Line(saved.UpdateResources, type) is { } savedLine) savedLine.Count = left;
-        receiver.InventoryCanvas?.SetResourceCount(type, left);
-    }
-
-    private IEnumerator HidePaidItem(ResouceObject item)
-    {
-        yield return Wait.Seconds(PaidItemHideDelay);
-        item.Hide();
-    }
-
-    private void LevelPaid()
-    {
-        var next = UpdradeLevelType.Next();
-        if (Saved is { } saved)
-        {
-            saved.UpdateResources.Clear();
-            saved.UpdradeLevelType = next;
-            if (saved.BuyedUpdradeLevelType < next) saved.BuyedUpdradeLevelType = next;
-        }
-        UpgradeZone.Object.SetActive(false);
-        UpgradeCanvas?.Object.SetActive(false);
-        UpdradeLevelType = next;
-        if (BuyedUpdradeLevelType < next) BuyedUpdradeLevelType = next;
-        if (DependencyContainerSO.PlayerController is { InBuildZone: true } player)
-            player.MoveFromBuildZone(PlayerPositions, AfterMoveFromBuildZone);
-        else
-            SetUpgrade(false);
-    }
+    public void StopUpgrade() => lifecycle.StopUpgrade();
 
     public void AfterMoveFromBuildZone() => SetUpgrade(false);
 
@@ -469,6 +386,8 @@ public sealed class Station : Component
             UpdradeLevelType = saved.UpdradeLevelType;
             RestoreIntake(saved);
         }
+        // A level paid is a level bought.
+        if (BuyedUpdradeLevelType < UpdradeLevelType) BuyedUpdradeLevelType = UpdradeLevelType;
 
         if (UpdradeLevelType > UpdradeLevelType.Empty)
         {
@@ -491,6 +410,8 @@ public sealed class Station : Component
                 Walker?.EnableTaskZone();
             }
             SetIntakeSize();
+            // The walker's giver is let go: it steps in again for the intake's new size.
+            Walker?.StopGiveResource();
             if (!load) ShowPanelLater();
         }
         else
@@ -506,12 +427,7 @@ public sealed class Station : Component
         if (UpgradeStorageSO.FindMaterial(UpdradeLevelType) is { } material)
             foreach (var renderer in UpgradeMeshes) renderer.Material = material;
 
-        if (!UpdradeLevelType.IsTop())
-        {
-            CurrentBuildingResources.Clear();
-            foreach (var line in NextCost()) CurrentBuildingResources.Add(new BuildingResource(line.ResourceType, 0));
-            SetCanvas(load);
-        }
+        if (!UpdradeLevelType.IsTop()) lifecycle.StartNextLevel(load);
 
         // The intake opens from the first level on: an unbuilt station takes nothing.
         if (UpdradeLevelType > UpdradeLevelType.First) GiveResourceZone.Object.SetActive(true);
@@ -571,43 +487,17 @@ public sealed class Station : Component
         UpgradeCanvas?.Object.SetActive(open);
     }
 
-    private void SetCanvas(bool load)
-    {
-        IReadOnlyList<BuildingResource> shown = NextCost();
-        if (Saved is { UpdateResources.Count: > 0 } saved)
-        {
-            if (load)
-            {
-                shown = saved.UpdateResources;
-            }
-            else
-            {
-                var lines = saved.BuyedUpdradeLevelType == UpdradeLevelType.Empty ? Cost(UpdradeLevelType) : NextCost();
-                var appended = new List<BuildingResource>(lines.Count);
-                foreach (var line in lines) appended.Add(new BuildingResource(line.ResourceType, line.Count));
-                saved.UpdateResources.AddRange(appended);
-                shown = appended;
-            }
-        }
-        if (UpdradeLevelType == UpdradeLevelType.Empty)
-            EmptyInventoryController.InventoryCanvas?.SetResources(InventoryCanvasType.Build, shown, 0, null);
-        else
-            UpgradeCanvas?.SetResources(InventoryCanvasType.Upgrade, shown, (int)UpdradeLevelType.Next(), null);
-    }
+    /// <summary>Draws the price owed for the next level on the upgrade canvas.</summary>
+    private void SetUpgradeResources(IReadOnlyList<BuildingResource> lines, int nextValue) =>
+        UpgradeCanvas?.SetResources(InventoryCanvasType.Upgrade, lines, nextValue, null);
 
     /// <summary>Opens the construction site for payment: the android's unlock, or a level that needs this station.</summary>
     public void ActiveBuilding()
     {
         EmptyBody.SetActive(true);
-        var saved = Saved;
-        if (saved is null)
-        {
-            saved = new PlayerBuilding(BuildingType);
-            Record.PlayerBuildings.Add(saved);
-        }
+        var saved = lifecycle.OpenSite();
         // The unlock is kept, so a restart does not lock the station again nor sell its first level twice.
         if (saved.BuyedUpdradeLevelType < BuyedUpdradeLevelType) saved.BuyedUpdradeLevelType = BuyedUpdradeLevelType;
-        AppendCost(saved, UpdradeLevelType.First);
     }
 
     /// <summary>Opens the next level for payment.</summary>
@@ -615,11 +505,9 @@ public sealed class Station : Component
     {
         UpgradeZone.Object.SetActive(true);
         UpgradeCanvas?.Object.SetActive(true);
-        if (Saved is not { } saved) return;
-        var next = saved.BuyedUpdradeLevelType.Next();
-        saved.BuyedUpdradeLevelType = next;
-        BuyedUpdradeLevelType = next;
-        AppendCost(saved, next);
+        if (Saved is null) return;
+        lifecycle.Buy();
+        BuyedUpdradeLevelType = Saved!.BuyedUpdradeLevelType;
     }
 
     /// <summary>The profile is loaded: the station as saved.</summary>
@@ -651,20 +539,11 @@ public sealed class Station : Component
     /// </summary>
     public void Reset()
     {
-        if (Saved is { } saved)
-        {
-            saved.BuildingInResources.Clear();
-            saved.BuildingConversationInResources.Clear();
-            saved.UpdateResources.Clear();
-            saved.UpdradeLevelType = UpdradeLevelType.Empty;
-            BuyedUpdradeLevelType = saved.BuyedUpdradeLevelType;
-        }
+        lifecycle.Reset();
+        if (Saved is { } saved) BuyedUpdradeLevelType = saved.BuyedUpdradeLevelType;
         StopAllRoutines();
         foreach (var item in InventoryController.ResoucesList) item.Reset();
         InventoryController.Reset();
-        EmptyInventoryController.Reset();
-        UpgradeInventoryController.Reset();
-        UpdradeLevelType = UpdradeLevelType.Empty;
         SetUpgrade(false);
         EmptyBody.SetActive(Saved is not null && StorageBuilt);
         ClearHandles();
@@ -698,64 +577,7 @@ public sealed class Station : Component
         InventoryController.InventoryCanvas?.SetResourceCount(type, occupied, considered);
     }
 
-    private void CanvasInteraction(InteractionCanvasType type, bool enter)
-    {
-        var canvas = type switch
-        {
-            InteractionCanvasType.Conversation => InventoryController.InventoryCanvas,
-            InteractionCanvasType.Upgrade => UpgradeCanvas,
-            InteractionCanvasType.EptyUpgrade => EmptyInventoryController.InventoryCanvas,
-            _ => null,
-        };
-        if (canvas is null) return;
-        var board = canvas.Object;
-        board.KillTweens();
-        board.TweenScale(enter ? CanvasEnlarged : 1f, CanvasTweenSeconds).SetEase(Ease.Linear);
-        board.TweenLocalMoveY(enter ? canvas.StartYPosition * 2f : canvas.StartYPosition, CanvasTweenSeconds).SetEase(Ease.Linear);
-    }
-
-    private InteractionCanvasType PaymentCanvas =>
-        UpdradeLevelType == UpdradeLevelType.Empty ? InteractionCanvasType.EptyUpgrade : InteractionCanvasType.Upgrade;
-
-    private UpgradeZone PaymentZone => UpdradeLevelType == UpdradeLevelType.Empty ? EmptyUpgradeZone : UpgradeZone;
-
     private InventoryCanvas? UpgradeCanvas => UpgradeInventoryController.InventoryCanvas;
-
-    private IReadOnlyList<BuildingResource> NextCost() => Cost(UpdradeLevelType.Next());
-
-    private IReadOnlyList<BuildingResource> Cost(UpdradeLevelType level) =>
-        UpgradeStorageSO.FindUpdate(BuildingType, level)?.BuildingResources ?? [];
-
-    private void AppendCost(PlayerBuilding saved, UpdradeLevelType level)
-    {
-        foreach (var line in Cost(level)) saved.UpdateResources.Add(new BuildingResource(line.ResourceType, line.Count));
-    }
-
-    private bool AllPaid(IReadOnlyList<BuildingResource> cost)
-    {
-        for (var i = 0; i < cost.Count; i++)
-            if (i >= CurrentBuildingResources.Count || CurrentBuildingResources[i].Count != cost[i].Count) return false;
-        return true;
-    }
-
-    private bool HoldsCostType(InventoryController giver, IReadOnlyList<BuildingResource> cost)
-    {
-        foreach (var item in giver.ResoucesList)
-            foreach (var line in cost)
-                if (line.ResourceType == item.ResourceType) return true;
-        return false;
-    }
-
-    private ResouceObject? LastNeeded(List<ResouceObject> items, IReadOnlyList<BuildingResource> cost)
-    {
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var type = items[i].ResourceType;
-            var paid = Line(CurrentBuildingResources, type);
-            if (paid is not null && paid.Count < CountOf(cost, type)) return items[i];
-        }
-        return null;
-    }
 
     private ResouceObject? LastAccepted(List<ResouceObject> items)
     {
@@ -772,23 +594,9 @@ public sealed class Station : Component
         return null;
     }
 
-    private static BuildingResource? Line(List<BuildingResource> lines, ResourceType type)
-    {
-        foreach (var line in lines)
-            if (line.ResourceType == type) return line;
-        return null;
-    }
-
-    private static int CountOf(IReadOnlyList<BuildingResource> cost, ResourceType type)
-    {
-        foreach (var line in cost)
-            if (line.ResourceType == type) return line.Count;
-        return 0;
-    }
-
     private void ClearHandles()
     {
-        upgradeCoroutine = default;
+        lifecycle.Forget();
         takeResourceCoroutine = default;
         conversionCoroutine = default;
         waitFreeSlotCoroutine = default;

@@ -6,8 +6,8 @@ namespace Regolith.Game.Core;
 
 /// <summary>
 /// The Mars walker as the rest of the colony uses it: the game panel reads its fuel and its no-fuel sign,
-/// producing buildings ask whether a conversion can be paid and burn its fuel, and the first workbench or
-/// station built opens its intake.
+/// producing buildings ask whether a conversion can be paid and burn its fuel, the first workbench or
+/// station built opens its intake, and a station's level-up lets go of the intake's giver.
 /// </summary>
 public interface IFuelSupply
 {
@@ -30,4 +30,10 @@ public interface IFuelSupply
     /// reaches its first level and when a saved level is restored. Opening an open intake changes nothing.
     /// </summary>
     void EnableTaskZone();
+
+    /// <summary>
+    /// Lets go of the giver in the intake zone and stops taking items in; a station does this whenever it reaches a
+    /// level. A giver that stays must step in again to give.
+    /// </summary>
+    void StopGiveResource();
 }

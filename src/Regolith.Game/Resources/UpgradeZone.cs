@@ -32,6 +32,9 @@ public sealed class UpgradeZone : Component
     /// <summary>The stack of the carrier inside; the last one to enter wins, only the player's exit forgets it.</summary>
     public InventoryController? EnterInventory { get; set; }
 
+    /// <summary>True from the player's entry to its exit.</summary>
+    public bool HoldsPlayer { get; private set; }
+
     /// <summary>True while the zone waits for the player inside it to be allowed to give.</summary>
     public bool IsWaitingForPlayer => playerWait.IsRunning;
 
@@ -44,6 +47,7 @@ public sealed class UpgradeZone : Component
         {
             case CarrierTags.Player:
                 EnterInventory = ZoneCarriers.PlayerStack(DependencyContainerSO);
+                HoldsPlayer = true;
                 if (DependencyContainerSO.PlayerController is { } player) player.InBuildZone = true;
                 playerWait.Start(DependencyContainerSO);
                 break;
@@ -61,6 +65,7 @@ public sealed class UpgradeZone : Component
         if (other.Tag == CarrierTags.Player)
         {
             EnterInventory = null;
+            HoldsPlayer = false;
             if (DependencyContainerSO.PlayerController is { } player) player.InBuildZone = false;
             playerWait.Stop();
         }

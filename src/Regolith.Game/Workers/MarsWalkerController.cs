@@ -323,8 +323,10 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         ActivateBuilding();
     }
 
-    private void StopGiveResource()
+    public void StopGiveResource()
     {
+        // The zone has already forgotten a giver that walked out; one told to stop is forgotten here.
+        GiveResourceZone.EnterInventory = null;
         InventoryCanvas.Object.KillTweens();
         InventoryCanvas.Object.TweenScale(1f, CanvasLiftTime).SetEase(Ease.Linear);
         InventoryCanvas.Object.TweenLocalMoveY(InventoryCanvas.StartYPosition, CanvasLiftTime).SetEase(Ease.Linear);

@@ -226,6 +226,21 @@ public class BuildingComtrollerTests : ClassWideStateTest
         Assert.Empty(b.Building.UpgradeInventoryController.ResoucesList);
     }
 
+    [Fact]
+    public void A_giver_keeps_a_surplus_of_a_type_already_paid_in_full()
+    {
+        using var b = Restored(Saved(UpdradeLevelType.First, UpdradeLevelType.Second), playerSlots: 40);
+        b.S.World.RunSeconds(0.6);
+        // The raw material on top is paid first; its 5 beyond the price must stay while the rest is paid.
+        b.Carry([.. Enumerable.Repeat(ResourceType.Build, 8), .. Enumerable.Repeat(ResourceType.Base, 25)]);
+
+        b.WalkIn();
+        b.S.World.RunSeconds(0.2 * 33 + 1);
+
+        Assert.Equal(UpdradeLevelType.Second, b.Building.UpdradeLevelType);
+        Assert.Equal(Enumerable.Repeat(ResourceType.Base, 5), b.Player.InventoryController.ResoucesList.Select(i => i.ResourceType));
+    }
+
     private sealed class LineComparer : IEqualityComparer<BuildingResource>
     {
         public static readonly LineComparer Instance = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
 using Regolith.Game.Buildings;
 using Regolith.Game.Content;
@@ -20,6 +21,9 @@ public sealed class FuelTank(GameStorage tables) : IFuelSupply
     public int Eaten { get; private set; }
     public int Openings { get; private set; }
 
+    /// <summary>How often a station let go of the walker's giver.</summary>
+    public int GiversLetGo { get; private set; }
+
     public bool CanEatFuel(int eat) => CurrentFuel != 0 && CurrentFuel - eat >= 0;
 
     public void EatFuel(BuildingType buildingType, Vector3 uiPositon)
@@ -30,18 +34,24 @@ public sealed class FuelTank(GameStorage tables) : IFuelSupply
     }
 
     public void EnableTaskZone() => Openings++;
+
+    public void StopGiveResource() => GiversLetGo++;
 }
 
 /// <summary>
 /// The three power stations and the dome composed as the colony composes them, at their places, with the item pool,
 /// a hand-filled fuel tank in the walker's slot and a worker that a test walks into a zone with items on its back.
-/// The record starts at world <paramref name="world"/>, level First, with the storage built unless told otherwise.
+/// The record starts at world <paramref name="world"/>, level First, with the storage built unless told otherwise,
+/// or is the <paramref name="saved"/> text a quit left (see <see cref="Quit"/>), loaded by <see cref="Start"/>.
 /// </summary>
 public sealed class PowerScene : IDisposable
 {
-    public PowerScene(WorldType world = WorldType.First, bool storageBuilt = true, GameStorage? tables = null)
+    private readonly bool restart;
+
+    public PowerScene(WorldType world = WorldType.First, bool storageBuilt = true, GameStorage? tables = null, string? saved = null)
     {
-        S = new ZonesScene();
+        S = new ZonesScene(saved);
+        restart = saved is not null;
         Tables = tables ?? S.Fixture.Assets.GameStorage;
         Tank = new FuelTank(Tables);
         S.Registry.MarsWalkerController = Tank;
@@ -94,12 +104,17 @@ public sealed class PowerScene : IDisposable
 
     /// <summary>
     /// The profile is loaded and the level begins, as at start-up (<paramref name="resume"/>: a saved level in
-    /// progress), and the world runs until the stations built at First have opened their intakes.
+    /// progress; a restart resumes what the record says), and the world runs until the stations built at First have
+    /// opened their intakes.
     /// </summary>
     public void Start(bool resume)
     {
-        Record.InLevel = resume;
-        GameManager.RaisePlayerLoaded();
+        if (restart) S.Profile.LoadPlayer();
+        else
+        {
+            Record.InLevel = resume;
+            GameManager.RaisePlayerLoaded();
+        }
         GameManager.RaiseLevelStart();
         Dome.ActivateBuilding(load: resume);
         Record.InLevel = true;
@@ -115,6 +130,16 @@ public sealed class PowerScene : IDisposable
     }
 
     public void WalkAway() => S.Walk(Worker.Object.Parent!, ZonesScene.Outside);
+
+    /// <summary>The worker, carrying the items, steps into a zone and stays.</summary>
+    public void Deliver(SceneObject zone, params ResourceType[] items)
+    {
+        S.Fill(Worker, items);
+        S.Walk(Worker.Object.Parent!, zone.Position + new Vector3(0, 0.5f, 0));
+    }
+
+    /// <summary>The game quits: the record as it would be saved.</summary>
+    public string Quit() => SaveRecordWriter.Write(Record, new RecordingLog());
 
     public void Dispose() => S.Dispose();
 }

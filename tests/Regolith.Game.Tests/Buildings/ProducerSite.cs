@@ -36,6 +36,8 @@ public sealed class TestTank(Regolith.Game.Content.GameStorage tables) : IFuelSu
     }
 
     public void EnableTaskZone() => IntakeOpened++;
+
+    public void StopGiveResource() { }
 }
 
 /// <summary>

@@ -241,7 +241,7 @@ public class StationTests : ClassWideStateTest
     }
 
     [Fact]
-    public void A_level_of_two_cost_lines_is_applied_only_once_both_are_paid_and_a_restore_shows_what_is_still_owed()
+    public void A_level_of_two_cost_lines_is_applied_only_once_both_are_paid_and_a_restore_asks_only_what_is_still_owed()
     {
         using var s = new PowerScene();
         var entry = s.Save(Solar, UpdradeLevelType.Second, bought: UpdradeLevelType.Third);
@@ -253,11 +253,12 @@ public class StationTests : ClassWideStateTest
         var board = station.UpgradeInventoryController.InventoryCanvas!;
         Assert.Equal("5", board.Resources.First(r => r.ResourceType == ResourceType.Build).Text.Text);
 
-        // The paid counters start again at 0: the whole price is asked once more.
+        // What was paid before the quit counts: only the 5 still owed are taken.
         s.Deliver(station.UpgradeZone.Object, 25);
         s.World.RunSeconds(Station.PaymentStep * 25 + 0.3);
         Assert.Equal(UpdradeLevelType.Second, station.UpdradeLevelType);
         Assert.Equal(0, entry.UpdateResources.First(r => r.ResourceType == ResourceType.Build).Count);
+        Assert.Equal(20, s.Worker.ResoucesList.Count);
 
         s.S.Fill(s.Worker, Enumerable.Repeat(ResourceType.Base, 10).ToArray());
         s.WalkAway();

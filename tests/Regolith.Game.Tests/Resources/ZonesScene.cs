@@ -19,9 +19,10 @@ public sealed class ZonesScene : IDisposable
     public static readonly Vector3 Outside = new(-20, 0, 0);
     public static readonly Vector3 Inside = new(20, 0, 0);
 
-    public ZonesScene()
+    /// <param name="savedRecord">The record the store holds, as a quit left it; null for a fresh store.</param>
+    public ZonesScene(string? savedRecord = null)
     {
-        Fixture = new GameFixture();
+        Fixture = new GameFixture(savedRecord is null ? null : [new(PlayerStorage.DefaultSaveKey, savedRecord)]);
         var poolObject = World.CreateObject("ResourceController", active: false);
         Pool = poolObject.AddComponent<ResourceController>();
         Pool.ResourceObjectTemplate = ResourceItemTemplate.Create(Registry, Profile, Fixture.Assets.ResourceStorage);

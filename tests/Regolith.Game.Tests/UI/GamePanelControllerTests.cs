@@ -336,5 +336,7 @@ public class GamePanelControllerTests : ClassWideStateTest
         public void EatFuel(BuildingType buildingType, System.Numerics.Vector3 uiPositon) { }
 
         public void EnableTaskZone() { }
+
+        public void StopGiveResource() { }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Regolith.Game.Content;
 using Regolith.Game.Types;
@@ -7,11 +6,12 @@ namespace Regolith.Game.Profile;
 
 /// <summary>
 /// Reads a save text into a fresh record: keys present overwrite the defaults. Nothing is reset without a word:
-/// every key that is unknown, missing, of the wrong kind or out of range, and every list cut to what the game
-/// can hold, is named in the reading's repairs. Whole numbers past their field's range clamp to it, and so do
-/// the ordered enumerations (worlds, levels, upgrade levels); a value of any other enumeration that does not
-/// exist takes the default. Lists the game looks up by a key hold one entry per key (the first, the one the game
-/// reads). Only a text that is not a JSON object fails, with <see cref="SaveRecordFormatException"/>.
+/// every key that is unknown, missing, given twice (the first value is kept), of the wrong kind or out of range,
+/// and every list cut to what the game can hold, is named in the reading's repairs (see
+/// <see cref="SaveRecordValues"/> for single values). A list entry that cannot say what it is (a building, helper,
+/// pipe, bar or item whose type cannot be read) is dropped by itself. Lists the game looks up by a key hold one
+/// entry per key (the first, the one the game reads). Only a text that is not a JSON object fails, with
+/// <see cref="SaveRecordFormatException"/>.
 /// </summary>
 public static class SaveRecordReader
 {
@@ -74,11 +74,11 @@ public static class SaveRecordReader
         }
     }
 
-    private sealed class Session(SaveRecordRepairs repairs, int maxItems)
+    private sealed class Session(SaveRecordRepairs repairs, int maxItems) : SaveRecordValues(repairs)
     {
-        public Player ReadPlayer(JsonElement o)
+        public Player ReadPlayer(JsonElement root)
         {
-            CheckKeys(o, "", PlayerKeys);
+            var o = Fields(root, "", PlayerKeys);
             var p = new Player();
             p.WorldType = Ordered(o, "", "worldType", p.WorldType);
             p.LevelNameType = Ordered(o, "", "levelNameType", p.LevelNameType);
@@ -106,7 +106,6 @@ public static class SaveRecordReader
             p.IsMusicOn = Bool(o, "isMusicOn", p.IsMusicOn);
             p.IsSoundOn = Bool(o, "isSoundOn", p.IsSoundOn);
             p.IsVibrationcOn = Bool(o, "isVibrationcOn", p.IsVibrationcOn);
-            p.FirstLaunch = Bool(o, "firstLaunch", p.FirstLaunch);
             p.TutorialLaunched = Bool(o, "tutorialLaunched", p.TutorialLaunched);
             p.IsNeedToSentEventOnStart = Bool(o, "isNeedToSentEventOnStart", p.IsNeedToSentEventOnStart);
             p.InLevel = Bool(o, "inLevel", p.InLevel);
@@ -125,13 +124,44 @@ public static class SaveRecordReader
             p.TaskNumber = Count(o, "", "taskNumber", p.TaskNumber);
             if (Object(o, "", "currentAndroidTask") is { } androidTask) p.CurrentAndroidTask = ReadAndroidTask(androidTask, "currentAndroidTask");
             p.AndroidTaskNumber = Count(o, "", "androidTaskNumber", p.AndroidTaskNumber);
+            p.FirstLaunch = FirstLaunch(o, p);
             return p;
         }
 
-        private PlayerBuilding ReadBuilding(JsonElement o, string path)
+        /// <summary>
+        /// A first launch moves the colony back to the first level, so a flag that cannot be read is taken from
+        /// what the rest of the record shows: any sign of play means the first launch is over.
+        /// </summary>
+        private bool FirstLaunch(SaveRecordObject o, Player p)
         {
-            CheckKeys(o, path, BuildingKeys);
-            var b = new PlayerBuilding(Enum(o, path, SaveKeys.BuildingType, default(BuildingType)));
+            const string key = "firstLaunch";
+            var found = o.TryGet(key, out var value);
+            if (found && BoolValue(value) is { } flag) return flag;
+            var signs = SignsOfPlay(p);
+            var assumed = signs.Count == 0;
+            var state = found ? $"is {Describe(value)}, not true or false" : "is missing";
+            var why = assumed ? "the record shows no play" : $"the record shows play ({string.Join(", ", signs)})";
+            Repairs.Add($"{key} {state}; {(assumed ? "true" : "false")} is assumed, since {why}");
+            return assumed;
+        }
+
+        private static List<string> SignsOfPlay(Player p)
+        {
+            var signs = new List<string>();
+            if (p.WorldType != WorldType.First || p.LevelNameType != LevelNameType.First) signs.Add($"world {p.WorldType}, level {p.LevelNameType}");
+            if (p.PlayerCompletedLevel > 1) signs.Add($"{p.PlayerCompletedLevel - 1} levels completed");
+            if (p.PlayerCurrentLevel > 0) signs.Add($"running level {p.PlayerCurrentLevel}");
+            if (p.PlayerBuildings.Count > 0) signs.Add($"{p.PlayerBuildings.Count} buildings");
+            if (p.WorldIteration > 1) signs.Add($"pass {p.WorldIteration} through the worlds");
+            if (p.InLevel) signs.Add("in a level");
+            return signs;
+        }
+
+        private PlayerBuilding? ReadBuilding(JsonElement entry, string path)
+        {
+            var o = Fields(entry, path, BuildingKeys);
+            if (!EntryKey(o, path, SaveKeys.BuildingType, out BuildingType type)) return null;
+            var b = new PlayerBuilding(type);
             b.UpdradeLevelType = Ordered(o, path, SaveKeys.UpdradeLevelType, b.UpdradeLevelType);
             b.BuyedUpdradeLevelType = Ordered(o, path, SaveKeys.BuyedUpdradeLevelType, b.BuyedUpdradeLevelType);
             b.UpdateResources = CostLines(o, path, SaveKeys.UpdateResources, b.UpdateResources);
@@ -140,23 +170,25 @@ public static class SaveRecordReader
             return b;
         }
 
-        private PlayerInfoResource ReadInfo(JsonElement o, string path)
+        private PlayerInfoResource? ReadInfo(JsonElement entry, string path)
         {
-            CheckKeys(o, path, InfoKeys);
-            return new(Enum(o, path, SaveKeys.BuildingType, default(BuildingType)), Float(o, path, SaveKeys.CurrentPower, 0f));
+            var o = Fields(entry, path, InfoKeys);
+            return EntryKey(o, path, SaveKeys.BuildingType, out BuildingType type)
+                ? new(type, Float(o, path, SaveKeys.CurrentPower, 0f))
+                : null;
         }
 
-        private PlayerPipe ReadPipe(JsonElement o, string path)
+        private PlayerPipe? ReadPipe(JsonElement entry, string path)
         {
-            CheckKeys(o, path, PipeKeys);
-            return new(Enum(o, path, SaveKeys.BuildingType, default(BuildingType)),
-                Enum(o, path, SaveKeys.PipeSegmentType, default(PipeSegmentType)),
+            var o = Fields(entry, path, PipeKeys);
+            if (!EntryKey(o, path, SaveKeys.PipeSegmentType, out PipeSegmentType segment)) return null;
+            return new(Enum(o, path, SaveKeys.BuildingType, default(BuildingType)), segment,
                 Enum(o, path, SaveKeys.LastPipeSegmentPartType, default(LastPipeSegmentPartType)));
         }
 
-        private LevelTask ReadLevelTask(JsonElement o, string path)
+        private LevelTask ReadLevelTask(JsonElement task, string path)
         {
-            CheckKeys(o, path, TaskKeys);
+            var o = Fields(task, path, TaskKeys);
             return new()
             {
                 TaskType = Enum(o, path, SaveKeys.TaskType, default(TaskType)),
@@ -166,9 +198,9 @@ public static class SaveRecordReader
             };
         }
 
-        private AndroidTask ReadAndroidTask(JsonElement o, string path)
+        private AndroidTask ReadAndroidTask(JsonElement task, string path)
         {
-            CheckKeys(o, path, TaskKeys);
+            var o = Fields(task, path, TaskKeys);
             return new()
             {
                 TaskType = Enum(o, path, SaveKeys.TaskType, default(AndroidTaskType)),
@@ -178,24 +210,26 @@ public static class SaveRecordReader
             };
         }
 
-        private List<InInventoryResource> Items(JsonElement o, string path, string key, List<InInventoryResource> fallback) =>
-            List(o, path, key, fallback, maxItems, (item, itemPath) =>
+        private List<InInventoryResource> Items(SaveRecordObject o, string path, string key, List<InInventoryResource> fallback) =>
+            List(o, path, key, fallback, maxItems, (entry, itemPath) =>
             {
-                CheckKeys(item, itemPath, ItemKeys);
-                return new InInventoryResource(Enum(item, itemPath, SaveKeys.ResourceType, default(ResourceType)));
+                var item = Fields(entry, itemPath, ItemKeys);
+                return EntryKey(item, itemPath, SaveKeys.ResourceType, out ResourceType type) ? new InInventoryResource(type) : null;
             });
 
-        private List<BuildingResource> CostLines(JsonElement o, string path, string key, List<BuildingResource> fallback) =>
-            List(o, path, key, fallback, maxItems, (line, linePath) =>
+        private List<BuildingResource> CostLines(SaveRecordObject o, string path, string key, List<BuildingResource> fallback) =>
+            List(o, path, key, fallback, maxItems, (entry, linePath) =>
             {
-                CheckKeys(line, linePath, CostLineKeys);
-                return new BuildingResource(Enum(line, linePath, SaveKeys.ResourceType, default(ResourceType)), Count(line, linePath, SaveKeys.Count, 0));
+                var line = Fields(entry, linePath, CostLineKeys);
+                return EntryKey(line, linePath, SaveKeys.ResourceType, out ResourceType type)
+                    ? new BuildingResource(type, Count(line, linePath, SaveKeys.Count, 0))
+                    : null;
             });
 
         // A helper's ordinal is its position among the helpers of its type, and each type has ten ordinals.
-        private List<PlayerHelper> Helpers(JsonElement o, string key, List<PlayerHelper> fallback)
+        private List<PlayerHelper> Helpers(SaveRecordObject o, string key, List<PlayerHelper> fallback)
         {
-            if (Array(o, "", key) is not { } array) return o.TryGetProperty(key, out _) ? [] : fallback;
+            if (Array(o, "", key) is not { } array) return o.Has(key) ? [] : fallback;
             var helpers = new List<PlayerHelper>();
             Span<int> perType = stackalloc int[System.Enum.GetValues<PlayerHelperType>().Length];
             var index = -1;
@@ -203,42 +237,43 @@ public static class SaveRecordReader
             {
                 var path = $"{key}[{++index}]";
                 if (!IsRecord(entry, path)) continue;
-                var type = Enum(entry, path, SaveKeys.PlayerHelperType, default(PlayerHelperType));
+                var fields = Fields(entry, path, HelperKeys);
+                if (!EntryKey(fields, path, SaveKeys.PlayerHelperType, out PlayerHelperType type)) continue;
                 var position = perType[(int)type]++;
                 if (position >= MaxHelpersPerType)
                 {
                     if (position == MaxHelpersPerType)
-                        repairs.Add($"{key} has more than {MaxHelpersPerType} helpers of type {type}; the rest are dropped");
+                        Repairs.Add($"{key} has more than {MaxHelpersPerType} helpers of type {type}; the rest are dropped");
                     continue;
                 }
-                CheckKeys(entry, path, HelperKeys);
-                var helper = new PlayerHelper(type, Enum(entry, path, SaveKeys.PlayerHelperCountType, (PlayerHelperCountType)position));
-                helper.HelperInResources = Items(entry, path, SaveKeys.HelperInResources, helper.HelperInResources);
+                var helper = new PlayerHelper(type, Enum(fields, path, SaveKeys.PlayerHelperCountType, (PlayerHelperCountType)position));
+                helper.HelperInResources = Items(fields, path, SaveKeys.HelperInResources, helper.HelperInResources);
                 helpers.Add(helper);
             }
             return helpers;
         }
 
-        private List<BuildingType> BuildingTypes(JsonElement o, string key, List<BuildingType> fallback)
+        private List<BuildingType> BuildingTypes(SaveRecordObject o, string key, List<BuildingType> fallback)
         {
-            if (Array(o, "", key) is not { } array) return o.TryGetProperty(key, out _) ? [] : fallback;
+            if (Array(o, "", key) is not { } array) return o.Has(key) ? [] : fallback;
             var list = new List<BuildingType>();
             var repeated = 0;
             var index = -1;
             foreach (var entry in array.EnumerateArray())
             {
-                if (!EnumValue(entry, $"{key}[{++index}]", out BuildingType type)) continue;
+                if (!EnumValue(entry, $"{key}[{++index}]", out BuildingType type, "dropped")) continue;
                 if (list.Contains(type)) repeated++;
                 else list.Add(type);
             }
-            if (repeated > 0) repairs.Add($"{key} names a building type more than once; {repeated} repeats dropped");
+            if (repeated > 0) Repairs.Add($"{key} names a building type more than once; {repeated} repeats dropped");
             return list;
         }
 
-        /// <summary>Entries that are not objects are dropped; a list past <paramref name="max"/> is cut.</summary>
-        private List<T> List<T>(JsonElement o, string path, string key, List<T> fallback, int max, Func<JsonElement, string, T> readEntry)
+        /// <summary>Entries that are not records or cannot be read are dropped; a list past <paramref name="max"/> is cut.</summary>
+        private List<T> List<T>(SaveRecordObject o, string path, string key, List<T> fallback, int max, Func<JsonElement, string, T?> readEntry)
+            where T : class
         {
-            if (Array(o, path, key) is not { } array) return o.TryGetProperty(key, out _) ? [] : fallback;
+            if (Array(o, path, key) is not { } array) return o.Has(key) ? [] : fallback;
             var listPath = Join(path, key);
             var list = new List<T>();
             var index = -1;
@@ -248,10 +283,10 @@ public static class SaveRecordReader
                 if (!IsRecord(entry, entryPath)) continue;
                 if (list.Count == max)
                 {
-                    repairs.Add($"{listPath} has more than {max} entries; the rest are dropped");
+                    Repairs.Add($"{listPath} has more than {max} entries; the rest are dropped");
                     break;
                 }
-                list.Add(readEntry(entry, entryPath));
+                if (readEntry(entry, entryPath) is { } read) list.Add(read);
             }
             return list;
         }
@@ -259,12 +294,12 @@ public static class SaveRecordReader
         /// <summary>
         /// A list the game looks up by a key, first match, and only ever grows by an entry for a key it lacks: a
         /// later entry of a key already there is never read, so it is dropped, and reading stops once every key is
-        /// there, however long the list.
+        /// there, however long the list. An entry whose key cannot be read is dropped by itself.
         /// </summary>
-        private List<T> OnePerKey<T>(JsonElement o, string key, List<T> fallback, string entryKey, string keyName,
-            Func<JsonElement, string, T> readEntry, Func<T, int> keyOf, int keyCount)
+        private List<T> OnePerKey<T>(SaveRecordObject o, string key, List<T> fallback, string entryKey, string keyName,
+            Func<JsonElement, string, T?> readEntry, Func<T, int> keyOf, int keyCount) where T : class
         {
-            if (Array(o, "", key) is not { } array) return o.TryGetProperty(key, out _) ? [] : fallback;
+            if (Array(o, "", key) is not { } array) return o.Has(key) ? [] : fallback;
             var list = new List<T>();
             var seen = new HashSet<int>();
             var total = array.GetArrayLength();
@@ -279,14 +314,13 @@ public static class SaveRecordReader
                 }
                 var path = $"{key}[{index}]";
                 // A repeat of a key already read is dropped before it is read, so a list of a million repeats costs little.
-                if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(entryKey, out var raw)
+                if (entry.ValueKind == JsonValueKind.Object && SaveRecordObject.TryGetFirst(entry, entryKey, out var raw)
                     && raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var rawKey) && seen.Contains(rawKey))
                 {
                     dropped++;
                     continue;
                 }
-                if (!IsRecord(entry, path)) continue;
-                var item = readEntry(entry, path);
+                if (!IsRecord(entry, path) || readEntry(entry, path) is not { } item) continue;
                 if (!seen.Add(keyOf(item)))
                 {
                     dropped++;
@@ -294,146 +328,45 @@ public static class SaveRecordReader
                 }
                 list.Add(item);
             }
-            if (dropped > 0) repairs.Add($"{key} holds at most one entry per {keyName}; {dropped} later entries dropped");
+            if (dropped > 0) Repairs.Add($"{key} holds at most one entry per {keyName}; {dropped} later entries dropped");
             return list;
-        }
-
-        /// <summary>Names keys the record does not have and keys it should have and lacks.</summary>
-        private void CheckKeys(JsonElement o, string path, string[] known)
-        {
-            foreach (var property in o.EnumerateObject())
-                if (System.Array.IndexOf(known, property.Name) < 0) repairs.AddUnknown(Join(path, property.Name));
-            foreach (var key in known)
-            {
-                // The icon reference of a task means nothing across runs; without it nothing is lost.
-                if (key == SaveKeys.Sprite || o.TryGetProperty(key, out _)) continue;
-                if (path.Length == 0 && KeysAddedLater.Contains(key)) repairs.AddAbsentFromOlderVersion(key);
-                else repairs.AddMissing(Join(path, key));
-            }
         }
 
         private bool IsRecord(JsonElement entry, string path)
         {
             if (entry.ValueKind == JsonValueKind.Object) return true;
-            repairs.Add($"{path} is {Describe(entry)}, not a record; dropped");
+            Repairs.Add($"{path} is {Describe(entry)}, not a record; dropped");
             return false;
         }
 
         /// <summary>The array under the key; null when the key is absent or (repaired) holds no array.</summary>
-        private JsonElement? Array(JsonElement o, string path, string key)
+        private JsonElement? Array(SaveRecordObject o, string path, string key)
         {
-            if (!o.TryGetProperty(key, out var value)) return null;
+            if (!o.TryGet(key, out var value)) return null;
             if (value.ValueKind == JsonValueKind.Array) return value;
-            repairs.Add($"{Join(path, key)} is {Describe(value)}, not a list; read as empty");
+            Repairs.Add($"{Join(path, key)} is {Describe(value)}, not a list; read as empty");
             return null;
         }
 
         /// <summary>The object under the key; null when the key is absent or (repaired) holds no object.</summary>
-        private JsonElement? Object(JsonElement o, string path, string key)
+        private JsonElement? Object(SaveRecordObject o, string path, string key)
         {
-            if (!o.TryGetProperty(key, out var value)) return null;
+            if (!o.TryGet(key, out var value)) return null;
             if (value.ValueKind == JsonValueKind.Object) return value;
-            repairs.Add($"{Join(path, key)} is {Describe(value)}, not a record; the default is kept");
+            Repairs.Add($"{Join(path, key)} is {Describe(value)}, not a record; the default is kept");
             return null;
         }
 
-        /// <summary>An enumeration whose values are kinds, not steps: a value it does not have takes the default.</summary>
-        private TEnum Enum<TEnum>(JsonElement o, string path, string key, TEnum fallback) where TEnum : struct, System.Enum =>
-            o.TryGetProperty(key, out var value) && EnumValue(value, Join(path, key), out TEnum result, fallback) ? result : fallback;
-
-        private bool EnumValue<TEnum>(JsonElement value, string path, out TEnum result, TEnum fallback = default) where TEnum : struct, System.Enum
-        {
-            result = fallback;
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-            {
-                repairs.Add($"{path} is {Describe(value)}, not a {typeof(TEnum).Name}; using {fallback}");
-                return false;
-            }
-            var candidate = (TEnum)(object)number;
-            if (!System.Enum.IsDefined(candidate))
-            {
-                repairs.Add($"{path} {number} is out of range for {typeof(TEnum).Name}; using {fallback}");
-                return false;
-            }
-            result = candidate;
-            return true;
-        }
-
-        /// <summary>An enumeration of steps (worlds, levels, upgrade levels): a value past either end clamps to it.</summary>
-        private TEnum Ordered<TEnum>(JsonElement o, string path, string key, TEnum fallback) where TEnum : struct, System.Enum
-        {
-            var steps = System.Enum.GetValues<TEnum>();
-            var first = Convert.ToInt32(steps[0], CultureInfo.InvariantCulture);
-            var last = Convert.ToInt32(steps[^1], CultureInfo.InvariantCulture);
-            return (TEnum)(object)Int(o, path, key, Convert.ToInt32(fallback, CultureInfo.InvariantCulture), first, last,
-                step => ((TEnum)(object)step).ToString());
-        }
-
-        /// <summary>A count or index, which cannot be below <paramref name="min"/>.</summary>
-        private int Count(JsonElement o, string path, string key, int fallback, int min = 0) => Int(o, path, key, fallback, min);
-
-        private int Int(JsonElement o, string path, string key, int fallback, int min, int max = int.MaxValue, Func<int, string>? show = null)
-        {
-            if (!o.TryGetProperty(key, out var value)) return fallback;
-            var where = Join(path, key);
-            if (value.ValueKind == JsonValueKind.Number && WholeNumber(value) is { } number)
-            {
-                if (number >= min && number <= max) return (int)number;
-                var clamped = number < min ? min : max;
-                repairs.Add($"{where} {Describe(value)} clamped to {show?.Invoke(clamped) ?? clamped.ToString(CultureInfo.InvariantCulture)}");
-                return clamped;
-            }
-            repairs.Add($"{where} is {Describe(value)}, not a whole number; using {fallback}");
-            return fallback;
-        }
-
-        /// <summary>The number when it is whole, however large (as a double past the range of a long); else null.</summary>
-        private static double? WholeNumber(JsonElement value)
-        {
-            if (value.TryGetInt64(out var whole)) return whole;
-            return value.TryGetDouble(out var number) && double.IsFinite(number) && Math.Floor(number) == number ? number : null;
-        }
-
-        private bool Bool(JsonElement o, string key, bool fallback)
-        {
-            if (!o.TryGetProperty(key, out var value)) return fallback;
-            if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-            repairs.Add($"{key} is {Describe(value)}, not true or false; using {fallback}");
-            return fallback;
-        }
-
-        private float Float(JsonElement o, string path, string key, float fallback)
-        {
-            if (!o.TryGetProperty(key, out var value)) return fallback;
-            // Parsed straight to single precision, so the shortest form written for a float gives that float back.
-            if (value.ValueKind == JsonValueKind.Number
-                && float.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
-                && float.IsFinite(number))
-                return number;
-            repairs.Add($"{Join(path, key)} is {Describe(value)}, not a number the game can use; using {fallback}");
-            return fallback;
-        }
-
         // A date outside the range of dates would throw wherever it is read, so it becomes "never".
-        private JsonDateTime Date(JsonElement o, string key, JsonDateTime fallback)
+        private JsonDateTime Date(SaveRecordObject o, string key, JsonDateTime fallback)
         {
-            if (Object(o, "", key) is not { } date) return fallback;
-            CheckKeys(date, key, DateKeys);
-            if (!date.TryGetProperty("value", out var value)) return new JsonDateTime();
+            if (Object(o, "", key) is not { } element) return fallback;
+            var date = Fields(element, key, DateKeys);
+            if (!date.TryGet("value", out var value)) return new JsonDateTime();
             if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var fileTime) && fileTime >= 0 && fileTime <= JsonDateTime.MaxValue)
                 return new JsonDateTime { value = fileTime };
-            repairs.Add($"{key} {Describe(value)} is not a date; read as never");
+            Repairs.Add($"{key} {Describe(value)} is not a date; read as never");
             return new JsonDateTime();
         }
-
-        private static string Join(string path, string key) => path.Length == 0 ? key : $"{path}.{key}";
-
-        private static string Describe(JsonElement value) => value.ValueKind switch
-        {
-            JsonValueKind.Object => "a record",
-            JsonValueKind.Array => "a list",
-            JsonValueKind.Null => "null",
-            _ => value.GetRawText().Length <= 40 ? value.GetRawText() : value.ValueKind.ToString(),
-        };
     }
 }

@@ -181,7 +181,7 @@ public class SaveRecordJsonTests
         { "\"playerResources\":[]", "\"playerResources\":null", p => p.PlayerResources.Count, 0 },
         { "\"playerBuildings\":[]", "\"playerBuildings\":{}", p => p.PlayerBuildings.Count, 0 },
         { "\"playerResources\":[]", "\"playerResources\":[{\"<ResourceType>k__BackingField\":9},null,7]",
-            p => string.Join(",", p.PlayerResources.Select(r => r.ResourceType)), "Base" },
+            p => p.PlayerResources.Count, 0 },
         { "\"buildingPipes\":[]", "\"buildingPipes\":[3,99,\"x\"]", p => string.Join(",", p.BuildingPipes), "SolarStation" },
         { "\"dateLastRateTry\":{\"value\":0}", "\"dateLastRateTry\":{\"value\":-7}", p => p.DateLastRateTry.value, 0L },
         { "\"dateLastRateTry\":{\"value\":0}", "\"dateLastRateTry\":{\"value\":9223372036854775807}", p => p.DateLastRateTry.value, 0L },
@@ -189,7 +189,7 @@ public class SaveRecordJsonTests
         { "\"playerBuildings\":[]",
             "\"playerBuildings\":[{\"<BuildingType>k__BackingField\":1,\"<UpdateResources>k__BackingField\":[{\"<ResourceType>k__BackingField\":0,\"<Count>k__BackingField\":-4}]}]",
             p => p.PlayerBuildings[0].UpdateResources[0].Count, 0 },
-        { "\"playerBuildings\":[]", "\"playerBuildings\":[{\"<BuildingType>k__BackingField\":12}]", p => p.PlayerBuildings[0].BuildingType, BuildingType.Storage },
+        { "\"playerBuildings\":[]", "\"playerBuildings\":[{\"<BuildingType>k__BackingField\":12}]", p => p.PlayerBuildings.Count, 0 },
     };
 
     [Theory]

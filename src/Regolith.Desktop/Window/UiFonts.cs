@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Regolith.Game.Content;
 
 namespace Regolith.Desktop.Window;
 
@@ -31,12 +32,27 @@ internal sealed class UiFonts : IDisposable
 
     private static Font Load(string path, float pixelSize)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} is missing from the game's content.", path);
+        // The game's own content, not the save folder, is to blame for a font that is gone or damaged.
+        if (!File.Exists(path)) throw new ContentException(path, "is missing");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, $"cannot be read ({e.Message})", e);
+        }
+        if (FontFile.Problem(bytes) is { } problem) throw new ContentException(path, problem);
         // Printable Latin-1: enough for names, numbers and the odd accented letter.
         var codepoints = new int[95 + 96];
         for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        var font = Raylib.LoadFontEx(path, (int)pixelSize, codepoints, codepoints.Length);
+        // From the bytes looked at, so the file cannot change between the look and the load.
+        var font = Raylib.LoadFontFromMemory(".ttf", bytes, (int)pixelSize, codepoints, codepoints.Length);
+        // On failure the loader hands back its built-in font, which cannot draw these glyphs at this size.
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            throw new ContentException(path, "could not be loaded as a font");
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

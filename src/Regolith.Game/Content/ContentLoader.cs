@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Regolith.Engine.Rendering;
+using Regolith.Game.Players;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Content;
@@ -15,6 +16,12 @@ public sealed class ContentLoader
     public const string ResourcesFile = "tuning/resources.json";
     public const string TasksFile = "tuning/tasks.json";
 
+    /// <summary>A power target's base past this can never be reached in a level.</summary>
+    public const float MaxEnergyBase = 10_000f;
+
+    /// <summary>Slots of any building's stack: every slot is an item the scene may have to show.</summary>
+    public const int MaxStackSlots = 1000;
+
     public ContentLoader(string contentFolder) => ContentFolder = contentFolder;
 
     /// <summary>The content folder that the desktop build copies next to its executable.</summary>
@@ -22,12 +29,18 @@ public sealed class ContentLoader
 
     public string ContentFolder { get; }
 
-    public GameContent LoadAll() => new(LoadGameStorage(), LoadUpgradeStorage(), LoadResourceStorage(), LoadTaskStorage());
+    /// <summary>Every table, each read strictly, then checked together: a row the game looks up must be there.</summary>
+    public GameContent LoadAll()
+    {
+        var content = new GameContent(LoadGameStorage(), LoadUpgradeStorage(), LoadResourceStorage(), LoadTaskStorage());
+        ContentChecks.Check(content, this);
+        return content;
+    }
 
     public GameStorage LoadGameStorage() => Load(GameFile, root =>
     {
         root.AllowOnly("gameBaseParameters", "buildingBaseParameters", "stationBaseParameters");
-        return new GameStorage
+        var storage = new GameStorage
         {
             GameBaseParameters = root.OptionalObject("gameBaseParameters") is { } p ? ReadBaseParameters(p) : new GameBaseParameters(),
             BuildingBaseParameters = root.List("buildingBaseParameters", row =>
@@ -44,15 +57,18 @@ public sealed class ContentLoader
             StationBaseParameters = root.List("stationBaseParameters", row =>
             {
                 row.AllowOnly("BuildingType", "EnergyCoef");
-                return new StationBaseParameters { BuildingType = row.Enum<BuildingType>("BuildingType"), EnergyCoef = row.Float("EnergyCoef", 1f) };
+                // Past 2 the power targets double every level and soon no station can reach them.
+                return new StationBaseParameters { BuildingType = row.Enum<BuildingType>("BuildingType"), EnergyCoef = row.Positive("EnergyCoef", 1f, 2f) };
             }),
         };
+        root.Require("buildingBaseParameters", "stationBaseParameters");
+        return storage;
     });
 
     public UpgradeStorage LoadUpgradeStorage() => Load(UpgradesFile, root =>
     {
         root.AllowOnly("Buildings", "UpgradeColors", "PlayerUpdates");
-        return new UpgradeStorage
+        var storage = new UpgradeStorage
         {
             Buildings = root.List("Buildings", building =>
             {
@@ -77,11 +93,14 @@ public sealed class ContentLoader
             }),
             PlayerUpdates = root.List("PlayerUpdates", ReadPlayerUpdate),
         };
+        root.Require("Buildings", "UpgradeColors", "PlayerUpdates");
+        return storage;
     });
 
     public ResourceStorage LoadResourceStorage() => Load(ResourcesFile, root =>
     {
         root.AllowOnly("ResourcesList");
+        root.Require("ResourcesList");
         return new ResourceStorage
         {
             ResourcesList = root.List("ResourcesList", row =>
@@ -117,6 +136,7 @@ public sealed class ContentLoader
                     throw root.Error($"WorldList[{i}].LevelsList[{j}] is level {worlds[i].LevelsList[j].LevelNameType}; levels must be listed in order from First");
         }
 
+        root.Require("WorldList", "AndroidTasks");
         return new TaskStorage
         {
             WorldList = worlds,
@@ -138,7 +158,7 @@ public sealed class ContentLoader
     /// <summary>Reads one file of the content folder; the subsystems that own a table read it through this.</summary>
     internal T Load<T>(string relativePath, Func<ContentNode, T> read)
     {
-        var path = Path.Combine(ContentFolder, relativePath);
+        var path = PathOf(relativePath);
         if (!File.Exists(path)) throw new ContentException(path, "is missing");
         string text;
         try
@@ -161,6 +181,9 @@ public sealed class ContentLoader
         }
     }
 
+    /// <summary>Where a file of the content folder lies, for messages.</summary>
+    internal string PathOf(string relativePath) => Path.Combine(ContentFolder, relativePath);
+
     private static GameBaseParameters ReadBaseParameters(ContentNode p)
     {
         p.AllowOnly("baseLevelProfit", "winLevelProfit", "timeToInteractUI", "timeToShowHiddenButton", "reRateUsDelta",
@@ -171,7 +194,7 @@ public sealed class ContentLoader
         {
             BaseLevelProfit = p.Int("baseLevelProfit", d.BaseLevelProfit),
             WinLevelProfit = p.Int("winLevelProfit", d.WinLevelProfit),
-            TimeToInteractUI = p.Float("timeToInteractUI", d.TimeToInteractUI),
+            TimeToInteractUI = p.Float("timeToInteractUI", d.TimeToInteractUI, 0f, 10f),
             TimeToShowHiddenButton = p.Float("timeToShowHiddenButton", d.TimeToShowHiddenButton),
             ReRateUsDelta = p.Count("reRateUsDelta", d.ReRateUsDelta),
             SecondReRateUsDelta = p.Count("secondReRateUsDelta", d.SecondReRateUsDelta),
@@ -179,9 +202,9 @@ public sealed class ContentLoader
             PlayerLevelToInterstitial = p.Int("playerLevelToInterstitial", d.PlayerLevelToInterstitial),
             FormatingMoneyString = p.String("formatingMoneyString", d.FormatingMoneyString),
             CanistersFillSpeed = p.Float("canistersFillSpeed", d.CanistersFillSpeed),
-            EnergyBase = p.Float("energyBase", d.EnergyBase),
-            TutorialEnergyBase = p.Float("tutorialEnergyBase", d.TutorialEnergyBase),
-            MainResourseSpawnMultiplayer = p.Float("mainResourseSpawnMultiplayer", d.MainResourseSpawnMultiplayer),
+            EnergyBase = p.Positive("energyBase", d.EnergyBase, MaxEnergyBase),
+            TutorialEnergyBase = p.Positive("tutorialEnergyBase", d.TutorialEnergyBase, MaxEnergyBase),
+            MainResourseSpawnMultiplayer = p.Float("mainResourseSpawnMultiplayer", d.MainResourseSpawnMultiplayer, 0f, 1000f),
         };
     }
 
@@ -191,7 +214,7 @@ public sealed class ContentLoader
         var update = new PlayerUpdate
         {
             UpdradeLevelType = row.Enum<UpdradeLevelType>("UpdradeLevelType"),
-            SlotsCount = row.Count("SlotsCount", 0),
+            SlotsCount = row.Count("SlotsCount", 0, PlayerAstronaut.StackColumns * PlayerAstronaut.StackLayers),
             Speed = row.Float("Speed", 1f),
         };
         if (update.SlotsCount < 1) throw row.Error("SlotsCount: the astronaut must carry at least one item");
@@ -207,10 +230,10 @@ public sealed class ContentLoader
         {
             UpdradeLevelType = row.Enum<UpdradeLevelType>("UpdradeLevelType"),
             BuildingResources = row.List("BuildingResources", ReadBuildingResource),
-            ConversionSpeed = row.Float("ConversionSpeed", 1f),
-            StorageLenght = row.Count("StorageLenght", 0),
+            ConversionSpeed = row.Positive("ConversionSpeed", 1f, 100f),
+            StorageLenght = row.Count("StorageLenght", 0, MaxStackSlots),
             ProteinPower = row.Float("ProteinPower", 0f),
-            InStorageLenght = row.Count("InStorageLenght", 0),
+            InStorageLenght = row.Count("InStorageLenght", 0, MaxStackSlots),
             AddPoverPerOneResource = row.Count("AddPoverPerOneResource", 0),
         };
     }
@@ -241,7 +264,7 @@ public sealed class ContentLoader
                         task.AllowOnly("BuildingType");
                         return new ResourceTask { BuildingType = task.Enum<BuildingType>("BuildingType") };
                     }),
-                    MaxAndroidTask = level.Int("MaxAndroidTask", 0),
+                    MaxAndroidTask = level.Count("MaxAndroidTask", 0),
                 };
             }),
         };

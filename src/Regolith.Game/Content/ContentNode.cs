@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Regolith.Engine.Rendering;
 
@@ -78,6 +79,37 @@ internal readonly struct ContentNode
     {
         var number = Int(key, fallback);
         return number >= 0 ? number : throw new ContentException(file, $"{Join(key)}: must not be negative, found {number}");
+    }
+
+    /// <summary>A count with an upper bound, past which the table is surely wrong (a stack of a million slots, say).</summary>
+    public int Count(string key, int fallback, int max)
+    {
+        var number = Count(key, fallback);
+        return number <= max ? number : throw new ContentException(file, $"{Join(key)}: must be at most {max}, found {number}");
+    }
+
+    /// <summary>A number that must lie from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Float(string key, float fallback, float min, float max)
+    {
+        var number = Float(key, fallback);
+        return number >= min && number <= max
+            ? number
+            : throw new ContentException(file, $"{Join(key)}: must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, found {number.ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    /// <summary>A rate or factor that must be above zero, and at most <paramref name="max"/>.</summary>
+    public float Positive(string key, float fallback, float max)
+    {
+        var number = Float(key, fallback);
+        return number > 0f && number <= max
+            ? number
+            : throw new ContentException(file, $"{Join(key)}: must be above 0 and at most {max.ToString(CultureInfo.InvariantCulture)}, found {number.ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    /// <summary>Fails on the first of the keys that is absent: tables the game cannot do without.</summary>
+    public void Require(params string[] keys)
+    {
+        foreach (var key in keys) Get(key, required: true);
     }
 
     public float Float(string key, float fallback)

@@ -9,7 +9,7 @@ public static class InterfaceSettingsLoader
     public const string UiFile = "ui.json";
     public const string LinksFile = "links.json";
 
-    /// <summary>Fails with a <see cref="ContentException"/> on a negative filling time or a link that is not an http or https address.</summary>
+    /// <summary>Fails with a <see cref="ContentException"/> on a filling time outside 0 to 60 s or a link that is not an http or https address.</summary>
     public static InterfaceSettings Load(ContentLoader loader)
     {
         var defaults = new InterfaceSettings();
@@ -18,8 +18,8 @@ public static class InterfaceSettingsLoader
             root.AllowOnly("promo");
             if (root.OptionalObject("promo") is not { } promo) return (defaults.FillingTime, defaults.BuildVersionPrefix);
             promo.AllowOnly("fillingTime", "builVersionPrefixString");
-            var time = promo.Float("fillingTime", defaults.FillingTime);
-            if (time < 0) throw promo.Error($"fillingTime must not be negative, found {time}");
+            // A bar that takes longer than a minute keeps the player on the start screen for good.
+            var time = promo.Float("fillingTime", defaults.FillingTime, 0f, 60f);
             return (time, promo.String("builVersionPrefixString", defaults.BuildVersionPrefix));
         });
         var (privacy, store) = loader.Load(LinksFile, root =>

@@ -178,7 +178,7 @@ public class ContentLoaderTests
     public void Fields_left_out_take_their_defaults()
     {
         using var folder = new TempContent();
-        folder.Write(ContentLoader.GameFile, "{ // authors may comment\n \"gameBaseParameters\": { \"energyBase\": 40 }, }");
+        folder.Write(ContentLoader.GameFile, "{ // authors may comment\n \"gameBaseParameters\": { \"energyBase\": 40 }, \"buildingBaseParameters\": [], \"stationBaseParameters\": [], }");
 
         var game = new ContentLoader(folder.Path).LoadGameStorage();
 

@@ -15,6 +15,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["pipes"] = PipesBench.Run,
     ["level"] = LevelBench.Run,
     ["headless"] = HeadlessBench.Run,
+    ["pacing"] = PacingBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

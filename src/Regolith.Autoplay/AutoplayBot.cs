@@ -45,6 +45,7 @@ public sealed class AutoplayBot
     private bool stepOff;
     private int lastCarried;
     private double headwayAt;
+    private long itemsPickedUp;
 
     public AutoplayBot(ILog log)
     {
@@ -52,6 +53,12 @@ public sealed class AutoplayBot
         walker = new Walker(log);
         levels = new LevelWatch(log);
     }
+
+    /// <summary>Items the astronaut has taken onto its back so far, told from the back's count.</summary>
+    public long ItemsPickedUp => itemsPickedUp;
+
+    /// <summary>True while the bot has nothing to carry: standing by or resting.</summary>
+    public bool Idle => !hasGoal || goal.Kind is GoalKind.StandBy or GoalKind.Rest;
 
     /// <summary>The stick direction for this frame: x to the right, y forward, length at most 1.</summary>
     public Vector2 Decide(IPlayView view)
@@ -61,6 +68,7 @@ public sealed class AutoplayBot
         var carried = Sightings.Carried(view);
         if (carried != lastCarried)
         {
+            if (carried > lastCarried) itemsPickedUp += carried - lastCarried;
             lastCarried = carried;
             headwayAt = now;
         }

@@ -19,6 +19,9 @@ public sealed class AutoplayDriver
         bot = new AutoplayBot(session.Log);
     }
 
+    /// <summary>The bot itself, for whoever measures its play.</summary>
+    public AutoplayBot Bot => bot;
+
     /// <summary>This frame's stick direction.</summary>
     public Vector2 Steer()
     {

@@ -119,7 +119,7 @@ public sealed class DomeController : Component
     /// <summary>The power target of a station type in the current level; 0 when the tables have no row for it.</summary>
     public int Ceiling(BuildingType stationType) =>
         GameStorageSO.FindStationParameters(stationType) is { } row
-            ? PowerCeiling.Of(GetEnergyBase(), row.EnergyCoef, Record.PlayerCompletedLevel)
+            ? PowerCeiling.Of(GetEnergyBase(), row.EnergyCoef, TaskStorageSO.PlaceInSequence(Record.WorldType, Record.LevelNameType))
             : 0;
 
     /// <summary>The first bar of a station type, or null.</summary>

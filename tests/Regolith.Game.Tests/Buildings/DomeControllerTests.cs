@@ -28,9 +28,9 @@ public class DomeControllerTests : ClassWideStateTest
     [InlineData(25f, 1.05f, 2, 27)]
     [InlineData(25.9f, 1.2f, 0, 25)]
     [InlineData(25f, 1f, 30, 25)]
-    public void The_power_target_is_the_base_times_the_coefficient_to_the_completed_levels_cut_to_a_whole_number(
-        float energyBase, float coef, int completed, int expected) =>
-        Assert.Equal(expected, PowerCeiling.Of(energyBase, coef, completed));
+    public void The_power_target_is_the_base_times_the_coefficient_to_the_level_s_place_cut_to_a_whole_number(
+        float energyBase, float coef, int place, int expected) =>
+        Assert.Equal(expected, PowerCeiling.Of(energyBase, coef, place));
 
     [Theory]
     [InlineData(WorldType.First, 20)]
@@ -39,7 +39,6 @@ public class DomeControllerTests : ClassWideStateTest
     public void The_first_world_aims_at_the_tutorial_base_and_the_others_at_the_usual_one(WorldType world, int expected)
     {
         using var s = new PowerScene(world, tables: Tables(1f, energyBase: 30f, tutorialBase: 20f));
-        s.Record.PlayerCompletedLevel = 0;
         Assert.Equal(expected, s.Dome.Ceiling(BuildingType.SolarStation));
     }
 
@@ -52,7 +51,7 @@ public class DomeControllerTests : ClassWideStateTest
     public void A_burnt_item_adds_its_power_and_a_bar_never_passes_its_target(float before, float after)
     {
         using var s = new PowerScene(tables: Tables(1.5f));
-        s.Record.PlayerCompletedLevel = 2;
+        s.Record.LevelNameType = LevelNameType.Second;
         s.Save(BuildingType.SolarStation, UpdradeLevelType.First);
         s.Start(resume: false);
         var texts = new List<string>();

@@ -18,12 +18,15 @@ using static Regolith.Bench.Bench;
 namespace Regolith.Bench;
 
 /// <summary>
-/// The composed game played headless as <c>--headless --frames N</c> plays it, from a fresh save and from a busy
-/// colony (every building built and working, worker astronauts, dogs and drones hired, fuel in the walker), each
-/// without and with the autoplay bot. Reports per run the start-up, how many times faster than real time the
-/// frames played, the managed bytes per frame over the second half and a fingerprint of the save record the run
-/// leaves (on a fixed date), so a change that should not alter play can be checked to leave the same record.
-/// Options: --frames N (36000), --only fresh|busy, --autoplay on|off (both when not given).
+/// The composed game played headless as <c>--headless --frames N</c> plays it, from a fresh save, from a busy
+/// colony (every building built and working, worker astronauts, dogs and drones hired, fuel in the walker) and from
+/// a late colony (the record the bot leaves after <c>--late-frames</c> frames from a fresh save), each without and
+/// with the autoplay bot. Reports per run the start-up, how many times faster than real time the frames played, the
+/// managed bytes per frame over the second half and a fingerprint of the save record the run leaves (on a fixed
+/// date), so a change that should not alter play can be checked to leave the same record; and how many times
+/// longer the late colony's frames take than the fresh save's without the bot.
+/// Options: --frames N (36000), --late-frames N (1500000), --only fresh|busy|late, --autoplay on|off (both when
+/// not given).
 /// </summary>
 public static class HeadlessBench
 {
@@ -33,24 +36,68 @@ public static class HeadlessBench
     {
         var frames = Option(args, "--frames", 36_000);
         var only = Word(args, "--only");
+        var lateFrames = Option(args, "--late-frames", 1_500_000);
         var bot = Word(args, "--autoplay");
-        foreach (var (name, record) in new (string, Func<Player>?)[] { ("fresh", null), ("busy", BusyRecord) })
+        // The late colony is played first, once: it also warms the code up, so the fresh save is not timed cold.
+        var lateSave = only is null or "late" ? PlayLate(lateFrames) : null;
+        var seconds = new Dictionary<string, double>(StringComparer.Ordinal);
+        var saves = new (string, Action<string>?)[]
+        {
+            ("fresh", null),
+            ("busy", folder => WriteSaveFile(folder, BusyRecord(), new RecordingLog(), new ManualUtcClock(Start))),
+            ("late", folder => File.WriteAllText(Path.Combine(folder, FileKeyValueStore.FileName), lateSave)),
+        };
+        foreach (var (name, save) in saves)
         {
             if (only is not null && only != name) continue;
             foreach (var autoplay in new[] { false, true })
                 if (bot is null || bot == (autoplay ? "on" : "off"))
-                    Measure(name + (autoplay ? "-autoplay" : ""), frames, record, autoplay);
+                {
+                    var run = name + (autoplay ? "-autoplay" : "");
+                    seconds[run] = Measure(run, frames, save, autoplay);
+                }
+        }
+        if (!seconds.TryGetValue("fresh", out var fresh)) return;
+        foreach (var run in new[] { "late", "late-autoplay" })
+            if (seconds.TryGetValue(run, out var late)) Print(run + "-time-over-fresh", late / fresh);
+    }
+
+    /// <summary>The save file of a colony the bot has played for that many frames from a fresh save.</summary>
+    private static string PlayLate(int frames)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "regolith-headless-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var session = new GameSession(new RecordingLog(), folder, clock: new ManualUtcClock(Start), contentFolder: Path.Combine(AppContext.BaseDirectory, "content")))
+            {
+                var bot = new AutoplayDriver(session);
+                var stick = Joystick.Of(session.World);
+                for (var frame = 0; frame < frames; frame++)
+                {
+                    StickFeed.Steer(stick, bot.Steer());
+                    session.World.RunFrame(HeadlessRunner.FrameLength);
+                }
+                session.Quit();
+                Print("late-colony-level", session.Assets.PlayerStorage.ConcretePlayer.PlayerCurrentLevel);
+            }
+            return File.ReadAllText(Path.Combine(folder, FileKeyValueStore.FileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
-    private static void Measure(string name, int frames, Func<Player>? record, bool autoplay)
+    /// <returns>The seconds the frames took to play.</returns>
+    private static double Measure(string name, int frames, Action<string>? save, bool autoplay)
     {
         var folder = Path.Combine(Path.GetTempPath(), "regolith-headless-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             var log = new RecordingLog();
-            if (record is not null) WriteSaveFile(folder, record(), log, new ManualUtcClock(Start));
+            save?.Invoke(folder);
             var startWatch = Stopwatch.StartNew();
             double playSeconds;
             long bytes;
@@ -75,6 +122,7 @@ public static class HeadlessBench
             Print(name + "-alloc-bytes-per-frame", (double)bytes / (frames - frames / 2));
             Console.WriteLine($"{name}-record: {Fingerprint(folder)}");
             if (log.UnexpectedErrors().Any()) Console.WriteLine($"{name}-errors: {string.Join(" | ", log.UnexpectedErrors())}");
+            return playSeconds;
         }
         finally
         {

@@ -6,13 +6,17 @@ internal readonly record struct IndexPair(int First, int Second);
 /// <summary>
 /// Finds the pairs whose bounds overlap with a uniform grid over the ground plane (x, z): every wanted
 /// collider is entered in the cells its bounds cover, the entries are bucketed by cell with a counting sort,
-/// and only entries of the same cell are compared. Cost grows with the number of colliders, and the buffers
-/// are kept from step to step, so a steady scene allocates nothing.
+/// and only entries of the same cell are compared. A handful of wanted colliders are instead compared with
+/// everyone directly, which is cheaper than any grid. Cost grows with the number of colliders, and the buffers
+/// are kept from step to step, so a steady scene allocates nothing. Bounds inverted on the ground plane (a
+/// negative size) cover nothing and pair with nobody.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
     // Colliders that would cover more cells than this are few and large; they are compared with everyone.
     private const int MaxCellsPerCollider = 64;
+    // Up to this many wanted colliders, comparing each with everyone costs less than building the grid.
+    private const int FewWanted = 8;
     private const float MinCellSize = 0.25f;
     private const float MaxCellSize = 1e4f;
     private const float CoordinateLimit = 1 << 20;
@@ -41,6 +45,11 @@ internal sealed class BroadphaseGrid
         largeIndices.Clear();
         var count = bounds.Length;
         if (count < 2) return;
+        if (CountWanted(wanted) <= FewWanted)
+        {
+            CompareWantedWithEveryone(bounds, wanted, pairs);
+            return;
+        }
         if (large.Length < count) large = new bool[Math.Max(count, large.Length * 2)];
 
         inverseCell = 1f / ChooseCellSize(bounds);
@@ -50,8 +59,7 @@ internal sealed class BroadphaseGrid
         for (var i = 0; i < count; i++)
         {
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
-            // Inverted bounds (a negative size) cover nothing.
-            var cells = x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+            var cells = CoversNothing(bounds[i]) || x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
             large[i] = cells > MaxCellsPerCollider;
             if (large[i]) largeIndices.Add(i);
             else
@@ -73,7 +81,7 @@ internal sealed class BroadphaseGrid
         // Count per bucket, then place: the cells are computed twice to save a second array of entries.
         for (var i = 0; i < count; i++)
         {
-            if (large[i] || !wanted[i]) continue;
+            if (large[i] || !wanted[i] || CoversNothing(bounds[i])) continue;
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
                 for (var z = z0; z <= z1; z++)
@@ -82,7 +90,7 @@ internal sealed class BroadphaseGrid
         for (var b = 0; b < bucketCount; b++) bucketStarts[b + 1] += bucketStarts[b];
         for (var i = 0; i < count; i++)
         {
-            if (large[i] || !wanted[i]) continue;
+            if (large[i] || !wanted[i] || CoversNothing(bounds[i])) continue;
             CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
             for (var x = x0; x <= x1; x++)
                 for (var z = z0; z <= z1; z++)
@@ -116,7 +124,7 @@ internal sealed class BroadphaseGrid
         {
             for (var i = 0; i < count; i++)
             {
-                if (large[i] || wanted[i]) continue;
+                if (large[i] || wanted[i] || CoversNothing(bounds[i])) continue;
                 CellRange(bounds[i], out var x0, out var x1, out var z0, out var z1);
                 for (var x = x0; x <= x1; x++)
                     for (var z = z0; z <= z1; z++)
@@ -138,11 +146,36 @@ internal sealed class BroadphaseGrid
             {
                 if (c == a || (large[c] && c < a)) continue;
                 if (!wanted[a] && !wanted[c]) continue;
-                if (!bounds[a].Overlaps(bounds[c])) continue;
+                if (!bounds[a].Overlaps(bounds[c]) || CoversNothing(bounds[c])) continue;
                 pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
             }
         }
     }
+
+    private static int CountWanted(ReadOnlySpan<bool> wanted)
+    {
+        var n = 0;
+        foreach (var w in wanted)
+            if (w) n++;
+        return n;
+    }
+
+    private static void CompareWantedWithEveryone(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<bool> wanted, List<IndexPair> pairs)
+    {
+        for (var a = 0; a < bounds.Length; a++)
+        {
+            if (!wanted[a] || CoversNothing(bounds[a])) continue;
+            for (var c = 0; c < bounds.Length; c++)
+            {
+                // A pair of two wanted ones is reported from its first.
+                if (c == a || (wanted[c] && c < a)) continue;
+                if (!bounds[a].Overlaps(bounds[c]) || CoversNothing(bounds[c])) continue;
+                pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
+            }
+        }
+    }
+
+    private static bool CoversNothing(in Bounds b) => b.Max.X < b.Min.X || b.Max.Z < b.Min.Z;
 
     /// <summary>Adds the pair if the bounds overlap, reported only from the cell holding the low corner of the overlap.</summary>
     private void TryAdd(ReadOnlySpan<Bounds> bounds, int a, int c, int cellX, int cellZ, List<IndexPair> pairs)

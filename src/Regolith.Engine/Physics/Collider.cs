@@ -41,6 +41,9 @@ public abstract class Collider : Component
     private int shapeVersion = -1;
     private bool shapeStale = true;
 
+    /// <summary>Bumped each time the shape is worked out again, so that a reader can tell it is the one it saw.</summary>
+    internal int ShapeStamp { get; private set; }
+
     /// <summary>The volume in world space, from the object's current pose and lossy scale.</summary>
     internal abstract ColliderShape ComputeShape();
 
@@ -53,6 +56,7 @@ public abstract class Collider : Component
             shape = ComputeShape();
             shapeVersion = version;
             shapeStale = false;
+            ShapeStamp++;
         }
         return shape;
     }

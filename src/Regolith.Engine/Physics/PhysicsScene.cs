@@ -20,8 +20,15 @@ public sealed class PhysicsScene : IPhysicsSystem
     private ColliderShape[] shapes = new ColliderShape[64];
     private Bounds[] bounds = new Bounds[64];
     private bool[] triggers = new bool[64];
-    // False once colliders join or leave, or a shape or trigger flag differs from what the last pairing saw.
-    private bool pairedCurrent;
+    // Which collider's shape, as of which of its stamps, each place holds: the same one is not compared again.
+    private Collider?[] storedFrom = new Collider?[64];
+    private int[] storedStamp = new int[64];
+    // Per place in the active list, for the grid: whether that collider is among the changed ones.
+    private bool[] changedAt = new bool[64];
+    // Colliders that joined, left, or whose shape or trigger flag differs from what the last pairing saw; only
+    // their pairs can have changed. Flagged by id, so each is listed once.
+    private readonly List<Collider> changed = new();
+    private bool[] changedById = new bool[64];
     private int nextId;
 
     private PhysicsScene(SceneWorld world)
@@ -65,28 +72,39 @@ public sealed class PhysicsScene : IPhysicsSystem
 
     /// <summary>One contact stage: find the overlapping pairs, then tell the objects whose contacts changed.</summary>
     /// <remarks>
-    /// A step whose colliders are the very ones of the last pairing, in the same places and shapes, would find
-    /// the same contacts, so it is skipped: a still scene costs a comparison of each shape with its last.
+    /// Whether two colliders touch depends on nothing but their two shapes and trigger flags, so only the pairs of
+    /// a collider that changed since the last stage are looked for again: its old contacts are dropped and the
+    /// grid finds its new ones; every other pair stands as it was. A still scene costs a comparison of each shape
+    /// with its last, a busy one a grid look-up per collider instead of a whole pairing.
     /// </remarks>
     void IPhysicsSystem.Step(float deltaTime)
     {
         RefreshShapes();
-        if (pairedCurrent)
+        if (changed.Count == 0)
         {
             ReleaseRetired();
             return;
         }
-        grid.FindPairs(bounds.AsSpan(0, active.Count), triggers.AsSpan(0, active.Count), candidates);
+        var count = active.Count;
+        for (var i = 0; i < count; i++) changedAt[i] = changedById[active[i].Id];
         var found = contacts.BeginStep();
+        foreach (var c in changed)
+        {
+            changedById[c.Id] = false;
+            if (c.ContactList is { } touching)
+                foreach (var other in touching) found.Remove(PairKey(c.Id, other.Id));
+        }
+        // Cleared before the callbacks, which may change colliders again for the next stage.
+        changed.Clear();
+        grid.FindPairs(bounds.AsSpan(0, count), changedAt.AsSpan(0, count), candidates);
         foreach (var pair in candidates)
         {
+            if (!triggers[pair.First] && !triggers[pair.Second]) continue;
             var a = active[pair.First];
             var b = active[pair.Second];
             if (a.Object == b.Object) continue;
             if (ShapeGeometry.Overlaps(shapes[pair.First], shapes[pair.Second])) found.Add(PairKey(a.Id, b.Id));
         }
-        // Before the callbacks, which may add or remove colliders and so call for the next stage.
-        pairedCurrent = true;
         contacts.EndStep();
         ReleaseRetired();
     }
@@ -100,29 +118,43 @@ public sealed class PhysicsScene : IPhysicsSystem
             shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
             bounds = new Bounds[shapes.Length];
             triggers = new bool[shapes.Length];
-            pairedCurrent = false;
+            changedAt = new bool[shapes.Length];
+            storedFrom = new Collider?[shapes.Length];
+            storedStamp = new int[shapes.Length];
+            for (var i = 0; i < count; i++) MarkChanged(active[i]);
         }
         for (var i = 0; i < count; i++)
         {
             var c = active[i];
-            Store(i, c.CurrentShape());
+            Store(i, c);
             if (triggers[i] != c.IsTrigger)
             {
                 triggers[i] = c.IsTrigger;
-                pairedCurrent = false;
+                MarkChanged(c);
             }
         }
     }
 
-    internal void UpdateShape(Collider collider) => Store(collider.ActiveIndex, collider.CurrentShape());
+    internal void UpdateShape(Collider collider) => Store(collider.ActiveIndex, collider);
 
-    private void Store(int index, in ColliderShape shape)
+    private void Store(int index, Collider collider)
     {
+        var shape = collider.CurrentShape();
+        if (storedFrom[index] == collider && storedStamp[index] == collider.ShapeStamp) return;
+        storedFrom[index] = collider;
+        storedStamp[index] = collider.ShapeStamp;
         ref var slot = ref shapes[index];
         if (SameBytes(slot, shape)) return;
         slot = shape;
         bounds[index] = shape.Bounds;
-        pairedCurrent = false;
+        MarkChanged(active[index]);
+    }
+
+    private void MarkChanged(Collider collider)
+    {
+        if (changedById[collider.Id]) return;
+        changedById[collider.Id] = true;
+        changed.Add(collider);
     }
 
     private static bool SameBytes(in ColliderShape a, in ColliderShape b) =>
@@ -137,7 +169,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         if (collider.Id < 0) collider.Id = AllocateId(collider);
         collider.ActiveIndex = active.Count;
         active.Add(collider);
-        pairedCurrent = false;
+        MarkChanged(collider);
     }
 
     internal void Remove(Collider collider)
@@ -149,7 +181,8 @@ public sealed class PhysicsScene : IPhysicsSystem
         last.ActiveIndex = index;
         active.RemoveAt(active.Count - 1);
         collider.ActiveIndex = -1;
-        pairedCurrent = false;
+        // The last one's shape is stored in its new place at the next refresh, which tells if it differs.
+        MarkChanged(collider);
     }
 
     /// <summary>A destroyed collider keeps its id until the next step has ended its contacts.</summary>
@@ -169,7 +202,11 @@ public sealed class PhysicsScene : IPhysicsSystem
         else
         {
             id = nextId++;
-            if (id == byId.Length) Array.Resize(ref byId, byId.Length * 2);
+            if (id == byId.Length)
+            {
+                Array.Resize(ref byId, byId.Length * 2);
+                Array.Resize(ref changedById, byId.Length);
+            }
         }
         byId[id] = collider;
         return id;

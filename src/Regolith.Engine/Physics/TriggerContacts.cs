@@ -4,8 +4,8 @@ using Regolith.Engine.Scene;
 namespace Regolith.Engine.Physics;
 
 /// <summary>
-/// The pairs in contact, kept as keys of two collider ids. Each step the scene fills a fresh set; the
-/// difference from the last one is what started and ended. Every collider's contact list is brought up to
+/// The pairs in contact, kept as keys of two collider ids. Each step the scene brings a copy of the last set
+/// up to date; the difference from the last one is what started and ended. Every collider's contact list is brought up to
 /// date before any callback runs, so that callbacks see the new state; changes they make count at the
 /// next step.
 /// </summary>
@@ -27,9 +27,12 @@ internal sealed class TriggerContacts
         this.scene = scene;
     }
 
+    /// <summary>The contacts of the last step, to be changed into this step's.</summary>
     public HashSet<long> BeginStep()
     {
         next.Clear();
+        // Not UnionWith: through its interface the enumerator would be boxed each step.
+        foreach (var key in current) next.Add(key);
         return next;
     }
 

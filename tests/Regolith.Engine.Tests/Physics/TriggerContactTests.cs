@@ -332,4 +332,59 @@ public class TriggerContactTests
             Object.SetActive(false);
         }
     }
+
+    [Fact]
+    public void Contacts_kept_from_step_to_step_match_a_full_comparison_through_moves_switches_and_removals()
+    {
+        using var t = new TestWorld();
+        var random = new Random(11);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 60; i++)
+        {
+            var obj = t.World.CreateObject("body" + i);
+            obj.Position = new Vector3(random.NextSingle() * 12 - 6, 0, random.NextSingle() * 12 - 6);
+            if (i % 2 == 0)
+            {
+                var box = obj.AddComponent<BoxCollider>();
+                box.Size = new Vector3(1 + random.NextSingle() * 2, 2, 1 + random.NextSingle() * 2);
+                box.IsTrigger = i % 4 == 0;
+                colliders.Add(box);
+            }
+            else
+            {
+                var sphere = obj.AddComponent<SphereCollider>();
+                sphere.Radius = 0.3f + random.NextSingle();
+                sphere.IsTrigger = i % 3 == 0;
+                colliders.Add(sphere);
+            }
+        }
+
+        for (var step = 0; step < 300; step++)
+        {
+            // A few change each step, as in play: some walk, some switch, some come and go, one turns trigger.
+            for (var n = 0; n < 1 + step % 12; n++)
+            {
+                var c = colliders[random.Next(colliders.Count)];
+                switch (random.Next(6))
+                {
+                    case 0 or 1 or 2:
+                        c.Object.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
+                        break;
+                    case 3: c.Enabled = !c.Enabled; break;
+                    case 4: c.Object.SetActive(!c.Object.ActiveSelf); break;
+                    default: c.IsTrigger = !c.IsTrigger; break;
+                }
+            }
+            t.World.Step();
+
+            foreach (var a in colliders)
+            {
+                var expected = colliders
+                    .Where(b => b != a && a.IsActiveAndEnabled && b.IsActiveAndEnabled && (a.IsTrigger || b.IsTrigger)
+                        && ShapeGeometry.Overlaps(a.CurrentShape(), b.CurrentShape()))
+                    .ToHashSet();
+                Assert.True(expected.SetEquals(a.Contacts), $"step {step}: {a.Object.Name} touches {a.Contacts.Count}, a full comparison {expected.Count}");
+            }
+        }
+    }
 }

@@ -6,8 +6,8 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Scene;
 
-/// <summary>The whole composed game: the colony ground, the game-wide controllers, the sound pool and the screen interface.</summary>
-public sealed record ColonyGame(GameAssets Assets, ColonyScene Colony, GameSystems Systems, SoundManager Sound, InterfaceScene Interface);
+/// <summary>The whole composed game: the colony ground, the game-wide controllers, the sound pool, the screen interface and its hints.</summary>
+public sealed record ColonyGame(GameAssets Assets, ColonyScene Colony, GameSystems Systems, SoundManager Sound, InterfaceScene Interface, HintController Hints);
 
 /// <summary>
 /// Composes everything a run needs into a world, in the order the start-up relies on: the game manager and the
@@ -22,10 +22,12 @@ public static class ColonyGameComposer
 
         var systems = GameSystemsComposer.Compose(world, assets);
         var colony = ColonyComposer.Compose(world, assets);
-        TutorialComposer.Compose(world, assets, colony, TutorialStorageLoader.Load(content));
+        var tutorial = TutorialStorageLoader.Load(content);
+        TutorialComposer.Compose(world, assets, colony, tutorial);
         HitPointComposer.Compose(world, colony.Root);
         var sound = SoundComposer.Compose(world, sounds);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);
-        return new ColonyGame(assets, colony, systems, sound, screen);
+        var hints = HintStripComposer.Compose(world, screen.GamePanel.PanelContainer, assets, HintTableLoader.Load(content), tutorial);
+        return new ColonyGame(assets, colony, systems, sound, screen, hints);
     }
 }

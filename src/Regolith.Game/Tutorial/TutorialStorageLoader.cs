@@ -8,7 +8,7 @@ public static class TutorialStorageLoader
 {
     public const string TutorialFile = "tutorial.json";
 
-    /// <summary>Fails with a <see cref="ContentException"/> on an unknown world or pointer, or a world listed twice.</summary>
+    /// <summary>Fails with a <see cref="ContentException"/> on an unknown world or pointer, a world listed twice, or a hint that reads like a count.</summary>
     public static TutorialStorage Load(ContentLoader loader) => loader.Load(TutorialFile, root =>
     {
         root.AllowOnly("WorldTutorialList");
@@ -26,8 +26,12 @@ public static class TutorialStorageLoader
                     WorldType = type,
                     TutorialSteps = world.List("TutorialSteps", step =>
                     {
-                        step.AllowOnly("TutorialObjectType");
-                        return new TutorialStep { TutorialObjectType = step.Enum<TutorialObjectType>("TutorialObjectType") };
+                        step.AllowOnly("TutorialObjectType", "Hint");
+                        return new TutorialStep
+                        {
+                            TutorialObjectType = step.Enum<TutorialObjectType>("TutorialObjectType"),
+                            Hint = HintTableLoader.Line(step, "Hint"),
+                        };
                     }),
                 };
             }),

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Regolith.Engine.Core;
@@ -25,6 +26,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly ILog log;
     private readonly SaveFileWriter writer;
     private readonly DamagedCopies damagedCopies;
+    private readonly IUtcClock clock;
 
     /// <summary>The previous file's values, while going back to them is still possible; null without a whole one.</summary>
     private Dictionary<string, string>? previousValues;
@@ -32,12 +34,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The whole text now in <c>prefs.json</c>, which the next save keeps as the previous file; null when there is none.</summary>
     private byte[]? currentBytes;
 
+    /// <summary>The text the values in use were read from (<c>prefs.json</c> or the previous file); null when none was.</summary>
+    private byte[]? loadedBytes;
+
+    private byte[]? previousBytes;
+
     private bool usingPrevious;
 
     /// <exception cref="NotARegularFileException"><c>prefs.json</c> or <c>prefs.previous.json</c> is a folder, FIFO or device.</exception>
     public FileKeyValueStore(string folder, ILog log, IUtcClock? clock = null, SaveFileWriter? writer = null)
     {
         this.log = log;
+        this.clock = clock ?? new SystemUtcClock();
         this.writer = writer ?? new SaveFileWriter();
         damagedCopies = new DamagedCopies(folder, this.writer);
         FilePath = Path.Combine(folder, FileName);
@@ -45,7 +53,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         NotARegularFileException.ThrowUnlessRegularOrMissing(FilePath);
         NotARegularFileException.ThrowUnlessRegularOrMissing(PreviousFilePath);
         RemoveLeftovers();
-        Load(clock ?? new SystemUtcClock());
+        Load();
     }
 
     public string FilePath { get; }
@@ -63,6 +71,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? DamagedCopyPath { get; private set; }
 
     public bool HasUnsavedChanges { get; private set; }
+
+    public bool HasSavedValues => loadedBytes is not null;
 
     /// <summary>
     /// True when the file found at start could be neither read nor kept aside: saving then would destroy
@@ -92,9 +102,19 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Possible before the first save only: afterwards the previous file holds what that save replaced.</summary>
     public bool RevertToPrevious()
     {
+        currentBytes = null;
         if (usingPrevious || previousValues is null) return false;
-        UsePrevious(previousValues);
+        UsePrevious(previousValues, previousBytes);
         return true;
+    }
+
+    public string KeepDamagedCopy()
+    {
+        if (loadedBytes is null) throw new InvalidOperationException("No saved preferences were read, so there is nothing to keep.");
+        DamagedCopyPath = damagedCopies.Keep(DamagedCopyStem, DamagedCopyExtension, loadedBytes, clock.UtcNow);
+        currentBytes = null;
+        HasUnsavedChanges = true;
+        return DamagedCopyPath;
     }
 
     /// <summary>
@@ -153,7 +173,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private void Load(IUtcClock clock)
+    private void Load()
     {
         var previous = ReadPrevious();
         byte[] bytes;
@@ -162,7 +182,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (!File.Exists(FilePath))
             {
                 if (previous is null) return;
-                UsePrevious(previous);
+                UsePrevious(previous, previousBytes);
                 log.Warning($"Preferences '{FilePath}' are missing; loading the previous save '{PreviousFilePath}' instead.");
                 return;
             }
@@ -176,15 +196,25 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        var problem = Parse(bytes, values);
+        var flaws = new List<string>();
+        var problem = Parse(bytes, values, flaws);
         if (problem is null)
         {
-            currentBytes = bytes;
+            loadedBytes = bytes;
             previousValues = previous;
+            if (flaws.Count == 0)
+            {
+                currentBytes = bytes;
+                return;
+            }
+            // Readable but not whole: the values are used, the file is kept as it was and never becomes the previous one.
+            if (KeepDamagedCopy(string.Join("; ", flaws), bytes) is not { } kept) return;
+            HasUnsavedChanges = true;
+            log.Warning($"Preferences in '{FilePath}' are damaged ({string.Join("; ", flaws)}); kept them as '{kept}' and reading the rest.");
             return;
         }
         values.Clear();
-        if (KeepDamagedCopy(problem, bytes, clock.UtcNow) is not { } copy) return;
+        if (KeepDamagedCopy(problem, bytes) is not { } copy) return;
         // The next save replaces the damaged file even if nothing is set, so it is not copied again at every start.
         HasUnsavedChanges = true;
         if (previous is null)
@@ -192,7 +222,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' and starting with empty preferences.");
             return;
         }
-        UsePrevious(previous);
+        UsePrevious(previous, previousBytes);
         log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' and loading the previous save '{PreviousFilePath}' instead.");
     }
 
@@ -203,7 +233,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (!File.Exists(PreviousFilePath)) return null;
             var previous = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (Parse(File.ReadAllBytes(PreviousFilePath), previous) is not { } problem) return previous;
+            var bytes = File.ReadAllBytes(PreviousFilePath);
+            var flaws = new List<string>();
+            if (Parse(bytes, previous, flaws) is not { } problem)
+            {
+                if (flaws.Count > 0) log.Warning($"The previous save '{PreviousFilePath}' is damaged ({string.Join("; ", flaws)}); the rest of it can still be used.");
+                previousBytes = bytes;
+                return previous;
+            }
             log.Warning($"The previous save '{PreviousFilePath}' is damaged ({problem}); it is not used, and the next save replaces it.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -213,8 +250,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return null;
     }
 
-    private void UsePrevious(Dictionary<string, string> previous)
+    private void UsePrevious(Dictionary<string, string> previous, byte[]? bytes)
     {
+        loadedBytes = bytes;
         values.Clear();
         foreach (var (key, value) in previous) values[key] = value;
         usingPrevious = true;
@@ -224,8 +262,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Fills the values from the file's bytes; returns what is wrong with them, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, string> into)
+    /// <summary>
+    /// Fills the values from the file's bytes; returns what makes them unreadable, or null. What costs a single
+    /// key goes into <paramref name="flaws"/>: a key given twice (the first value is kept) and a key or value that
+    /// is no text (a lone surrogate escape; dropped).
+    /// </summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, string> into, List<string> flaws)
     {
         // Editors on some systems put a byte order mark in front; it is not damage.
         var text = bytes.AsMemory();
@@ -237,9 +279,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 return $"expected a JSON object, found {document.RootElement.ValueKind}";
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                var rawName = Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8PropertyName(property));
                 if (property.Value.ValueKind != JsonValueKind.String)
-                    return $"the value of '{property.Name}' is {property.Value.ValueKind}, not a string";
-                into[property.Name] = property.Value.GetString()!;
+                    return $"the value of '{rawName}' is {property.Value.ValueKind}, not a string";
+                if (Text(() => property.Name) is not { } name)
+                    flaws.Add($"the key '{rawName}' is no text; dropped");
+                else if (Text(() => property.Value.GetString()!) is not { } value)
+                    flaws.Add($"the value of '{name}' is no text; dropped");
+                else if (!into.TryAdd(name, value))
+                    flaws.Add($"'{name}' is given twice; the first value is kept");
             }
             return null;
         }
@@ -253,19 +301,32 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Keeps the damaged bytes aside and returns where; null (with an error, saves refused) when it cannot.</summary>
-    private string? KeepDamagedCopy(string problem, byte[] bytes, DateTime utcNow)
+    /// <summary>A name or string of the file as text; null when it holds a lone surrogate escape.</summary>
+    private static string? Text(Func<string> read)
     {
         try
         {
-            DamagedCopyPath = damagedCopies.Keep(DamagedCopyStem, DamagedCopyExtension, bytes, utcNow);
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Keeps the damaged bytes aside and returns where; null (with an error, saves refused) when it cannot.</summary>
+    private string? KeepDamagedCopy(string problem, byte[] bytes)
+    {
+        try
+        {
+            DamagedCopyPath = damagedCopies.Keep(DamagedCopyStem, DamagedCopyExtension, bytes, clock.UtcNow);
             return DamagedCopyPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsReadOnly = true;
             log.Error($"Preferences in '{FilePath}' are damaged ({problem}) and could not be kept aside ({e.Message}); " +
-                      "starting with empty preferences and leaving the damaged file untouched.");
+                      $"{(values.Count == 0 ? "starting with empty preferences" : "reading the rest")} and leaving the damaged file untouched.");
             return null;
         }
     }

@@ -21,12 +21,23 @@ public interface IKeyValueStore
 
     void DeleteKey(string key);
 
+    /// <summary>True when the values were read from a saved generation; false on a first run, with nothing saved yet.</summary>
+    bool HasSavedValues { get; }
+
     /// <summary>
-    /// The values in use turned out damaged: go back to the previous generation's values. The damaged generation
-    /// is never kept as the previous one, and the next save writes the values back. False, changing nothing,
-    /// when there is no whole previous generation (or the values already come from it).
+    /// The values in use turned out damaged: go back to the previous generation's values, and the next save
+    /// writes them back. The damaged generation is never kept as the previous one, even when there is nothing to
+    /// go back to. False, with the values unchanged, when there is no whole previous generation (or the values
+    /// already come from it).
     /// </summary>
     bool RevertToPrevious();
+
+    /// <summary>
+    /// The values read hold nothing the game can use: keeps the text they were read from as a damaged copy and
+    /// returns where; that text never becomes the previous generation. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when no copy can be kept.
+    /// </summary>
+    string KeepDamagedCopy();
 
     /// <summary>Writes the store to its backing medium; a no-op for memory stores.</summary>
     void Save();

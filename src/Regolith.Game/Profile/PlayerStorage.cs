@@ -125,46 +125,73 @@ public sealed class PlayerStorage : IPlayerRecordSource
     private Player LoadRecord()
     {
         var text = store.GetString(SaveKeyString, "");
-        if (text.Length == 0) return new Player();
-        string problem;
-        try
-        {
-            return Accept(SaveRecordReader.Read(text), text);
-        }
-        catch (SaveRecordFormatException e)
-        {
-            problem = e.Message;
-        }
+        // Nothing saved yet is a first run; a saved generation without the record has lost the colony.
+        if (text.Length == 0 && !store.HasSavedValues) return new Player();
+        var current = Read(text, out var problem);
+        if (current is { Damage: null }) return Accept(current, text, kept: null);
 
-        var kept = KeepAside(text, $"could not be read ({problem})");
+        var kept = text.Length == 0 ? KeepStoreAside(problem) : KeepAside(text, problem);
         var where = kept is null ? "" : $"; it is kept as '{kept}'";
-        if (store.RevertToPrevious() && store.GetString(SaveKeyString, "") is { Length: > 0 } previous)
+        SaveRecordReading? older = null;
+        var previous = "";
+        if (store.RevertToPrevious() && store.GetString(SaveKeyString, "") is { Length: > 0 } previousText)
         {
-            try
+            previous = previousText;
+            older = Read(previous, out var olderProblem);
+            if (older is { Damage: null })
             {
-                var reading = SaveRecordReader.Read(previous);
-                log.Warning($"The saved profile in '{store.Location}' could not be read ({problem}){where}; " +
-                            $"loading the previous save from '{store.PreviousLocation}' instead.");
-                return Accept(reading, previous);
+                log.Warning($"The saved profile in '{store.Location}' {problem}{where}; loading the previous save from '{store.PreviousLocation}' instead.");
+                return Accept(older, previous, kept: null);
             }
-            catch (SaveRecordFormatException e)
+            var olderKept = KeepAside(previous, $"from '{store.PreviousLocation}' {olderProblem}");
+            problem += $", and the previous save in '{store.PreviousLocation}' {olderProblem}";
+            if (current is null && older is not null)
             {
-                problem += $", and the previous save in '{store.PreviousLocation}' neither ({e.Message})";
-                KeepAside(previous, $"from '{store.PreviousLocation}' could not be read ({e.Message})");
+                log.Warning($"The saved profile in '{store.Location}' {problem}{where}; loading what could be read of the previous save.");
+                return Accept(older, previous, olderKept);
             }
         }
-        log.Warning($"The saved profile could not be read ({problem}){where}; the game starts with a fresh profile.");
+        if (current is not null)
+        {
+            log.Warning($"The saved profile in '{store.Location}' {problem}{where}; loading what could be read of it.");
+            return Accept(current, text, kept);
+        }
+        log.Warning($"The saved profile in '{store.Location}' {problem}{where}; the game starts with a fresh profile.");
         return new Player();
     }
 
-    /// <summary>Takes a record that was read, after bringing its position into the tables; one warning names every repair.</summary>
-    private Player Accept(SaveRecordReading reading, string text)
+    /// <summary>The reading of a save text, or null when nothing of it can be read; says what is wrong with it.</summary>
+    private SaveRecordReading? Read(string text, out string problem)
+    {
+        if (text.Length == 0)
+        {
+            problem = $"holds no colony record under '{SaveKeyString}'";
+            return null;
+        }
+        try
+        {
+            var reading = SaveRecordReader.Read(text);
+            problem = reading.Damage is null ? "" : $"could not be read whole ({reading.Damage})";
+            return reading;
+        }
+        catch (SaveRecordFormatException e)
+        {
+            problem = $"could not be read ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Takes a record that was read, after bringing its position into the tables; one warning names every repair,
+    /// and a text that had to be repaired is kept first unless it was already (<paramref name="kept"/>).
+    /// </summary>
+    private Player Accept(SaveRecordReading reading, string text, string? kept)
     {
         var repairs = reading.Repairs;
         KeepPositionInTables(reading.Record, repairs);
         if (repairs.Any)
         {
-            var kept = KeepAside(text, "had to be repaired");
+            kept ??= KeepAside(text, "had to be repaired");
             log.Warning($"Save record repaired: {repairs}" + (kept is null ? "." : $"; the text as it was is kept as '{kept}'."));
         }
         else if (!repairs.IsEmpty)
@@ -172,6 +199,22 @@ public sealed class PlayerStorage : IPlayerRecordSource
             log.Warning($"Save record from an older version: {repairs}.");
         }
         return reading.Record;
+    }
+
+    /// <summary>Keeps the store's whole saved text, for a generation that lost its record; null when it cannot be kept.</summary>
+    private string? KeepStoreAside(string why)
+    {
+        try
+        {
+            return store.KeepDamagedCopy();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savingRefused = true;
+            log.Error($"The saved profile {why} and the file could not be kept aside ({e.Message}); " +
+                      "the game goes on but will not save this run, so the saved file stays where it is.");
+            return null;
+        }
     }
 
     /// <summary>

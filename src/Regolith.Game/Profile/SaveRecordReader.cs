@@ -10,8 +10,8 @@ namespace Regolith.Game.Profile;
 /// and every list cut to what the game can hold, is named in the reading's repairs (see
 /// <see cref="SaveRecordValues"/> for single values). A list entry that cannot say what it is (a building, helper,
 /// pipe, bar or item whose type cannot be read) is dropped by itself. Lists the game looks up by a key hold one
-/// entry per key (the first, the one the game reads). Only a text that is not a JSON object fails, with
-/// <see cref="SaveRecordFormatException"/>.
+/// entry per key (the first, the one the game reads). Only a text that is not a JSON object, or holds none of
+/// the record's keys, fails, with <see cref="SaveRecordFormatException"/>.
 /// </summary>
 public static class SaveRecordReader
 {
@@ -69,6 +69,9 @@ public static class SaveRecordReader
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new SaveRecordFormatException($"The save record is a JSON {root.ValueKind}, not an object.");
+            // An object without a single key of the record is no colony, however it parses.
+            if (!PlayerKeys.Any(key => SaveRecordObject.TryGetFirst(root, key, out _)))
+                throw new SaveRecordFormatException("The save record holds none of the record's keys.");
             var repairs = new SaveRecordRepairs();
             return new SaveRecordReading(new Session(repairs, maxItemsPerList).ReadPlayer(root), repairs);
         }

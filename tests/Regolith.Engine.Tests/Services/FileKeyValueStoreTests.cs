@@ -250,6 +250,57 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains("good", File.ReadAllText(Previous));
     }
 
+    [Theory]
+    [InlineData("""{"_playerSave":"colony","_playerSave":""}""", "'_playerSave' is given twice; the first value is kept")]
+    [InlineData("""{"k\ud800":"x","_playerSave":"colony"}""", "the key 'k\\ud800' is no text; dropped")]
+    [InlineData("""{"_playerSave":"colony","other":"\udfff"}""", "the value of 'other' is no text; dropped")]
+    public void A_key_given_twice_or_that_is_no_text_costs_that_key_and_the_file_is_kept(string prefs, string named)
+    {
+        File.WriteAllText(Previous, """{"_playerSave":"older colony"}""");
+        File.WriteAllText(Prefs, prefs);
+
+        var store = Open();
+
+        Assert.Equal("colony", store.GetString("_playerSave"));
+        Assert.Equal(prefs, File.ReadAllText(store.DamagedCopyPath!));
+        Assert.Contains(named, Assert.Single(log.Entries).Message);
+        store.Save();
+        Assert.Equal("""{"_playerSave":"older colony"}""", File.ReadAllText(Previous));
+        Assert.Equal("colony", Open().GetString("_playerSave"));
+    }
+
+    [Fact]
+    public void Values_without_anything_to_go_back_to_are_still_never_kept_as_the_previous_save()
+    {
+        File.WriteAllText(Prefs, """{"k":"damaged inside"}""");
+        var store = Open();
+        Assert.True(store.HasSavedValues);
+
+        Assert.False(store.RevertToPrevious());
+        store.SetString("k", "repaired");
+        store.Save();
+
+        Assert.False(File.Exists(Previous));
+        Assert.Equal("repaired", Open().GetString("k"));
+    }
+
+    [Fact]
+    public void Values_that_hold_nothing_usable_are_kept_as_a_damaged_copy_on_request()
+    {
+        Assert.False(Open().HasSavedValues);
+        File.WriteAllText(Previous, """{"k":"good"}""");
+        File.WriteAllText(Prefs, "{}");
+        var store = Open();
+
+        var copy = store.KeepDamagedCopy();
+
+        Assert.Equal("{}", File.ReadAllText(copy));
+        Assert.True(store.RevertToPrevious());
+        store.Save();
+        Assert.Equal("""{"k":"good"}""", File.ReadAllText(Previous));
+        Assert.Equal("good", Open().GetString("k"));
+    }
+
     [Fact]
     public void Without_a_whole_previous_save_there_is_nothing_to_go_back_to()
     {

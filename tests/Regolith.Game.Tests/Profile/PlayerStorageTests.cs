@@ -101,6 +101,21 @@ public class PlayerStorageTests : ClassWideStateTest
         Assert.Equal(0, f.Store.SaveCount);
     }
 
+    [Theory]
+    [InlineData("{\"k\\ud800\":1,\"worldType\":1}")]
+    [InlineData("{\"worldType\":1,\"playerBuildings\":[{\"\\udc00\":0,\"<BuildingType>k__BackingField\":2}]}")]
+    public void A_key_that_is_no_text_never_stops_the_profile_loading(string text)
+    {
+        using var f = WithSave(text);
+        var loads = 0;
+        GameManager.PlayerLoadedAction += () => loads++;
+
+        f.Profile.LoadPlayer();
+
+        Assert.Equal((1, WorldType.Second), (loads, f.Profile.ConcretePlayer.WorldType));
+        Assert.Contains("\\u", Assert.Single(f.T.Log.Entries).Message);
+    }
+
     [Fact]
     public void A_hundred_thousand_building_entries_give_one_entry_per_building_type()
     {

@@ -74,15 +74,23 @@ public class SaveRecordJsonTests
         Assert.Equal(UpdradeLevelType.Third, reading.Record.PlayerBuildings[0].UpdradeLevelType);
     }
 
-    [Fact]
-    public void An_empty_object_gives_a_fresh_record()
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"coinz\":3,\"levels\":[]}")]
+    public void An_object_without_a_key_of_the_record_is_no_record(string text)
     {
-        var reading = SaveRecordReader.Read("{}");
+        Assert.Throws<SaveRecordFormatException>(() => SaveRecordReader.Read(text));
+    }
+
+    [Fact]
+    public void A_single_key_of_the_record_gives_the_rest_as_defaults()
+    {
+        var reading = SaveRecordReader.Read("{\"worldType\":0}");
 
         Assert.Equal(FreshRecord, SaveRecordWriter.Write(reading.Record, log));
         Assert.Null(reading.Record.CurrentAndroidTask);
-        Assert.Contains("worldType", reading.Repairs.Missing);
-        Assert.Equal(41, reading.Repairs.Missing.Count);
+        Assert.Contains("coins", reading.Repairs.Missing);
+        Assert.Equal(40, reading.Repairs.Missing.Count);
     }
 
     [Fact]

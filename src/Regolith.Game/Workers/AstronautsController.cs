@@ -1,3 +1,4 @@
+using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
 using Regolith.Game.Core;
 
@@ -11,6 +12,17 @@ namespace Regolith.Game.Workers;
 public sealed class AstronautsController : Component
 {
     public const int StartCount = 10;
+
+    private static readonly ClassWideEvent<Action> ShowAstronautEvent = new(nameof(ShowAstronautAction));
+
+    /// <summary>Class-wide: the android is about to place an astronaut; the pool makes sure a hidden one waits.</summary>
+    public static event Action? ShowAstronautAction
+    {
+        add => ShowAstronautEvent.Add(value);
+        remove => ShowAstronautEvent.Remove(value);
+    }
+
+    public static void RaiseShowAstronaut() => ShowAstronautEvent.Listeners?.Invoke();
 
     private readonly List<AstronautController> astronauts = [];
 
@@ -28,9 +40,33 @@ public sealed class AstronautsController : Component
         for (var i = 0; i < StartCount; i++) AddAstronaut();
     }
 
-    protected override void OnActivated() => GameManager.LevelFinishAction += HideAllAsrtonauts;
+    protected override void OnActivated()
+    {
+        ShowAstronautAction += ShowAstronaut;
+        GameManager.LevelFinishAction += HideAllAsrtonauts;
+    }
 
-    protected override void OnDeactivated() => GameManager.LevelFinishAction -= HideAllAsrtonauts;
+    protected override void OnDeactivated()
+    {
+        ShowAstronautAction -= ShowAstronaut;
+        GameManager.LevelFinishAction -= HideAllAsrtonauts;
+    }
+
+    /// <summary>
+    /// Before the android takes the first hidden astronaut: a free one exists, made if every one is placed, and
+    /// is hidden. A template that makes no astronaut is logged and nothing is placed.
+    /// </summary>
+    public void ShowAstronaut()
+    {
+        try
+        {
+            GetFreeAstronaut().Object.SetActive(false);
+        }
+        catch (InvalidOperationException e)
+        {
+            World.Log.Error(e.Message);
+        }
+    }
 
     /// <summary>Makes one astronaut under the pool, hidden, at the crew's level.</summary>
     public AstronautController AddAstronaut()

@@ -277,4 +277,33 @@ public class EngineerAndroidControllerTests : ClassWideStateTest
         Assert.False(p.Android.Container.ActiveSelf);
         Assert.False(p.Android.IsTaskZoneOpen);
     }
+
+    [Fact]
+    public void Placing_astronauts_asks_the_pool_through_its_event_and_the_pool_grows_when_every_one_is_placed()
+    {
+        using var p = new Post(Tasks(5, Task(AndroidTaskType.AddAstronaut, (ResourceType.Base, 1))));
+        var pool = p.Run.Registry.AstronautsController!;
+        foreach (var astronaut in pool.Astronauts)
+        {
+            astronaut.IsBusy = true;
+            astronaut.Object.SetActive(true);
+        }
+        var made = pool.Astronauts.Count;
+        var asked = 0;
+        void Ask() => asked++;
+        AstronautsController.ShowAstronautAction += Ask;
+        try
+        {
+            p.Android.SetAstronauts(false);
+            p.Run.World.RunSeconds(3);
+        }
+        finally
+        {
+            AstronautsController.ShowAstronautAction -= Ask;
+        }
+
+        Assert.Equal(2, asked);
+        Assert.Equal(made + 2, pool.Astronauts.Count);
+        Assert.All(pool.Astronauts.Skip(made), a => Assert.True(a.IsBusy && a.Object.ActiveSelf));
+    }
 }

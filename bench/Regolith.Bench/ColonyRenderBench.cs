@@ -5,8 +5,10 @@ using Raylib_cs;
 using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Headless;
 using Regolith.Desktop.Input;
+using Regolith.Desktop.Rendering;
 using Regolith.Desktop.Session;
 using Regolith.Desktop.Window;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Rendering;
@@ -24,10 +26,12 @@ namespace Regolith.Bench;
 /// (twenty minutes of play reach the second world with every building, two workers, a drone and pipes), or the
 /// save given with <c>--save</c>. Reports the median and p95 frame and the median of each step; a second pass
 /// waits for the GL after every step, so the steps' figures there include the rasterising a frame otherwise
-/// leaves to EndDrawing. Also the managed bytes the drawing allocated per frame and in how many frames. Without a display it starts
-/// itself again under xvfb-run.
+/// leaves to EndDrawing. Also the managed bytes the drawing allocated per frame and in how many frames. Then the
+/// drawing alone (BeginDrawing to the end of EndDrawing) against a bare loop drawing the same frames' meshes, boards
+/// and interface with plain raylib calls, in alternating pairs. Without a display it starts itself again under
+/// xvfb-run.
 /// Options: --frames N (600), --warmup N (300), --colony-frames N (72000), --save PATH (a prefs.json),
-/// --autoplay on|off (on).
+/// --autoplay on|off (on), --pairs N (7), --pair-frames N (frames of each side in a pair, 200).
 /// </summary>
 public static class ColonyRenderBench
 {
@@ -41,6 +45,8 @@ public static class ColonyRenderBench
         var frames = Option(args, "--frames", 600);
         var warmup = Option(args, "--warmup", 300, least: 0);
         var colonyFrames = Option(args, "--colony-frames", 72_000, least: 0);
+        var pairs = Option(args, "--pairs", 7);
+        var pairFrames = Option(args, "--pair-frames", 200);
         var save = Word(args, "--save");
         var autoplay = Word(args, "--autoplay") switch
         {
@@ -70,7 +76,7 @@ public static class ColonyRenderBench
             Raylib.InitWindow(Width, Height, "Regolith colony render benchmark");
             try
             {
-                Measure(folder, log, contentFolder, frames, warmup, autoplay);
+                Measure(folder, log, contentFolder, frames, warmup, autoplay, pairs, pairFrames);
             }
             finally
             {
@@ -97,7 +103,7 @@ public static class ColonyRenderBench
         session.Quit();
     }
 
-    private static void Measure(string folder, ILog log, string contentFolder, int frames, int warmup, bool autoplay)
+    private static void Measure(string folder, ILog log, string contentFolder, int frames, int warmup, bool autoplay, int pairs, int pairFrames)
     {
         using var session = new GameSession(log, folder, clock: new ManualUtcClock(Start), contentFolder: contentFolder);
         using var drawing = new FrameDrawing();
@@ -130,6 +136,8 @@ public static class ColonyRenderBench
             for (var s = 0; s < Steps; s++) finished[s][i] = steps[s];
         }
 
+        var comparison = CompareWithBareLoop(session, drawing, frame, pairs, pairFrames);
+
         var record = session.Assets.PlayerStorage.ConcretePlayer;
         var world = session.World;
         Print("frames", frames);
@@ -144,8 +152,49 @@ public static class ColonyRenderBench
         Print("colony-frame-ms-p95", Percentile(sorted, 0.95));
         for (var s = 0; s < Steps; s++) Print($"{StepNames[s]}-ms-median", Percentile(Sorted(plain[s]), 0.5));
         for (var s = 0; s < Steps; s++) Print($"{StepNames[s]}-ms-median-gl-finished", Percentile(Sorted(finished[s]), 0.5));
+        Print("colony-drawing-ms-median", comparison.Measured);
+        Print("bare-colony-drawing-ms-median", comparison.Bound);
+        Print("colony-to-bare-loop-ratio", comparison.Ratio);
+        Print("colony-to-bare-loop-ratio-max", comparison.WorstRatio);
         Print("drawing-alloc-bytes-per-frame", (double)drawingBytes / frames);
         Print("drawing-allocating-frames", allocatingFrames);
+    }
+
+    /// <summary>
+    /// The game's drawing of a frame against the bare loop's drawing of the same frame (<see cref="BareLitLoop"/>,
+    /// <see cref="BareInterface"/>), in alternating pairs; the world frame is played before each, outside the timing.
+    /// </summary>
+    private static Comparison CompareWithBareLoop(GameSession session, FrameDrawing drawing, Frame frame, int pairs, int frames)
+    {
+        var world = session.World;
+        using var bareScene = new BareLitLoop();
+        using var bareInterface = new BareInterface();
+        var lighting = drawing.Renderer.Lighting;
+        double Game()
+        {
+            var screen = frame.PlayWorldFrame();
+            var at = Stopwatch.GetTimestamp();
+            drawing.Draw(world, screen);
+            return Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+        }
+        double Bare()
+        {
+            var screen = frame.PlayWorldFrame();
+            var main = CameraRegistry.Of(world).Main;
+            var view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
+            bareScene.Capture(world, view, screen.X / screen.Y);
+            bareInterface.Capture(world, view, screen);
+            var at = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RaylibColors.From(lighting.SkyHorizon));
+            Raylib.BeginMode3D(view.ToRaylib());
+            bareScene.Draw(lighting);
+            Raylib.EndMode3D();
+            bareInterface.Draw();
+            Raylib.EndDrawing();
+            return Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+        }
+        return AlternatingPairs.Run(pairs, frames, Game, Bare);
     }
 
     private static double[] Sorted(long[] ticks)
@@ -172,11 +221,8 @@ public static class ColonyRenderBench
         public long[] Run(bool finish)
         {
             var world = session.World;
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var at = Stopwatch.GetTimestamp();
-            pointer.Update(world, screen, steeringAllowed: true, bot?.Steer() ?? Vector2.Zero);
-            session.FitView(screen.X / MathF.Max(screen.Y, 1f));
-            world.RunFrame(HeadlessRunner.FrameLength);
+            var screen = PlayWorldFrame();
             at = Lap(World, at, finish: false);
 
             var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -193,6 +239,17 @@ public static class ColonyRenderBench
             Raylib.EndDrawing();
             Lap(Present, at, finish);
             return steps;
+        }
+
+        /// <summary>The input and the world frame of a window frame; returns the window's size.</summary>
+        public Vector2 PlayWorldFrame()
+        {
+            var world = session.World;
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            pointer.Update(world, screen, steeringAllowed: true, bot?.Steer() ?? Vector2.Zero);
+            session.FitView(screen.X / MathF.Max(screen.Y, 1f));
+            world.RunFrame(HeadlessRunner.FrameLength);
+            return screen;
         }
 
         private long Lap(int step, long since, bool finish)

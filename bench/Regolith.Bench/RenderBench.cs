@@ -6,16 +6,20 @@ using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
+using static Regolith.Bench.Bench;
 using EngineColor = Regolith.Engine.Rendering.Color;
 using Material = Regolith.Engine.Rendering.Material;
 
 namespace Regolith.Bench;
 
 /// <summary>
-/// The window drawing 500 item cubes, 30 walking characters and 10 buildings through the game's renderer, and,
-/// in the same run and window, the same number of plain DrawCube calls as a baseline. Frames are timed from the
-/// start of the world frame to the end of EndDrawing (so the GPU's work is in it), without a frame cap.
-/// Without a display it starts itself again under xvfb-run.
+/// The window drawing 500 item cubes, 30 walking characters and 10 buildings on the ground through the game's
+/// renderer, against the bound it is held to in the same run and window: a bare lit, instanced raylib loop drawing
+/// the same bodies with the same look (<see cref="BareLitLoop"/>). Both are timed from BeginDrawing to the end of
+/// EndDrawing (so the GPU's work is in it), without a frame cap, the world frame outside the timing; the two take
+/// turns in several pairs so that the machine's other work falls on both alike, and the ratio is the median of the
+/// pairs'. Without a display it starts itself again under xvfb-run.
+/// Options: --frames N (frames of each side in a pair, 200), --pairs N (7).
 /// </summary>
 public static class RenderBench
 {
@@ -23,10 +27,11 @@ public static class RenderBench
 
     public static void Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
+        var frames = Option(args, "--frames", 200);
+        var pairs = Option(args, "--pairs", 7);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Environment.ExitCode = Bench.UnderXvfb("render", [frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], Width, Height);
+            Environment.ExitCode = UnderXvfb("render", args, Width, Height);
             return;
         }
 
@@ -39,44 +44,38 @@ public static class RenderBench
             using var world = new SceneWorld(new ConsoleLog());
             var bodies = BuildScene(world);
             var view = SceneView.FromLook(new Vector3(0, 26, -30), new Vector3(0, 0, 2), 50f);
-            double renderMedian, baselineMedian;
-            long allocated;
-            using (var renderer = new SceneRenderer())
+            var aspect = (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
+            using var renderer = new SceneRenderer();
+            using var bare = new BareLitLoop();
+            var lighting = renderer.Lighting;
+            double Rendered() => TimeDrawing(world, () => renderer.Draw(world, view, aspect), lighting, view);
+            double Bare()
             {
-                Time(60, () => RenderFrame(world, renderer, view));
-                renderMedian = Median(Time(frames, () => RenderFrame(world, renderer, view)));
-                // Counted on a pass of its own, once everything has been compiled at its final tier.
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < frames; i++) RenderFrame(world, renderer, view);
-                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine($"render-draw-calls-per-frame: {renderer.DrawCalls}, bodies out of view: {renderer.Culled}");
-            }
-            // The composed colony through the same renderer: the frame budget of the game's own scene.
-            double colonyMedian;
-            using (var colonyWorld = new SceneWorld(new ConsoleLog()))
-            using (var renderer = new SceneRenderer())
-            {
-                var content = new Regolith.Game.Content.ContentLoader(Path.Combine(AppContext.BaseDirectory, "content")).LoadAll();
-                var assets = Regolith.Game.Content.GameAssets.Create(content, new Regolith.Engine.Services.MemoryKeyValueStore(),
-                    new Regolith.Game.Profile.RecordingDamagedSaveKeeper(), colonyWorld.Log, colonyWorld.Time.Clock);
-                var colony = Regolith.Game.Scene.ColonyComposer.Compose(colonyWorld, assets);
-                var eye = colony.Astronaut.Position + Regolith.Game.Scene.ColonyLayout.GameCameraOffset;
-                var colonyView = SceneView.FromLook(eye, colony.Astronaut.Position + Vector3.UnitY, Regolith.Game.Scene.ColonyLayout.GameCameraFieldOfView);
-                Time(60, () => RenderFrame(colonyWorld, renderer, colonyView));
-                colonyMedian = Median(Time(frames, () => RenderFrame(colonyWorld, renderer, colonyView)));
+                world.RunFrame(1.0 / 60.0);
+                bare.Capture(world, view, aspect);
+                return TimeDrawing(null, () => bare.Draw(lighting), lighting, view);
             }
 
-            var positions = bodies.Select(b => Handedness.ToRaylib(b.Position)).ToArray();
-            Time(60, () => BaselineFrame(positions, view));
-            baselineMedian = Median(Time(frames, () => BaselineFrame(positions, view)));
+            for (var i = 0; i < 60; i++)
+            {
+                Rendered();
+                Bare();
+            }
+            var comparison = AlternatingPairs.Run(pairs, frames, Rendered, Bare);
 
-            Console.WriteLine($"bodies: {bodies.Count}, frames: {frames}, window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-            Console.WriteLine($"render-frame-ms-median: {renderMedian:0.000}");
-            Console.WriteLine($"raylib-baseline-frame-ms-median: {baselineMedian:0.000}");
-            Console.WriteLine($"render-to-baseline-ratio: {renderMedian / baselineMedian:0.00}");
-            Console.WriteLine($"render-allocated-bytes-per-frame: {allocated / (double)frames:0.0}");
-            Console.WriteLine($"colony-frame-ms-median: {colonyMedian:0.000}");
-            Console.WriteLine($"colony-to-baseline-ratio: {colonyMedian / baselineMedian:0.00}");
+            // Counted on a pass of its own, once everything has been compiled at its final tier.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++) Rendered();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Console.WriteLine($"bodies: {bodies.Count}, frames: {frames} x {pairs} pairs, window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            Print("render-draw-calls-per-frame", renderer.DrawCalls);
+            Print("render-bodies-out-of-view", renderer.Culled);
+            Print("render-frame-ms-median", comparison.Measured);
+            Print("bare-loop-frame-ms-median", comparison.Bound);
+            Print("render-to-bare-loop-ratio", comparison.Ratio);
+            Print("render-to-bare-loop-ratio-max", comparison.WorstRatio);
+            Print("render-allocated-bytes-per-frame", allocated / (double)frames);
         }
         finally
         {
@@ -84,44 +83,18 @@ public static class RenderBench
         }
     }
 
-    private static void RenderFrame(SceneWorld world, SceneRenderer renderer, in SceneView view)
+    /// <summary>Plays a world frame when given a world (untimed), then times one frame's drawing.</summary>
+    private static double TimeDrawing(SceneWorld? world, Action draw, in Lighting lighting, in SceneView view)
     {
-        world.RunFrame(1.0 / 60.0);
+        world?.RunFrame(1.0 / 60.0);
+        var at = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.ClearBackground(RaylibColors.From(lighting.SkyHorizon));
         Raylib.BeginMode3D(view.ToRaylib());
-        renderer.Draw(world, view, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
+        draw();
         Raylib.EndMode3D();
         Raylib.EndDrawing();
-    }
-
-    private static void BaselineFrame(Vector3[] positions, in SceneView view)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        Raylib.BeginMode3D(view.ToRaylib());
-        foreach (var p in positions) Raylib.DrawCube(p, 0.5f, 0.5f, 0.5f, Raylib_cs.Color.Orange);
-        Raylib.EndMode3D();
-        Raylib.EndDrawing();
-    }
-
-    private static double[] Time(int frames, Action frame)
-    {
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            frame();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        return times;
-    }
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2;
+        return Stopwatch.GetElapsedTime(at).TotalMilliseconds;
     }
 
     /// <summary>The bodies that count: 500 items, 30 characters, 10 buildings. The ground is drawn too but not counted.</summary>

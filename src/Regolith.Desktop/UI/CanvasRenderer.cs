@@ -78,6 +78,8 @@ internal sealed unsafe class CanvasRenderer
 
     private void DrawWidget(Widget widget, Rectangle rect, float scale, float frameScale)
     {
+        // A fully transparent widget (a screen fader at rest covers the whole window) changes no pixel.
+        if (Invisible(widget)) return;
         switch (widget)
         {
             case Panel panel:
@@ -147,6 +149,18 @@ internal sealed unsafe class CanvasRenderer
             Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, RaylibColors.From(label.Color));
         }
     }
+
+    private static bool Invisible(Widget widget) => widget switch
+    {
+        Panel panel => Clear(panel.Color),
+        Image image => Clear(image.Color),
+        TextLabel label => Clear(label.Color),
+        Button button => Clear(button.Color),
+        _ => false,
+    };
+
+    /// <summary>Alpha that rounds to 0 in the window's 8-bit colours.</summary>
+    private static bool Clear(EngineColor color) => color.A < 0.5f / 255f;
 
     private static float Roundness(Rectangle rect, float radius)
     {

@@ -9,8 +9,6 @@ namespace Regolith.Engine.Navigation;
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
-    private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     private readonly NavigationGrid grid;
     private readonly List<int> cellPath = new();
@@ -192,6 +190,10 @@ internal sealed class GridPathfinder
         grid.TryCell(p.X, p.Y, out var cell) && grid.IsWalkableCell(cell) ? cell : NearestWalkable(p);
 
     /// <summary>Runs A* and returns the goal, or the explored cell nearest to it when the goal cannot be reached.</summary>
+    /// <remarks>
+    /// The neighbours are opened in a fixed order (east, west, north, south, then the four diagonals), which
+    /// decides among equally good paths; each straight neighbour's cell is read once and serves the diagonals.
+    /// </remarks>
     private int Search(int start, int goal)
     {
         search++;
@@ -201,7 +203,9 @@ internal sealed class GridPathfinder
             search = 1;
         }
         heapCount = 0;
+        var cover = grid.CoverCounts;
         var width = grid.Width;
+        var height = grid.Height;
         var goalX = goal % width;
         var goalZ = goal / width;
         Open(start, 0f, start, Heuristic(start % width, start / width, goalX, goalZ));
@@ -213,26 +217,35 @@ internal sealed class GridPathfinder
             var cell = PopMin();
             if (closed[cell]) continue;
             closed[cell] = true;
-            var cx = cell % width;
             var cz = cell / width;
+            var cx = cell - cz * width;
             var h = Heuristic(cx, cz, goalX, goalZ);
             if (h < nearestH) { nearestH = h; nearest = cell; }
             if (cell == goal) return goal;
 
-            for (var i = 0; i < 8; i++)
-            {
-                var nx = cx + StepX[i];
-                var nz = cz + StepZ[i];
-                if (!grid.IsWalkableCell(nx, nz)) continue;
-                var diagonal = i >= 4;
-                if (diagonal && (!grid.IsWalkableCell(nx, cz) || !grid.IsWalkableCell(cx, nz))) continue;
-                var next = nz * width + nx;
-                var g = cost[cell] + (diagonal ? Diagonal : 1f);
-                if (seenInSearch[next] == search && (closed[next] || g >= cost[next])) continue;
-                Open(next, g, cell, g + Heuristic(nx, nz, goalX, goalZ));
-            }
+            var straight = cost[cell] + 1f;
+            var diagonal = cost[cell] + Diagonal;
+            var east = cx + 1 < width && cover[cell + 1] == 0;
+            var west = cx > 0 && cover[cell - 1] == 0;
+            var north = cz + 1 < height && cover[cell + width] == 0;
+            var south = cz > 0 && cover[cell - width] == 0;
+            if (east) Relax(cell + 1, cx + 1, cz, straight, cell, goalX, goalZ);
+            if (west) Relax(cell - 1, cx - 1, cz, straight, cell, goalX, goalZ);
+            if (north) Relax(cell + width, cx, cz + 1, straight, cell, goalX, goalZ);
+            if (south) Relax(cell - width, cx, cz - 1, straight, cell, goalX, goalZ);
+            // A diagonal step needs both cells beside it open, so no corner is cut.
+            if (east && north && cover[cell + width + 1] == 0) Relax(cell + width + 1, cx + 1, cz + 1, diagonal, cell, goalX, goalZ);
+            if (east && south && cover[cell - width + 1] == 0) Relax(cell - width + 1, cx + 1, cz - 1, diagonal, cell, goalX, goalZ);
+            if (west && north && cover[cell + width - 1] == 0) Relax(cell + width - 1, cx - 1, cz + 1, diagonal, cell, goalX, goalZ);
+            if (west && south && cover[cell - width - 1] == 0) Relax(cell - width - 1, cx - 1, cz - 1, diagonal, cell, goalX, goalZ);
         }
         return nearest;
+    }
+
+    private void Relax(int next, int nx, int nz, float g, int from, int goalX, int goalZ)
+    {
+        if (seenInSearch[next] == search && (closed[next] || g >= cost[next])) return;
+        Open(next, g, from, g + Heuristic(nx, nz, goalX, goalZ));
     }
 
     private static float Heuristic(int x, int z, int goalX, int goalZ)

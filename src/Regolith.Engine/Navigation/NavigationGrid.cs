@@ -169,6 +169,9 @@ public sealed class NavigationGrid
 
     internal bool IsWalkableCell(int cell) => coverCount[cell] == 0;
 
+    /// <summary>How many footprints cover each cell, row by row; a cell is walkable at 0.</summary>
+    internal ReadOnlySpan<int> CoverCounts => coverCount;
+
     internal bool TryCell(float x, float z, out int cell)
     {
         var cx = (int)MathF.Floor((x - Min.X) / CellSize);

@@ -31,6 +31,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Regolith {ApplicationInfo.Version}");
+            return 0;
+        }
 
         string saveDir;
         try

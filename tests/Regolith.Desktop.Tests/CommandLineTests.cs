@@ -31,6 +31,7 @@ public class CommandLineTests
         }, options);
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Options!.Headless);
         Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
+        Assert.True(CommandLine.Parse(["--version"]).Options!.ShowVersion);
     }
 
     [Theory]
@@ -63,7 +64,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--autoplay", "--help" })
+        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--autoplay", "--help", "--version" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

@@ -111,4 +111,17 @@ public class HeadlessRunTests
         Assert.Contains("Regolith: ", game.Output);
         Assert.Contains("Usage: Regolith [options]", game.Output);
     }
+
+    [Fact]
+    public void Version_prints_the_games_version_and_touches_no_save_folder()
+    {
+        using var dir = new TempFolder();
+        var saves = Path.Combine(dir.Path, "saves");
+        using var game = GameProcess.Start(["--version", "--save-dir", saves], withoutDisplay: true);
+        game.WaitForExit(Timeout);
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal($"Regolith {Regolith.Engine.Services.ApplicationInfo.VersionOf(typeof(Program).Assembly)}", game.Output.Trim());
+        Assert.False(Directory.Exists(saves));
+    }
 }

@@ -24,6 +24,7 @@ public static class CommandLine
           --fullscreen         start in fullscreen
           --autoplay           a bot plays: it sees what a player sees and steers the stick
           --help               print this help and exit
+          --version            print the game's version and exit
         """;
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
@@ -43,6 +44,9 @@ public static class CommandLine
             {
                 case "--help":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -94,7 +98,7 @@ public static class CommandLine
         return new ParsedCommandLine(options, null);
     }
 
-    private static bool IsKnown(string arg) => arg is "--help" or "--headless" or "--fullscreen" or "--autoplay" or "--save-dir"
+    private static bool IsKnown(string arg) => arg is "--help" or "--version" or "--headless" or "--fullscreen" or "--autoplay" or "--save-dir"
         or "--screenshot" or "--frames" or "--width" or "--height";
 
     private static ParsedCommandLine Fail(string error) => new(null, error);

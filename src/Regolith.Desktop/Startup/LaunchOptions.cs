@@ -20,4 +20,5 @@ public sealed record LaunchOptions
     /// <summary>The autoplay bot steers the astronaut.</summary>
     public bool Autoplay { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }

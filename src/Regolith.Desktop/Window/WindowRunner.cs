@@ -62,6 +62,7 @@ internal sealed class WindowRunner : IDisposable
         bool shotFailed;
         try
         {
+            WindowIcon.Apply(log);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
             // A fixed target: under Xvfb the monitor's refresh rate reads 0.

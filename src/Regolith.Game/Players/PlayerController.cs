@@ -33,6 +33,9 @@ public sealed class PlayerController : Component
     public const float WalkOutStep = 0.2f;
     public const float WalkOutArrival = 0.1f;
 
+    /// <summary>Seconds after which a walk out of a site ends, arrived or not.</summary>
+    public const float WalkOutLimit = 3f;
+
     private static readonly ResourceType[] FoodOnly = [ResourceType.Food];
 
     private readonly int speedKey = Animator.StringToHash(SpeedParameter);
@@ -40,6 +43,16 @@ public sealed class PlayerController : Component
     private ParticleEffect? currentMoveParticle;
     private Vector3 moveVector;
     private RoutineHandle feedingRoutine;
+    private RoutineHandle walkOutRoutine;
+    private readonly SiteWalkOut walkOut;
+    private readonly Action arrivedFromWalkOut;
+    private Action? walkOutArrived;
+
+    public PlayerController()
+    {
+        walkOut = new SiteWalkOut(this);
+        arrivedFromWalkOut = ArrivedFromWalkOut;
+    }
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -121,6 +134,7 @@ public sealed class PlayerController : Component
         GameManager.LevelStartAction -= PrepereForLevel;
         GameManager.ResetLevelAction -= Reset;
         feedingRoutine = default;
+        walkOutRoutine = default;
     }
 
     protected override void OnPhysicsStep()
@@ -243,7 +257,8 @@ public sealed class PlayerController : Component
 
     /// <summary>
     /// Walks the astronaut to the nearest of <paramref name="targets"/> (the first of equally near ones) with the
-    /// joystick hidden, then calls <paramref name="callback"/>.
+    /// joystick hidden, round bodies in the way and for a few seconds at most, then calls <paramref name="callback"/>.
+    /// A walk still going is ended first, its own callback called.
     /// </summary>
     public void MoveFromBuildZone(IReadOnlyList<SceneObject> targets, Action? callback)
     {
@@ -258,29 +273,50 @@ public sealed class PlayerController : Component
             best = d;
             target = targets[i];
         }
-        StartRoutine(WalkOut(target, callback));
+        if (!walkOutRoutine.IsEmpty)
+        {
+            StopRoutine(ref walkOutRoutine);
+            WalkOutEnded();
+            var ended = walkOutArrived;
+            walkOutArrived = null;
+            ended?.Invoke();
+        }
+        walkOutArrived = callback;
+        if (Joystick.Of(World) is { } joystick)
+        {
+            joystick.Object.SetActive(false);
+            joystick.Zero();
+        }
+        StartRoutine(walkOut.Walk(target, arrivedFromWalkOut), ref walkOutRoutine);
     }
 
-    private IEnumerator WalkOut(SceneObject target, Action? callback)
+    /// <summary>True while the astronaut is walked out of a site.</summary>
+    public bool IsWalkingOut => !walkOutRoutine.IsEmpty;
+
+    /// <summary>One step of the walk out: moved with collisions, turned and dusted like a walk by the stick.</summary>
+    internal void StepOut(Vector3 step)
     {
-        var joystick = Joystick.Of(World);
-        joystick?.Object.SetActive(false);
-        joystick?.Zero();
-        while (true)
-        {
-            var offset = target.Position - Object.Position;
-            var distance = offset.Length();
-            if (distance <= WalkOutArrival) break;
-            TurnTowards(offset, MathF.PI);
-            Object.Position += offset * (MathF.Min(WalkOutStep, distance) / distance);
-            PlayMoveParticle();
-            SetMoveTrigger(target.Position);
-            yield return Wait.PhysicsStep;
-        }
+        if (CharacterController is { IsActiveAndEnabled: true } body) body.Move(step);
+        else Object.Position += step;
+        TurnTowards(step, MathF.PI);
+        PlayMoveParticle();
+        SetMoveTrigger(step / Time.FixedDeltaTime);
+    }
+
+    /// <summary>The walk out is over: the dust stops and the joystick is back.</summary>
+    internal void WalkOutEnded()
+    {
         StopMoveParticle();
         SetEnabled(NavigationAgent, false);
-        joystick?.Object.SetActive(true);
-        callback?.Invoke();
+        Joystick.Of(World)?.Object.SetActive(true);
+    }
+
+    private void ArrivedFromWalkOut()
+    {
+        walkOutRoutine = default;
+        var arrived = walkOutArrived;
+        walkOutArrived = null;
+        arrived?.Invoke();
     }
 
     protected override void OnTriggerEnter(Collider other)

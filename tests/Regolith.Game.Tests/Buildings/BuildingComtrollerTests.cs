@@ -78,7 +78,7 @@ public class BuildingComtrollerTests : ClassWideStateTest
         Assert.False(b.Building.Builded.ActiveSelf);
         while (Vector3.Distance(b.Player.Object.Position, BuildingSite.WalkOutPoint) > 0.1f) b.S.Step();
 
-        b.S.Step();
+        // The body shows in the step the player arrives.
         Assert.True(b.Building.Builded.ActiveSelf);
         Assert.False(b.Building.EmptyBody.ActiveSelf);
         Assert.Equal((false, false, false), b.Zones);

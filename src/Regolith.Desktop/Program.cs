@@ -15,6 +15,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitSaveFolderInUse = 3;
     public const int ExitSaveFileNotRegular = 4;
+    public const int ExitLastSaveFailed = 5;
 
     public static int Main(string[] args)
     {
@@ -68,19 +69,26 @@ public static class Program
             Console.Error.WriteLine($"Regolith: another Regolith is already using the save folder {saveDir}");
             return ExitSaveFolderInUse;
         }
-        using (folderLock) return Run(options, saveDir);
+        using (folderLock) return Run(options, saveDir, folderLock);
     }
 
-    private static int Run(LaunchOptions options, string saveDir)
+    private static int Run(LaunchOptions options, string saveDir, SaveFolderLock folderLock)
     {
-        using var log = new FileLog(saveDir, echo: Console.Error);
+        using var log = new FileLog(saveDir, echo: Console.Error, room: SaveRoom.ForLog(saveDir));
         using var signals = new QuitSignals(log);
         log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
         try
         {
-            if (!options.Headless) return RunWindow(options, log, saveDir, signals);
-            using var session = new GameSession(log, saveDir);
-            return HeadlessRunner.Run(session, options.Frames, signals, options.Autoplay);
+            if (!options.Headless) return RunWindow(options, log, saveDir, folderLock, signals);
+            int code;
+            IKeyValueStore store;
+            // Closed first: closing the world is the run's very last chance to save.
+            using (var session = new GameSession(log, saveDir, folderLock: folderLock))
+            {
+                store = session.Assets.Store;
+                code = HeadlessRunner.Run(session, options.Frames, signals, options.Autoplay);
+            }
+            return AfterPlay(code, store, log);
         }
         catch (ContentException e)
         {
@@ -99,8 +107,16 @@ public static class Program
         }
     }
 
+    /// <summary>The exit code of a run that played: its own, unless the run's last save failed.</summary>
+    internal static int AfterPlay(int code, IKeyValueStore store, ILog log)
+    {
+        if (store.SaveProblem is not { } problem) return code;
+        log.Error($"The colony could not be saved at the end of the run ({problem}); the save folder keeps the last save that succeeded.");
+        return ExitLastSaveFailed;
+    }
+
     // Kept apart so the headless path never touches the native library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(LaunchOptions options, ILog log, string saveDir, QuitSignals signals) =>
-        WindowRunner.Run(options, log, saveDir, signals);
+    private static int RunWindow(LaunchOptions options, ILog log, string saveDir, SaveFolderLock folderLock, QuitSignals signals) =>
+        WindowRunner.Run(options, log, saveDir, folderLock, signals);
 }

@@ -1,57 +1,65 @@
-using System.Diagnostics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Regolith.Desktop.Tests;
 
-/// <summary>The built game on a save folder whose disk is full.</summary>
-public class FullDiskProcessTests
+/// <summary>The built game on a save folder whose disk is full or small.</summary>
+public partial class FullDiskProcessTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     [SmallDiskFact]
     public void On_a_full_disk_a_damaged_record_that_cannot_be_kept_leaves_no_empty_copies_and_the_game_goes_on()
     {
-        using var dir = new TempFolder();
-        Run("mount", "-t", "tmpfs", "-o", "size=64k,nr_inodes=4000", "tmpfs", dir.Path);
-        try
-        {
-            var prefs = Path.Combine(dir.Path, "prefs.json");
-            const string damaged = """{"_playerSave":"{\"worldType\":"}""";
-            File.WriteAllText(prefs, damaged);
-            Fill(Path.Combine(dir.Path, "filler"));
+        using var dir = new SmallDisk(kilobytes: 64);
+        var prefs = Path.Combine(dir.Path, "prefs.json");
+        const string damaged = """{"_playerSave":"{\"worldType\":"}""";
+        File.WriteAllText(prefs, damaged);
+        dir.Fill("filler");
 
-            using var game = GameProcess.Start(["--headless", "--frames", "200", "--save-dir", dir.Path], withoutDisplay: true);
-            game.WaitForExit(Timeout);
+        using var game = GameProcess.Start(["--headless", "--frames", "200", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(Timeout);
 
-            Assert.True(game.ExitCode == 0, game.Output);
-            Assert.Contains("could not be kept aside", game.Output);
-            Assert.Equal(damaged, File.ReadAllText(prefs));
-            Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
-            Assert.True(Directory.GetFiles(dir.Path).Length <= 4, string.Join("\n", Directory.GetFiles(dir.Path)));
-        }
-        finally
-        {
-            Run("umount", dir.Path);
-        }
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("could not be kept aside", game.Output);
+        Assert.Equal(damaged, File.ReadAllText(prefs));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+        Assert.True(Directory.GetFiles(dir.Path).Length <= 4, string.Join("\n", Directory.GetFiles(dir.Path)));
     }
 
-    private static void Fill(string path)
+    [SmallDiskFact]
+    public void On_a_full_disk_the_failed_save_is_told_and_the_run_exits_5()
     {
-        // Unbuffered, so the write that finds the disk full is the one that fails.
-        using var filler = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
-        var block = new byte[1024];
-        try
-        {
-            while (true) filler.Write(block);
-        }
-        catch (IOException)
-        {
-        }
+        using var dir = new SmallDisk(kilobytes: 64);
+        dir.Fill("filler");
+
+        using var game = GameProcess.Start(["--headless", "--frames", "300", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(Timeout);
+
+        Assert.True(game.ExitCode == 5, game.Output);
+        Assert.Contains("The colony could not be saved at the end of the run (the disk is full)", game.Output);
+        Assert.False(File.Exists(Path.Combine(dir.Path, "prefs.json")));
     }
 
-    private static void Run(string program, params string[] args)
+    [SmallDiskFact]
+    public void On_a_small_disk_the_log_leaves_the_saves_their_room_level_after_level()
     {
-        using var process = Process.Start(program, args);
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
+        using var dir = new SmallDisk(kilobytes: 64);
+
+        // About seven levels of the bot's play, whose log alone would fill the disk.
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "120000", "--save-dir", dir.Path], withoutDisplay: true);
+        game.WaitForExit(TimeSpan.FromMinutes(3));
+
+        Assert.True(game.ExitCode == 0, game.Output);
+        var finished = FinishedLevel().Matches(game.Output).Count;
+        Assert.True(finished >= 5, game.Output);
+        Assert.DoesNotContain("Could not save", game.Output);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json")));
+        using var record = JsonDocument.Parse(prefs.RootElement.GetProperty("_playerSave").GetString()!);
+        Assert.Equal(finished, record.RootElement.GetProperty("playerCompletedLevel").GetInt32() - 1);
+        Assert.Contains("the log stops here so that saves keep their room", File.ReadAllText(Path.Combine(dir.Path, "regolith.log")));
     }
+
+    [GeneratedRegex("autoplay: finished level")]
+    private static partial Regex FinishedLevel();
 }

@@ -130,6 +130,42 @@ public class SaveFolderProcessTests
         Assert.DoesNotContain("Running headless", game.Output);
     }
 
+    [Fact]
+    public void A_save_folder_deleted_under_the_game_is_made_again_and_still_refuses_a_second_copy()
+    {
+        using var dir = new TempFolder();
+        var prefs = Path.Combine(dir.Path, "prefs.json");
+        using var game = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true);
+        Assert.True(game.WaitForOutput("Running headless until", Timeout), game.Output);
+        Assert.True(WaitFor(() => File.Exists(prefs)), "the game never saved:\n" + game.Output);
+
+        Directory.Delete(dir.Path, recursive: true);
+        // Headless play runs far faster than the clock: the next autosave comes within moments.
+        Assert.True(WaitFor(() => File.Exists(prefs)), "the folder was not made again:\n" + game.Output);
+        using (var second = GameProcess.Start(["--headless", "--frames", "5", "--save-dir", dir.Path], withoutDisplay: true))
+        {
+            second.WaitForExit(Timeout);
+            Assert.True(second.ExitCode == 3, second.Output);
+        }
+        game.SendTerminate();
+        game.WaitForExit(Timeout);
+
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("was gone: made it again and took its lock again", game.Output);
+        Assert.DoesNotContain("Could not save", game.Output);
+    }
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var end = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
     private static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Diagnostics;
+using Regolith.Engine.Services;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
@@ -85,6 +86,43 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(CameraController.CorrectedFieldOfView(asked, aspect, 16f / 9f), lens.FieldOfView, 3);
         session.FitView(16f / 9f);
         Assert.Equal(asked, lens.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_failed_save_shows_a_banner_with_the_reason_until_a_later_save_succeeds()
+    {
+        using var dir = new TempFolder();
+        var log = new RecordingLog();
+        using var held = SaveFolderLock.TryTake(dir.Path)!;
+        using (var session = new GameSession(log, dir.Path, folderLock: held))
+        {
+            var banner = session.SaveFailureBanner;
+            session.World.RunFrames(240);
+            Assert.True(session.Game.Systems.GameManager.PlayerIsLoaded);
+            Assert.False(banner.Visible);
+
+            // The folder is deleted under the game and another copy takes it before the game saves again.
+            Directory.Delete(dir.Path, recursive: true);
+            Directory.CreateDirectory(dir.Path);
+            var other = SaveFolderLock.TryTake(dir.Path)!;
+            log.ExpectError("Could not save preferences");
+            session.World.RaiseApplicationPause(true);
+            session.World.RunFrames(1);
+
+            Assert.True(banner.Visible);
+            Assert.Equal($"Why: another Regolith is now using the save folder {dir.Path}.", banner.Reason);
+            Assert.False(File.Exists(Path.Combine(dir.Path, "prefs.json")));
+
+            // Once the other copy is gone, the next save point writes the colony and the banner goes.
+            other.Dispose();
+            session.World.RaiseApplicationPause(false);
+            session.World.RaiseApplicationPause(true);
+            session.World.RunFrames(1);
+
+            Assert.False(banner.Visible);
+            Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.json")));
+        }
+        Assert.Null(SaveFolderLock.TryTake(dir.Path));
     }
 
     private static Vector2 Centre(Button button) => button.Rect.ComputeRect(Screen).Center;

@@ -20,8 +20,10 @@ public sealed class GameSession : IDisposable
 
     /// <param name="audio">The sound device; null plays silently on the world's clock.</param>
     /// <param name="clock">The date and time; null is the system's (tests that compare saves fix it).</param>
+    /// <param name="folderLock">The run's lock on the save folder, renewed before each save; null for none (tests).</param>
     /// <exception cref="ContentException">An authored table in the content folder is wrong.</exception>
-    public GameSession(ILog log, string saveDir, IAudioBackend? audio = null, string? contentFolder = null, IUtcClock? clock = null)
+    public GameSession(ILog log, string saveDir, IAudioBackend? audio = null, string? contentFolder = null, IUtcClock? clock = null,
+        SaveFolderLock? folderLock = null)
     {
         Log = log;
         SaveDir = saveDir;
@@ -32,10 +34,11 @@ public sealed class GameSession : IDisposable
         World.Services.Set<IAdsMediation>(new LoggingAds(log));
 
         var content = new ContentLoader(contentFolder ?? ContentLoader.DefaultFolder);
-        Assets = GameAssets.ForSaveFolder(content.ContentFolder, saveDir, log, clock);
+        Assets = GameAssets.ForSaveFolder(content.ContentFolder, saveDir, log, clock, folderLock);
         Game = ColonyGameComposer.Compose(World, Assets, content, new SoundBankClips(SoundBank.Of(World)));
 
         PauseMenu = new PauseMenu(World);
+        SaveFailureBanner = new SaveFailureBanner(World, Assets.Store);
         PauseMenu.Resume.Clicked.Add(() => { Click(); PauseMenu.Hide(); });
         PauseMenu.Quit.Clicked.Add(() => { Click(); QuitRequested = true; });
     }
@@ -47,6 +50,7 @@ public sealed class GameSession : IDisposable
     public ColonyGame Game { get; }
     public ColonyScene Colony => Game.Colony;
     public PauseMenu PauseMenu { get; }
+    public SaveFailureBanner SaveFailureBanner { get; }
 
     /// <summary>Set by the pause menu's quit button; the runner then quits as if the window were closed.</summary>
     public bool QuitRequested { get; private set; }

@@ -8,6 +8,7 @@ using Regolith.Desktop.Session;
 using Regolith.Desktop.Startup;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Input;
+using Regolith.Engine.Services;
 using Regolith.Game.Presentation;
 
 namespace Regolith.Desktop.Window;
@@ -43,7 +44,7 @@ internal sealed class WindowRunner : IDisposable
         if (options.Autoplay) autoplay = new AutoplayDriver(session);
     }
 
-    public static int Run(LaunchOptions options, ILog log, string saveDir, QuitSignals signals)
+    public static int Run(LaunchOptions options, ILog log, string saveDir, SaveFolderLock folderLock, QuitSignals signals)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -60,6 +61,7 @@ internal sealed class WindowRunner : IDisposable
         }
         var audio = RaylibAudioBackend.TryOpen(log);
         bool shotFailed;
+        IKeyValueStore store;
         try
         {
             WindowIcon.Apply(log);
@@ -69,7 +71,8 @@ internal sealed class WindowRunner : IDisposable
             Raylib.SetTargetFPS(60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             VibrationController.Vibrator = new GamepadRumble();
-            using var session = new GameSession(log, saveDir, audio);
+            using var session = new GameSession(log, saveDir, audio, folderLock: folderLock);
+            store = session.Assets.Store;
             if (audio is not null) SoundBank.Of(session.World).SynthesiseInBackground(log);
             using var runner = new WindowRunner(session, options, signals, audio);
             runner.Loop();
@@ -81,7 +84,7 @@ internal sealed class WindowRunner : IDisposable
             Raylib.CloseWindow();
         }
         // A run asked for a picture that could not be written has failed, whoever reads the exit code.
-        return shotFailed ? Program.ExitBroken : 0;
+        return Program.AfterPlay(shotFailed ? Program.ExitBroken : 0, store, log);
     }
 
     private void Loop()

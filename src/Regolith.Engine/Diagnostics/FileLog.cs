@@ -12,12 +12,17 @@ namespace Regolith.Engine.Diagnostics;
 /// A run never opens the log by its name, which a planted link could redirect: it writes a file it has just
 /// created itself (exclusively, so never through a link), carrying the earlier run's lines over, and renames
 /// that into place. Writing is serialised by a lock, so a signal handler on another thread may log too.
+/// Given a <see cref="LogRoom"/>, the log never takes the room the saves need: the earlier run's lines are not
+/// carried over when they would not fit, and writing to the file stops while the disk is that full.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     public const string FileName = "regolith.log";
     public const string PreviousFileName = "regolith.1.log";
     public const long RotateAtBytes = 1024 * 1024;
+
+    /// <summary>Room past the saves' own that must be free again before a stopped log goes on, so it does not flap.</summary>
+    public const long ResumeMarginBytes = 64 * 1024;
 
 #pragma warning disable RS0030 // The log's last resort when its file cannot be written.
     private static readonly TextWriter StandardError = Console.Error;
@@ -26,13 +31,17 @@ public sealed class FileLog : ILog, IDisposable
     private readonly object gate = new();
     private readonly IUtcClock clock;
     private readonly TextWriter? echo;
+    private readonly LogRoom? room;
     private StreamWriter? file;
+    private bool stoppedForRoom;
 
     /// <param name="echo">Also receives every line, for example standard error; null for none.</param>
-    public FileLog(string folder, TextWriter? echo = null, IUtcClock? clock = null)
+    /// <param name="room">What the log must leave free on its disk; null writes until the disk is full.</param>
+    public FileLog(string folder, TextWriter? echo = null, IUtcClock? clock = null, LogRoom? room = null)
     {
         this.clock = clock ?? new SystemUtcClock();
         this.echo = echo;
+        this.room = room;
         FilePath = Path.Combine(folder, FileName);
         PreviousFilePath = Path.Combine(folder, PreviousFileName);
         try
@@ -57,8 +66,7 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (gate)
         {
-            var line = string.Create(CultureInfo.InvariantCulture,
-                $"{clock.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
+            var line = Stamp(level, message);
             echo?.WriteLine(line);
             // Without a working log file the lines must still go somewhere.
             if (!TryWriteFile(line) && echo is null) StandardError.WriteLine(line);
@@ -70,6 +78,7 @@ public sealed class FileLog : ILog, IDisposable
         if (file is null) return false;
         try
         {
+            if (!HasRoomFor(line)) return false;
             file.WriteLine(line);
             return true;
         }
@@ -81,6 +90,33 @@ public sealed class FileLog : ILog, IDisposable
             return false;
         }
     }
+
+    /// <summary>
+    /// Whether the line may go into the file without eating into the saves' room. The file says once where it
+    /// stops and once where it goes on.
+    /// </summary>
+    private bool HasRoomFor(string line)
+    {
+        if (room is null) return true;
+        var free = room.FreeBytes();
+        var keep = room.KeepFreeBytes();
+        if (stoppedForRoom)
+        {
+            if (free < keep + ResumeMarginBytes) return false;
+            stoppedForRoom = false;
+            file!.WriteLine(Stamp(LogLevel.Info, "The disk has room again: the log goes on."));
+            return true;
+        }
+        if (free - Encoding.UTF8.GetMaxByteCount(line.Length + 2) >= keep) return true;
+        stoppedForRoom = true;
+        file!.WriteLine(Stamp(LogLevel.Warning,
+            $"The disk is nearly full ({free} bytes free, {keep} kept for saving the colony): the log stops here so that " +
+            "saves keep their room; its lines go on only to standard error."));
+        return false;
+    }
+
+    private string Stamp(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{clock.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
 
     public void Dispose()
     {
@@ -97,6 +133,12 @@ public sealed class FileLog : ILog, IDisposable
         var earlier = new FileInfo(FilePath).LinkTarget is null && FileKinds.Of(FilePath) == FileKind.Regular
             ? File.ReadAllBytes(FilePath)
             : [];
+        // A copy of the earlier lines beside them would take the saves' room: they are moved aside instead.
+        if (earlier.Length > 0 && room is not null && room.FreeBytes() - earlier.Length < room.KeepFreeBytes())
+        {
+            File.Move(FilePath, PreviousFilePath, overwrite: true);
+            earlier = [];
+        }
         var temporary = SaveFileWriter.TemporaryPathFor(FilePath);
         var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         try

@@ -27,6 +27,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly SaveFileWriter writer;
     private readonly DamagedCopies damagedCopies;
     private readonly IUtcClock clock;
+    private readonly string folder;
+    private readonly SaveFolderLock? folderLock;
 
     /// <summary>The previous file's values, while going back to them is still possible; null without a whole one.</summary>
     private Dictionary<string, string>? previousValues;
@@ -41,11 +43,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private bool usingPrevious;
 
+    /// <param name="folderLock">
+    /// The run's lock on the folder: before each save it is renewed, so a folder deleted under the game is made
+    /// again and still held. Null saves without (tests).
+    /// </param>
     /// <exception cref="NotARegularFileException"><c>prefs.json</c> or <c>prefs.previous.json</c> is a folder, FIFO or device.</exception>
-    public FileKeyValueStore(string folder, ILog log, IUtcClock? clock = null, SaveFileWriter? writer = null)
+    public FileKeyValueStore(string folder, ILog log, IUtcClock? clock = null, SaveFileWriter? writer = null, SaveFolderLock? folderLock = null)
     {
         this.log = log;
         this.clock = clock ?? new SystemUtcClock();
+        this.folder = folder;
+        this.folderLock = folderLock;
         this.writer = writer ?? new SaveFileWriter();
         damagedCopies = new DamagedCopies(folder, this.writer);
         FilePath = Path.Combine(folder, FileName);
@@ -73,6 +81,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public bool HasUnsavedChanges { get; private set; }
 
     public bool HasSavedValues => loadedBytes is not null;
+
+    public string? SaveProblem { get; private set; }
 
     /// <summary>
     /// True when the file found at start could be neither read nor kept aside: saving then would destroy
@@ -118,20 +128,25 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <summary>
-    /// Writes the store if anything changed: first the file being replaced becomes the previous file, then the
-    /// new text replaces <c>prefs.json</c>. A failed write is logged and leaves the files as they were; the
-    /// changes stay pending, so the next save tries again.
+    /// Writes the store if anything changed, or if the file it wrote is gone: first the file being replaced
+    /// becomes the previous file, then the new text replaces <c>prefs.json</c>. A failed write is logged, told in
+    /// <see cref="SaveProblem"/> and leaves the files as they were; the changes stay pending, so the next save
+    /// tries again. A save folder deleted meanwhile is made again, under the run's lock.
     /// </summary>
     public void Save()
     {
-        if (!HasUnsavedChanges) return;
+        // A file deleted under the game (its folder with it, say) is written again even when nothing changed.
+        if (!HasUnsavedChanges && (currentBytes is null || File.Exists(FilePath))) return;
         if (IsReadOnly)
         {
+            SaveProblem = "the save file found at start could not be read, so it is left as it was";
             log.Error($"Not saving preferences: '{FilePath}' could not be read at start and is left as it is.");
             return;
         }
         try
         {
+            if (folderLock?.Renew() == true)
+                log.Warning($"The save folder {folder} was gone: made it again and took its lock again before saving.");
             var bytes = Serialize();
             if (currentBytes is not null) writer.Replace(PreviousFilePath, currentBytes);
             writer.Replace(FilePath, bytes);
@@ -139,9 +154,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
             previousValues = null;
             usingPrevious = false;
             HasUnsavedChanges = false;
+            SaveProblem = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotARegularFileException)
         {
+            SaveProblem = SaveProblems.Describe(e, folder);
             log.Error($"Could not save preferences to '{FilePath}': {e.Message}");
         }
     }

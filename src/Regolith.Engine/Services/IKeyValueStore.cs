@@ -39,6 +39,12 @@ public interface IKeyValueStore
     /// </summary>
     string KeepDamagedCopy();
 
+    /// <summary>
+    /// Why the last save did not reach its medium, in words for the player (the disk is full, say); null when it
+    /// did, or before any save was tried.
+    /// </summary>
+    string? SaveProblem { get; }
+
     /// <summary>Writes the store to its backing medium; a no-op for memory stores.</summary>
     void Save();
 }

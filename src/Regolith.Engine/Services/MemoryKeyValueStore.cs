@@ -30,6 +30,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// <summary>When set, <see cref="KeepDamagedCopy"/> fails as a full or read-only disk would.</summary>
     public bool FailToKeepCopies { get; set; }
 
+    /// <summary>Memory never refuses a save.</summary>
+    public string? SaveProblem => null;
+
     public IReadOnlyDictionary<string, string> Values => values;
 
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -4,13 +4,17 @@ namespace Regolith.Engine.Services;
 
 /// <summary>
 /// The few libc calls the save folder needs that the base library does not offer: the type of a file without
-/// opening it (statx, Linux only), flushing a folder's entries to disk and a whole-file lock (any Unix).
+/// opening it and whether a name still leads to an open file (statx, Linux only), flushing a folder's entries to disk and a whole-file lock (any Unix).
 /// </summary>
 internal static class NativeFiles
 {
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
+    private const uint StatxIdentity = 0x100; // STATX_INO; the device comes with every answer
     private const int StatxModeOffset = 28;
+    private const int StatxInodeOffset = 32;
+    private const int StatxDeviceOffset = 136;
+    private const int EmptyPath = 0x1000;
     private const int FileTypeMask = 0xF000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
@@ -29,6 +33,25 @@ internal static class NativeFiles
         var error = Marshal.GetLastPInvokeError();
         if (error is NoSuchEntry or NotAFolder) return null;
         throw new IOException($"Cannot look at '{path}': {Marshal.GetPInvokeErrorMessage(error)}");
+    }
+
+    /// <summary>
+    /// Whether the path names the very file the handle has open (Linux only); false when the name is gone or now
+    /// names another file, as when the folder was deleted and made again.
+    /// </summary>
+    public static bool IsSameFile(SafeHandle file, string path)
+    {
+        var open = new byte[256];
+        if (Statx((int)file.DangerousGetHandle(), "", EmptyPath, StatxIdentity, open) != 0) throw Failure("look at", path);
+        var named = new byte[256];
+        if (Statx(AtCurrentFolder, path, 0, StatxIdentity, named) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error is NoSuchEntry or NotAFolder) return false;
+            throw new IOException($"Cannot look at '{path}': {Marshal.GetPInvokeErrorMessage(error)}");
+        }
+        return open.AsSpan(StatxInodeOffset, 8).SequenceEqual(named.AsSpan(StatxInodeOffset, 8))
+            && open.AsSpan(StatxDeviceOffset, 8).SequenceEqual(named.AsSpan(StatxDeviceOffset, 8));
     }
 
     /// <summary>Flushes the folder's entries (names, renames) to disk.</summary>

@@ -14,15 +14,39 @@ public sealed class SaveFolderLock : IDisposable
     private const int SharingViolation = unchecked((int)0x80070020);
     private const int WouldBlock = 11;
 
-    private readonly FileStream file;
+    private readonly string folder;
+    private FileStream file;
 
-    private SaveFolderLock(FileStream file) => this.file = file;
+    private SaveFolderLock(string folder, FileStream file)
+    {
+        this.folder = folder;
+        this.file = file;
+    }
 
     /// <summary>
     /// Takes the folder's lock, or returns null when another process holds it. Throws
     /// <see cref="NotARegularFileException"/> when the lock file's name is taken by a folder or device.
     /// </summary>
-    public static SaveFolderLock? TryTake(string folder)
+    public static SaveFolderLock? TryTake(string folder) => TryOpen(folder) is { } file ? new SaveFolderLock(folder, file) : null;
+
+    /// <summary>
+    /// Makes sure the lock is still on the file that bears its name. When the folder was deleted under the
+    /// running game (the lock file with it), the folder is made again and the lock taken anew, so a second copy
+    /// is still refused; true when that was needed. Fails with <see cref="SaveFolderTakenException"/> when another
+    /// copy took the folder meanwhile.
+    /// </summary>
+    public bool Renew()
+    {
+        // Windows keeps a folder with an open file from being deleted; elsewhere only Linux can tell.
+        if (!OperatingSystem.IsLinux() || NativeFiles.IsSameFile(file.SafeFileHandle, FilePath)) return false;
+        Directory.CreateDirectory(folder);
+        var renewed = TryOpen(folder) ?? throw new SaveFolderTakenException(folder);
+        file.Dispose();
+        file = renewed;
+        return true;
+    }
+
+    private static FileStream? TryOpen(string folder)
     {
         var path = Path.Combine(folder, FileName);
         NotARegularFileException.ThrowUnlessRegularOrMissing(path);
@@ -42,7 +66,7 @@ public sealed class SaveFolderLock : IDisposable
             file.Dispose();
             return null;
         }
-        return new SaveFolderLock(file);
+        return file;
     }
 
     public string FilePath => file.Name;

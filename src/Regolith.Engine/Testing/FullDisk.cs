@@ -25,6 +25,9 @@ public sealed class FullDisk
 
     private sealed class NoSpaceStream(FileStream file) : Stream
     {
+        // ENOSPC, the HResult the runtime gives a write that finds the disk full on Unix.
+        private const int NoSpace = 28;
+
         public override bool CanRead => false;
         public override bool CanSeek => false;
         public override bool CanWrite => true;
@@ -34,8 +37,8 @@ public sealed class FullDisk
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
         public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
-        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device", NoSpace);
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", NoSpace);
 
         protected override void Dispose(bool disposing)
         {

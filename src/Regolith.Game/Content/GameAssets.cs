@@ -35,13 +35,14 @@ public sealed class GameAssets
     /// <summary>
     /// The desktop's assets: tables from the content folder, <c>prefs.json</c> in the save folder, and damaged
     /// saves kept beside it. Fails with <see cref="ContentException"/> when a table is wrong and with
-    /// <see cref="NotARegularFileException"/> when a save file is a folder, FIFO or device.
+    /// <see cref="NotARegularFileException"/> when a save file is a folder, FIFO or device. With the run's lock on
+    /// the folder, a folder deleted under the game is made again and held before the next save.
     /// </summary>
-    public static GameAssets ForSaveFolder(string contentFolder, string saveFolder, ILog log, IUtcClock clock)
+    public static GameAssets ForSaveFolder(string contentFolder, string saveFolder, ILog log, IUtcClock clock, SaveFolderLock? folderLock = null)
     {
         var content = new ContentLoader(contentFolder).LoadAll();
         var writer = new SaveFileWriter();
-        var store = new FileKeyValueStore(saveFolder, log, clock, writer);
+        var store = new FileKeyValueStore(saveFolder, log, clock, writer, folderLock);
         return Create(content, store, new DamagedSaveFileKeeper(saveFolder, clock, writer), log, clock);
     }
 }

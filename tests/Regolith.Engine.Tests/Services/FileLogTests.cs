@@ -70,4 +70,40 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(["2026-12-23T12:00:01.250Z [Info] started"], File.ReadAllLines(LogFile));
         Assert.Equal([FileLog.FileName, "victim.txt"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void The_log_stops_before_it_would_take_the_room_a_save_needs_and_goes_on_when_there_is_room_again()
+    {
+        var free = 100_000L;
+        var echo = new StringWriter();
+        using (var log = new FileLog(folder.Path, echo, clock, new LogRoom(() => free, () => 40_000)))
+        {
+            log.Info("plenty of room");
+            free = 40_050;
+            log.Info("this line would eat into the save's room");
+            log.Info("and so would this one");
+            free = 200_000;
+            log.Info("room again");
+        }
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(4, lines.Length);
+        Assert.EndsWith("plenty of room", lines[0]);
+        Assert.Contains("the log stops here so that saves keep their room", lines[1]);
+        Assert.Contains("the log goes on", lines[2]);
+        Assert.EndsWith("room again", lines[3]);
+        // Standard error still has every line.
+        Assert.Contains("and so would this one", echo.ToString());
+    }
+
+    [Fact]
+    public void An_earlier_log_that_would_not_fit_beside_the_saves_room_is_not_carried_over()
+    {
+        File.WriteAllText(LogFile, new string('x', 30_000) + "\n");
+
+        using (var log = new FileLog(folder.Path, clock: clock, room: new LogRoom(() => 50_000, () => 40_000))) log.Info("next run");
+
+        Assert.Equal(["2026-12-23T12:00:01.250Z [Info] next run"], File.ReadAllLines(LogFile));
+        Assert.StartsWith("xxx", File.ReadAllText(PreviousFile));
+    }
 }

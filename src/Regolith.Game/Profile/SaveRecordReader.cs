@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Regolith.Game.Content;
 using Regolith.Game.Types;
@@ -52,17 +53,34 @@ public static class SaveRecordReader
     private static readonly string[] TaskKeys = [SaveKeys.TaskType, SaveKeys.BuildingType, SaveKeys.BuildingResources, SaveKeys.AddPower, SaveKeys.Sprite];
     private static readonly string[] DateKeys = ["value"];
 
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = int.MaxValue };
+
+    /// <summary>
+    /// Reads the record; a text that does not parse whole gives what can be read of it (see
+    /// <see cref="SaveRecordSalvage"/>), with <see cref="SaveRecordReading.Damage"/> saying where it is broken.
+    /// Nesting of any depth is read, and a byte order mark in front is no damage.
+    /// </summary>
     public static SaveRecordReading Read(string text, int maxItemsPerList = DefaultMaxItemsPerList)
     {
+        var bytes = SaveRecordDepth.Flatten(Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text), out var flattened);
+        var repairs = new SaveRecordRepairs();
+        string? damage = null;
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = JsonDocument.Parse(bytes, DocumentOptions);
         }
         catch (JsonException e)
         {
-            throw new SaveRecordFormatException($"The save record is not valid JSON: {e.Message}", e);
+            if (SaveRecordSalvage.Salvage(bytes, PlayerKeys) is not { } salvaged)
+                throw new SaveRecordFormatException($"The save record is not valid JSON: {e.Message}", e);
+            document = JsonDocument.Parse(SaveRecordDepth.Flatten(salvaged.Json, out var more), DocumentOptions);
+            flattened += more;
+            damage = salvaged.Damage;
+            if (damage is not null) repairs.Add($"the text is {damage}");
+            if (salvaged.NonFinite > 0) repairs.Add($"{salvaged.NonFinite} numbers that are NaN or infinite are read as null");
         }
+        if (flattened > 0) repairs.Add($"{flattened} values nested deeper than {SaveRecordDepth.MaxDepth} are read as null");
 
         using (document)
         {
@@ -72,8 +90,7 @@ public static class SaveRecordReader
             // An object without a single key of the record is no colony, however it parses.
             if (!PlayerKeys.Any(key => SaveRecordObject.TryGetFirst(root, key, out _)))
                 throw new SaveRecordFormatException("The save record holds none of the record's keys.");
-            var repairs = new SaveRecordRepairs();
-            return new SaveRecordReading(new Session(repairs, maxItemsPerList).ReadPlayer(root), repairs);
+            return new SaveRecordReading(new Session(repairs, maxItemsPerList).ReadPlayer(root), repairs, damage);
         }
     }
 

@@ -181,7 +181,7 @@ public class PlayerStorageTests : ClassWideStateTest
     }
 
     [Theory]
-    [InlineData("{\"worldType\":1,")]
+    [InlineData("{\"worl")]
     [InlineData("[1,2,3]")]
     [InlineData("not a save at all")]
     public void A_damaged_save_is_kept_aside_and_the_game_starts_afresh(string damaged)
@@ -196,6 +196,25 @@ public class PlayerStorageTests : ClassWideStateTest
         Assert.Equal((Key, damaged), Assert.Single(f.Keeper.Kept));
         Assert.True(f.Profile.ConcretePlayer.FirstLaunch);
         Assert.Contains(f.T.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"kept as 'memory:{Key}#1'"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_record_broken_midway_loads_what_can_be_read_unless_a_whole_previous_save_is_there(bool withPrevious)
+    {
+        var colony = SavedColony.Text();
+        var broken = colony.With("\"playerDogs\":0,", "\"playerDogs\":0,#");
+        var older = SaveRecordWriter.Write(new Player { WorldType = WorldType.Second, FirstLaunch = false, PlayerCompletedLevel = 4 }, new RecordingLog());
+        using var f = new GameFixture([new(Key, broken)], previous: withPrevious ? [new(Key, older)] : null);
+
+        f.Profile.LoadPlayer();
+
+        Assert.Equal(withPrevious ? 4 : 5, f.Profile.ConcretePlayer.PlayerCompletedLevel);
+        Assert.Equal((Key, broken), Assert.Single(f.Keeper.Kept));
+        var warnings = f.T.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Contains(warnings, w => w.Contains("could not be read whole") && w.Contains($"kept as 'memory:{Key}#1'"));
+        Assert.Contains(warnings, w => w.Contains(withPrevious ? "loading the previous save" : "loading what could be read of it"));
     }
 
     [Fact]

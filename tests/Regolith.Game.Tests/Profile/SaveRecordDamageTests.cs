@@ -112,4 +112,61 @@ public class SaveRecordDamageTests
         Assert.Equal(5, reading.Record.PlayerCompletedLevel);
         Assert.Equal(4, reading.Record.PlayerBuildings[0].UpdateResources[0].Count);
     }
+
+    private static readonly string Deep = new string('[', 100_000) + new string(']', 100_000);
+
+    public static TheoryData<string, Func<string, string>, bool> BrokenTexts => new()
+    {
+        { "a byte order mark in front", t => "\uFEFF" + t, true },
+        { "NaN in a bar", t => t.With("12.5", "NaN"), true },
+        { "-Infinity for the fuel", t => t.With("\"fuelCount\":14", "\"fuelCount\":-Infinity"), true },
+        { "nesting past 64 under an unknown key", t => t.With("\"androidTaskNumber\":3}", $"\"androidTaskNumber\":3,\"deep\":{Deep}}}"), true },
+        { "a stray character", t => t.With("\"playerDogs\":0,", "\"playerDogs\":0,#"), false },
+        { "a comma lost", t => t.With("\"coinsTmp\":0,", "\"coinsTmp\":0"), false },
+        { "a quote lost", t => t.With("\"tutorialStep\"", "\"tutorialStep"), false },
+        { "a byte order mark inside", t => t.With("\"coins\"", "\uFEFF\"coins\""), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTexts))]
+    public void One_bad_character_costs_what_it_touches_and_the_rest_is_read(string what, Func<string, string> damage, bool whole)
+    {
+        var reading = SaveRecordReader.Read(damage(Colony));
+        var record = reading.Record;
+
+        Assert.True(whole == reading.Damage is null, $"{what}: {reading.Damage}");
+        Assert.Equal((WorldType.Second, LevelNameType.Second, 5, 5, false), (record.WorldType, record.LevelNameType,
+            record.PlayerCompletedLevel, record.PlayerCurrentLevel, record.FirstLaunch));
+        Assert.Equal([BuildingType.Storage, BuildingType.Workbench, BuildingType.SolarStation], record.PlayerBuildings.Select(b => b.BuildingType));
+        Assert.Equal(3, record.PlayerBuildings[0].BuildingInResources.Count);
+        Assert.Equal(2, record.PlayerHelpers.Count);
+        if (reading.Damage is not null) Assert.Contains("broken at byte", reading.Repairs.ToString());
+    }
+
+    [Fact]
+    public void A_text_cut_short_keeps_everything_before_the_cut()
+    {
+        var cut = Colony[..(Colony.IndexOf(SavedColony.StorageEntry, StringComparison.Ordinal) + SavedColony.StorageEntry.Length + 30)];
+
+        var reading = SaveRecordReader.Read(cut);
+        var record = reading.Record;
+
+        Assert.NotNull(reading.Damage);
+        Assert.Equal((WorldType.Second, LevelNameType.Second, 14), (record.WorldType, record.LevelNameType, record.FuelCount == 0 ? 14 : -1));
+        var storage = Assert.Single(record.PlayerBuildings);
+        Assert.Equal((BuildingType.Storage, 3), (storage.BuildingType, storage.BuildingInResources.Count));
+        Assert.False(record.FirstLaunch);
+        Assert.Contains("playerCompletedLevel", reading.Repairs.Missing);
+        Assert.Contains(reading.Repairs.Values, r => r.StartsWith("playerBuildings[1]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("not a save at all")]
+    [InlineData("[{\"worldType\":1}")]
+    [InlineData("{\"worl")]
+    [InlineData("")]
+    public void A_text_with_no_readable_part_is_no_record(string text)
+    {
+        Assert.Throws<SaveRecordFormatException>(() => SaveRecordReader.Read(text));
+    }
 }

@@ -9,6 +9,8 @@ namespace Regolith.Engine.Navigation;
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
+    // More than any path across the colony closes (about 2000 cells on the default grid).
+    private const int QuickSearchCells = 4096;
 
     private readonly NavigationGrid grid;
     private readonly List<int> cellPath = new();
@@ -89,9 +91,10 @@ internal sealed class GridPathfinder
 
         // Only ground joined to the start can be walked to; otherwise head for its point nearest the target. While
         // the regions are stale a search tells as well, reaching the target exactly when the two are joined, so the
-        // ground is labelled again only when it does not.
+        // ground is labelled again only when it does not, or when the search grows long: a target cut off from the
+        // start would have it flood all the ground it can reach, which costs more than labelling it.
         var goal = target;
-        var reached = regionVersion == grid.Version ? -1 : Search(start, target);
+        var reached = regionVersion == grid.Version ? -1 : Search(start, target, QuickSearchCells);
         complete = reached == target;
         if (!complete)
         {
@@ -189,12 +192,15 @@ internal sealed class GridPathfinder
     private int WalkableCellAt(Vector2 p) =>
         grid.TryCell(p.X, p.Y, out var cell) && grid.IsWalkableCell(cell) ? cell : NearestWalkable(p);
 
-    /// <summary>Runs A* and returns the goal, or the explored cell nearest to it when the goal cannot be reached.</summary>
+    /// <summary>
+    /// Runs A* and returns the goal, or the explored cell nearest to it when the goal cannot be reached; -1 when
+    /// it gave up after closing <paramref name="maxClosed"/> cells.
+    /// </summary>
     /// <remarks>
     /// The neighbours are opened in a fixed order (east, west, north, south, then the four diagonals), which
     /// decides among equally good paths; each straight neighbour's cell is read once and serves the diagonals.
     /// </remarks>
-    private int Search(int start, int goal)
+    private int Search(int start, int goal, int maxClosed = int.MaxValue)
     {
         search++;
         if (search == int.MaxValue)
@@ -216,6 +222,7 @@ internal sealed class GridPathfinder
         {
             var cell = PopMin();
             if (closed[cell]) continue;
+            if (maxClosed-- == 0) return -1;
             closed[cell] = true;
             var cz = cell / width;
             var cx = cell - cz * width;

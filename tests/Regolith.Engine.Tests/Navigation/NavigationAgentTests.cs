@@ -181,12 +181,16 @@ public class NavigationAgentTests
         Assert.Equal(new Vector2(0, 8), Assert.Single(corners));
     }
 
-    [Fact]
-    public void A_walled_off_target_is_approached_the_same_way_on_fresh_and_on_labelled_ground()
+    // Coarse ground is flooded by the search that finds the target cut off; fine ground is too large for that
+    // search, which gives up and has the ground labelled instead.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    public void A_walled_off_target_is_approached_the_same_way_on_fresh_and_on_labelled_ground(float cellSize)
     {
         using var t = new TestWorld();
         var grid = NavigationGrid.Of(t.World);
-        grid.Configure(new Vector2(-10, -10), new Vector2(10, 10), 0.5f);
+        grid.Configure(new Vector2(-10, -10), new Vector2(10, 10), cellSize);
         // A box closed on every side around the target.
         grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(4, 2), new Vector2(6, 1)));
         grid.AddStaticBlock(NavigationFootprint.Box(new Vector2(4, 8), new Vector2(6, 1)));

@@ -46,7 +46,9 @@ public sealed class AudioSourceObject : Component
         audioSource.Loop = loop;
         IsBusy = true;
         SourceSoundType = sound.SoundType;
-        var clip = sound.AudioClip[random.Next(sound.AudioClip.Count)];
+        // A row of one clip draws no chance, so how many cues play (or whether sounds are on at all) never
+        // changes the game's seeded course.
+        var clip = sound.AudioClip.Count == 1 ? sound.AudioClip[0] : sound.AudioClip[random.Next(sound.AudioClip.Count)];
         audioSource.Clip = clip;
         audioSource.Volume = sound.SoundVolume;
         if (clip is not null) audioSource.Play();

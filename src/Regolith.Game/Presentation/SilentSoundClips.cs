@@ -11,6 +11,13 @@ public sealed class SilentSoundClips : ISoundClips
     {
         [SoundClipIds.Click] = Silent(SoundClipIds.Click, SoundClipIds.ClickSeconds),
         [SoundClipIds.Melody] = Silent(SoundClipIds.Melody, SoundClipIds.MelodySeconds),
+        [SoundClipIds.PickUp] = Silent(SoundClipIds.PickUp, SoundClipIds.PickUpSeconds),
+        [SoundClipIds.Drop] = Silent(SoundClipIds.Drop, SoundClipIds.DropSeconds),
+        [SoundClipIds.Pay] = Silent(SoundClipIds.Pay, SoundClipIds.PaySeconds),
+        [SoundClipIds.BuildingFinished] = Silent(SoundClipIds.BuildingFinished, SoundClipIds.BuildingFinishedSeconds),
+        [SoundClipIds.LevelFinished] = Silent(SoundClipIds.LevelFinished, SoundClipIds.LevelFinishedSeconds),
+        [SoundClipIds.NoFuel] = Silent(SoundClipIds.NoFuel, SoundClipIds.NoFuelSeconds),
+        [SoundClipIds.AndroidTask] = Silent(SoundClipIds.AndroidTask, SoundClipIds.AndroidTaskSeconds),
     };
 
     public AudioClip? Find(string id) => clips.GetValueOrDefault(id);

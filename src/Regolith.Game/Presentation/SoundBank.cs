@@ -11,11 +11,20 @@ namespace Regolith.Game.Presentation;
 /// </summary>
 public sealed class SoundBank
 {
-    private SoundBank(AudioClip click, AudioClip mainMelody)
+    private readonly Dictionary<string, AudioClip> byId = new(StringComparer.Ordinal);
+
+    private SoundBank()
     {
-        Click = click;
-        MainMelody = mainMelody;
-        All = [click, mainMelody];
+        Click = Add(SoundClipIds.Click, "ButtonClick", SoundClipIds.ClickSeconds, SoundSynth.Click);
+        MainMelody = Add(SoundClipIds.Melody, "MainMelody", SoundClipIds.MelodySeconds, SoundSynth.Melody);
+        Add(SoundClipIds.PickUp, "PickUp", SoundClipIds.PickUpSeconds, CueSynth.PickUp);
+        Add(SoundClipIds.Drop, "Drop", SoundClipIds.DropSeconds, CueSynth.Drop);
+        Add(SoundClipIds.Pay, "Pay", SoundClipIds.PaySeconds, CueSynth.Pay);
+        Add(SoundClipIds.BuildingFinished, "BuildingFinished", SoundClipIds.BuildingFinishedSeconds, CueSynth.BuildingFinished);
+        Add(SoundClipIds.LevelFinished, "LevelFinished", SoundClipIds.LevelFinishedSeconds, CueSynth.LevelFinished);
+        Add(SoundClipIds.NoFuel, "NoFuel", SoundClipIds.NoFuelSeconds, CueSynth.NoFuel);
+        Add(SoundClipIds.AndroidTask, "AndroidTask", SoundClipIds.AndroidTaskSeconds, CueSynth.AndroidTask);
+        All = [.. byId.Values];
     }
 
     public AudioClip Click { get; }
@@ -24,9 +33,10 @@ public sealed class SoundBank
     /// <summary>Every clip of the bank.</summary>
     public IReadOnlyList<AudioClip> All { get; }
 
-    public static SoundBank Of(SceneWorld world) => world.Services.GetOrAdd(static () => new SoundBank(
-        Deferred("ButtonClick", SoundClipIds.ClickSeconds, SoundSynth.Click),
-        Deferred("MainMelody", SoundClipIds.MelodySeconds, SoundSynth.Melody)));
+    /// <summary>The clip the sound table names by this id, or null.</summary>
+    public AudioClip? Find(string id) => byId.GetValueOrDefault(id);
+
+    public static SoundBank Of(SceneWorld world) => world.Services.GetOrAdd(static () => new SoundBank());
 
     /// <summary>Synthesises every clip on a worker thread; a clip asked for before its turn is made by whoever asks.</summary>
     public void SynthesiseInBackground(ILog log) => ThreadPool.QueueUserWorkItem(static state =>
@@ -46,6 +56,10 @@ public sealed class SoundBank
         }
     }, (All, log), preferLocal: false);
 
-    private static AudioClip Deferred(string name, double seconds, Func<AudioClip> synthesise) =>
-        new(name, SoundSynth.SampleRate, (int)Math.Round(seconds * SoundSynth.SampleRate), () => synthesise().Samples);
+    private AudioClip Add(string id, string name, double seconds, Func<AudioClip> synthesise)
+    {
+        var clip = new AudioClip(name, SoundSynth.SampleRate, (int)Math.Round(seconds * SoundSynth.SampleRate), () => synthesise().Samples);
+        byId.Add(id, clip);
+        return clip;
+    }
 }

@@ -26,6 +26,7 @@ public static class ColonyGameComposer
         TutorialComposer.Compose(world, assets, colony, tutorial);
         HitPointComposer.Compose(world, colony.Root);
         var sound = SoundComposer.Compose(world, sounds);
+        SoundCuesComposer.Compose(world, assets, colony);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);
         var hints = HintStripComposer.Compose(world, screen.GamePanel.PanelContainer, assets, HintTableLoader.Load(content), tutorial);
         return new ColonyGame(assets, colony, systems, sound, screen, hints);

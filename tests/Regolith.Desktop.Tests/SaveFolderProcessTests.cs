@@ -155,6 +155,25 @@ public class SaveFolderProcessTests
         Assert.DoesNotContain("Could not save", game.Output);
     }
 
+    [Fact]
+    public void A_save_dir_whose_name_is_not_utf8_is_refused_with_exit_2_and_nothing_is_made()
+    {
+        using var dir = new TempFolder();
+        // Only a shell can hand the game bytes that are not UTF-8: the runtime encodes every string it passes.
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var info = new ProcessStartInfo("sh") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-c", "exec \"$0\" \"$1\" --headless --frames 5 --save-dir \"$2/saves-$(printf '\\377')\" 2>&1",
+            dotnet, Path.Combine(AppContext.BaseDirectory, "Regolith.dll"), dir.Path })
+            info.ArgumentList.Add(arg);
+        using var game = Process.Start(info)!;
+        var output = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(Timeout));
+
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains("--save-dir: the name is not valid UTF-8", output);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
     private static bool WaitFor(Func<bool> condition)
     {
         var end = DateTime.UtcNow + Timeout;

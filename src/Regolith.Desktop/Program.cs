@@ -75,6 +75,7 @@ public static class Program
     private static int Run(LaunchOptions options, string saveDir, SaveFolderLock folderLock)
     {
         using var log = new FileLog(saveDir, echo: Console.Error, room: SaveRoom.ForLog(saveDir));
+        folderLock.Renewed += log.Reopen;
         using var signals = new QuitSignals(log);
         log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
         try

@@ -152,6 +152,7 @@ public class SaveFolderProcessTests
 
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.Contains("was gone: made it again and took its lock again", game.Output);
+        Assert.Contains("was gone: made it again", File.ReadAllText(Path.Combine(dir.Path, "regolith.log")));
         Assert.DoesNotContain("Could not save", game.Output);
     }
 

@@ -49,13 +49,12 @@ public sealed class FileLog : ILog, IDisposable
             // A link at the log's name is no place of ours, so nothing is tidied up beside where it points.
             SaveFileWriter.RemoveLeftovers(FilePath, besideLinkTarget: false);
             RotateIfLarge();
-            file = new StreamWriter(OpenFresh(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Without a log file the game still runs; the lines go to standard error instead.
-            StandardError.WriteLine($"Cannot write the log file '{FilePath}': {e.Message}");
+            StandardError.WriteLine($"Cannot tidy up beside the log file '{FilePath}': {e.Message}");
         }
+        Open();
     }
 
     public string FilePath { get; }
@@ -117,6 +116,41 @@ public sealed class FileLog : ILog, IDisposable
 
     private string Stamp(LogLevel level, string message) =>
         string.Create(CultureInfo.InvariantCulture, $"{clock.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
+
+    /// <summary>
+    /// Goes on in a file at the log's name again, as when the save folder was deleted under the running game and
+    /// made again: the lines would otherwise go into the deleted file.
+    /// </summary>
+    public void Reopen()
+    {
+        lock (gate)
+        {
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The old file's last bytes could not be written; that file is gone anyway.
+            }
+            file = null;
+            stoppedForRoom = false;
+            Open();
+        }
+    }
+
+    private void Open()
+    {
+        try
+        {
+            file = new StreamWriter(OpenFresh(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a log file the game still runs; the lines go to standard error instead.
+            StandardError.WriteLine($"Cannot write the log file '{FilePath}': {e.Message}");
+        }
+    }
 
     public void Dispose()
     {

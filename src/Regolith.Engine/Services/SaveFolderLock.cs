@@ -43,6 +43,7 @@ public sealed class SaveFolderLock : IDisposable
         var renewed = TryOpen(folder) ?? throw new SaveFolderTakenException(folder);
         file.Dispose();
         file = renewed;
+        Renewed?.Invoke();
         return true;
     }
 
@@ -70,6 +71,9 @@ public sealed class SaveFolderLock : IDisposable
     }
 
     public string FilePath => file.Name;
+
+    /// <summary>Raised when <see cref="Renew"/> made the folder again: what else lives in it can start anew there.</summary>
+    public event Action? Renewed;
 
     public void Dispose() => file.Dispose();
 }

@@ -106,4 +106,18 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(["2026-12-23T12:00:01.250Z [Info] next run"], File.ReadAllLines(LogFile));
         Assert.StartsWith("xxx", File.ReadAllText(PreviousFile));
     }
+
+    [Fact]
+    public void Reopened_after_its_folder_was_deleted_and_made_again_the_log_goes_on_in_the_new_folder()
+    {
+        using var log = new FileLog(folder.Path, clock: clock);
+        log.Info("before");
+        Directory.Delete(folder.Path, recursive: true);
+        Directory.CreateDirectory(folder.Path);
+
+        log.Reopen();
+        log.Info("after");
+
+        Assert.Equal(["2026-12-23T12:00:01.250Z [Info] after"], File.ReadAllLines(LogFile));
+    }
 }

@@ -47,12 +47,19 @@ internal sealed class FrameDrawing : IDisposable
         Raylib.EndMode3D();
     }
 
-    public void DrawBoards(SceneWorld world, Vector2 screen) => canvases.DrawWorldSpace(world, view, screen);
+    public void DrawBoards(SceneWorld world, Vector2 screen)
+    {
+        fonts.UseForShapes();
+        canvases.DrawWorldSpace(world, view, screen);
+        UiFonts.ShapesDone();
+    }
 
     public void DrawInterface(SceneWorld world, Vector2 screen)
     {
+        fonts.UseForShapes();
         canvases.DrawScreenSpace(world, screen);
         JoystickOverlay.Draw(Joystick.Of(world));
+        UiFonts.ShapesDone();
     }
 
     public void Dispose()

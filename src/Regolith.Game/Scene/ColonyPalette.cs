@@ -19,6 +19,14 @@ public sealed class ColonyPalette
     public Material SiteMarking { get; } = new("SiteMarking", Color.FromHex("#3B4047")) { StripeColor = Color.FromHex("#E3B23C") };
     public Material SitePost { get; } = new("SitePost", Color.FromHex("#E3B23C"));
     public Material WasteMarking { get; } = new("WasteMarking", Color.FromHex("#4F7E4B")) { StripeColor = Color.FromHex("#E3B23C") };
+    public Material TakeMarking { get; } = new("TakeMarking", Color.FromHex("#A39A8E")) { StripeColor = Color.FromHex("#5DBB63") };
+
+    // A zone's mat while the player stands in it: the same stripes, bright and unshaded, so it reads as lit.
+    public Material PadMarkingLit { get; } = new("PadMarkingLit", Color.FromHex("#FFF4DC")) { StripeColor = Color.FromHex("#FFC21A"), Unlit = true };
+    public Material UpgradeMarkingLit { get; } = new("UpgradeMarkingLit", Color.FromHex("#EAF6FF")) { StripeColor = Color.FromHex("#2FB4FF"), Unlit = true };
+    public Material WasteMarkingLit { get; } = new("WasteMarkingLit", Color.FromHex("#A8E0A0")) { StripeColor = Color.FromHex("#FFC21A"), Unlit = true };
+    public Material TakeMarkingLit { get; } = new("TakeMarkingLit", Color.FromHex("#EEFBEA")) { StripeColor = Color.FromHex("#3FD957"), Unlit = true };
+    public Material SiteLit { get; } = new("SiteLit", Color.FromHex("#FFE9A8")) { Unlit = true };
     public Material Shelf { get; } = new("Shelf", Color.FromHex("#8C949C"));
     public Material Hull { get; } = new("Hull", Color.FromHex("#E4DFD5"));
     public Material Roof { get; } = new("Roof", Color.FromHex("#E0793A"));

@@ -60,7 +60,7 @@ public sealed class AndroidPostPlace : IColonyPlace
         var zone = zoneObject.AddComponent<GiveResourceZone>();
         zone.DependencyContainerSO = assets.DependencyContainer;
         zone.CanEnterTags = [CarrierTags.Player];
-        Body(world, zoneObject, "Mat", PrimitiveMesh.Box(ZoneSize.X - 0.4f, 0.02f, ZoneSize.Z - 0.4f), p.PadMarking, new Vector3(0f, 0.01f, 0f));
+        Mat(world, zoneObject, ZoneSize, p.PadMarking, p.PadMarkingLit, inset: 0.4f);
 
         var slot = world.CreateObject("Intake", holder);
         slot.LocalPosition = new Vector3(0f, 1.2f, 0.4f);

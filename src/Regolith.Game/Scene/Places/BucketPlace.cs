@@ -66,7 +66,7 @@ public sealed class BucketPlace : IColonyPlace
         var give = zone.AddComponent<GiveResourceZone>();
         give.DependencyContainerSO = assets.DependencyContainer;
         give.CanEnterTags = [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog];
-        Body(world, zone, "Mat", PrimitiveMesh.Box(ZoneSize.X - 0.3f, 0.02f, ZoneSize.Z - 0.3f), p.WasteMarking, new Vector3(0, 0.011f, 0));
+        Mat(world, zone, ZoneSize, p.WasteMarking, p.WasteMarkingLit);
         zone.SetActive(true);
 
         var sign = Sign(world, building, "Waste", new Vector3(0f, Height + 1.4f, 0f), unitsPerPixel: 0.011f);

@@ -46,10 +46,12 @@ public static class BuildingComposer
 
         var site = world.CreateObject("EmptyBody", place, active: false);
         building.EmptyBody = site;
-        BuildSite(world, site, frame.Footprint, p);
+        var siteFloor = BuildSite(world, site, frame.Footprint, p);
         var siteSize = new Vector3(frame.Footprint.X, 2.5f, frame.Footprint.Y);
         building.EmptyUpgradeZone = Zone<UpgradeZone>(world, site, "EmptyUpgradeZone", Vector3.Zero, siteSize,
             z => (z.DependencyContainerSO, z.CanEnterTags) = (registry, [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog]));
+        // The site's floor is its mat.
+        Light(building.EmptyUpgradeZone.Object, siteFloor, p.Concrete, p.SiteLit);
         building.EmptyInventoryController = PaymentStack(world, site, "EmptyInventory", Vector3.Zero, InventoryCanvasType.Build,
             "BuildCanvas", rows, frame.CanvasHeight);
 
@@ -57,17 +59,18 @@ public static class BuildingComposer
         building.Builded = built;
         var upgrade = Zone<UpgradeZone>(world, built, "UpgradeZone", frame.UpgradeZoneAt, frame.ZoneSize,
             z => (z.DependencyContainerSO, z.CanEnterTags) = (registry, [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog]));
-        Mat(world, upgrade.Object, frame.ZoneSize, p.UpgradeMarking);
+        Mat(world, upgrade.Object, frame.ZoneSize, p.UpgradeMarking, p.UpgradeMarkingLit);
         building.UpgradeZone = upgrade;
         building.UpgradeInventoryController = PaymentStack(world, built, "UpgradeInventory", frame.UpgradeZoneAt,
             InventoryCanvasType.Upgrade, "UpgradeCanvas", rows, frame.CanvasHeight);
         building.TakeResoucesZone = Zone<TakeResoucesZone>(world, built, "TakeResoucesZone", frame.OutputZoneAt, frame.OutputZoneSize,
             z => (z.DependencyContainerSO, z.CanEnterTags) = (registry, [CarrierTags.Player]));
+        Mat(world, building.TakeResoucesZone.Object, frame.OutputZoneSize, p.TakeMarking, p.TakeMarkingLit);
         if (frame.IntakeZoneAt is { } intakeAt)
         {
             var intake = Zone<GiveResourceZone>(world, built, "GiveResourceZone", intakeAt, frame.ZoneSize,
                 z => (z.DependencyContainerSO, z.CanEnterTags) = (registry, [CarrierTags.Player, CarrierTags.Astronaut, CarrierTags.RoboDog]));
-            Mat(world, intake.Object, frame.ZoneSize, p.PadMarking);
+            Mat(world, intake.Object, frame.ZoneSize, p.PadMarking, p.PadMarkingLit);
             building.GiveResourceZone = intake;
         }
         building.PlayerPositions = WalkOutPoints(world, place, frame.Footprint);
@@ -87,21 +90,19 @@ public static class BuildingComposer
         return types;
     }
 
-    /// <summary>The site: a striped pad, an orange post at each corner and a low rail along the back.</summary>
-    private static void BuildSite(SceneWorld world, SceneObject site, Vector2 footprint, ColonyPalette p)
+    /// <summary>The site: a striped pad, an orange post at each corner and a low rail along the back; returns its floor.</summary>
+    private static MeshRenderer BuildSite(SceneWorld world, SceneObject site, Vector2 footprint, ColonyPalette p)
     {
         Body(world, site, "SitePad", PrimitiveMesh.Box(footprint.X, 0.06f, footprint.Y), p.SiteMarking, new Vector3(0, 0.03f, 0));
-        Body(world, site, "SiteInner", PrimitiveMesh.Box(footprint.X - 0.8f, 0.07f, footprint.Y - 0.8f), p.Concrete, new Vector3(0, 0.035f, 0));
+        var floor = Body(world, site, "SiteInner", PrimitiveMesh.Box(footprint.X - 0.8f, 0.07f, footprint.Y - 0.8f), p.Concrete, new Vector3(0, 0.035f, 0));
         foreach (var (x, z) in Corners(footprint.X * 0.5f - 0.15f, footprint.Y * 0.5f - 0.15f))
         {
             Body(world, site, "Post", PrimitiveMesh.Cylinder(0.22f, 1.1f), p.SitePost, new Vector3(x, 0.55f, z));
             Body(world, site, "PostCap", PrimitiveMesh.Sphere(0.3f), p.Roof, new Vector3(x, 1.15f, z));
         }
         Body(world, site, "Rail", PrimitiveMesh.Box(footprint.X - 0.3f, 0.12f, 0.12f), p.SitePost, new Vector3(0, 0.8f, -footprint.Y * 0.5f + 0.15f));
+        return floor.GetComponent<MeshRenderer>()!;
     }
-
-    private static void Mat(SceneWorld world, SceneObject zone, Vector3 size, Material material) =>
-        Body(world, zone, "Mat", PrimitiveMesh.Box(size.X - 0.3f, 0.02f, size.Z - 0.3f), material, new Vector3(0, 0.011f, 0));
 
     private static T Zone<T>(SceneWorld world, SceneObject parent, string name, Vector3 at, Vector3 size, Action<T> wire)
         where T : Component, new()

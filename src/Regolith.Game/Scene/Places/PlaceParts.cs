@@ -25,7 +25,7 @@ public static class PlaceParts
 
     /// <summary>
     /// A zone where carriers stand: a trigger box of the size standing on the ground at the offset, a striped mat
-    /// that shows where to stand, and the zone's component, not yet authored.
+    /// that shows where to stand and lights while the player stands there, and the zone's component, not yet authored.
     /// </summary>
     public static T Zone<T>(SceneWorld world, SceneObject parent, string name, Vector3 offset, Vector3 size, ColonyPalette p)
         where T : Component, new()
@@ -36,9 +36,28 @@ public static class PlaceParts
         box.IsTrigger = true;
         box.Size = size;
         box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        PrimitiveBody.Create(world, zoneObject, "Mat", new Vector3(0f, 0.01f, 0f),
-            PrimitiveMesh.Box(size.X - 0.4f, 0.02f, size.Z - 0.4f), p.PadMarking);
+        Mat(world, zoneObject, size, p.PadMarking, p.PadMarkingLit, inset: 0.4f);
         return zoneObject.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// The mat of the zone on <paramref name="zone"/>: a flat striped body on its ground, <paramref name="inset"/>
+    /// smaller than the zone's box, drawn <paramref name="lit"/> while the player stands in the zone.
+    /// </summary>
+    public static ZoneMat Mat(SceneWorld world, SceneObject zone, Vector3 size, Material idle, Material lit, float inset = 0.3f)
+    {
+        var body = Body(world, zone, "Mat", PrimitiveMesh.Box(size.X - inset, 0.02f, size.Z - inset), idle, new Vector3(0f, 0.011f, 0f));
+        return Light(zone, body.GetComponent<MeshRenderer>()!, idle, lit);
+    }
+
+    /// <summary>Makes <paramref name="mat"/> the lit mat of the zone on <paramref name="zone"/>.</summary>
+    public static ZoneMat Light(SceneObject zone, MeshRenderer mat, Material idle, Material lit)
+    {
+        var light = zone.AddComponent<ZoneMat>();
+        light.Mat = mat;
+        light.Idle = idle;
+        light.Lit = lit;
+        return light;
     }
 
     /// <summary>A board of text over a place, facing the camera; <paramref name="unitsPerPixel"/> sizes it.</summary>

@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["physics"] = _ => PhysicsBench.Run(Console.Out),
     ["render"] = RenderBench.Run,
     ["colony-render"] = ColonyRenderBench.Run,
+    ["framing"] = FramingBench.Run,
     ["items"] = ItemsBench.Run,
     ["storage"] = StorageBench.Run,
     ["producers"] = ProducersBench.Run,

@@ -12,7 +12,7 @@ namespace Regolith.Desktop.Rendering;
 /// and colours; only striped materials (whose stripes are uniforms) get batches of their own. Opaque batches
 /// go first, solid shapes before flat ones: the ground plane covers most of the view, and drawn after what stands
 /// on it the depth test skips shading it wherever something covers it. Then the sky behind them, the blob
-/// shadows and the translucent batches.
+/// shadows and the translucent batches, among them every body that stands between the eye and the astronaut.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,6 +24,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> opaque = new();
     private readonly List<Batch> flat = new();
     private readonly List<Batch> translucent = new();
+    private readonly List<MeshRenderer> seenThrough = new();
+
+    /// <summary>How opaque a body standing between the eye and the astronaut is drawn: enough to tell it is there.</summary>
+    public const float SeeThroughAlpha = 0.28f;
 
     public Lighting Lighting { get; set; } = Lighting.Mars;
 
@@ -33,10 +37,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Bodies skipped by the last frame because they were out of view.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Bodies the last frame drew see-through because they stood between the eye and the followed body.</summary>
+    public IReadOnlyList<MeshRenderer> SeenThrough => seenThrough;
+
     /// <summary>Draws the world's bodies seen from the view; call between BeginMode3D and EndMode3D.</summary>
     public void Draw(SceneWorld world, in SceneView view, float aspect)
     {
-        Collect(world, new ViewFrustum(view, aspect));
+        Collect(world, new ViewFrustum(view, aspect), SightLine.For(world, view));
         plain.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
         striped.SetScene(Lighting, Handedness.ToRaylib(view.Eye));
         DrawCalls = 0;
@@ -47,9 +54,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in translucent) DrawBatch(batch);
     }
 
-    private void Collect(SceneWorld world, in ViewFrustum frustum)
+    private void Collect(SceneWorld world, in ViewFrustum frustum, in SightLine sight)
     {
         Culled = 0;
+        seenThrough.Clear();
         foreach (var batch in opaque) batch.Instances.Clear();
         foreach (var batch in flat) batch.Instances.Clear();
         foreach (var batch in translucent) batch.Instances.Clear();
@@ -66,11 +74,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var size = renderer.Mesh.Size;
             var centre = placed.Translation;
             // Half the diagonal of the scaled body bounds it whatever its turn.
-            if (!frustum.MayShow(centre, (size * scale).Length() * 0.5f))
+            var radius = (size * scale).Length() * 0.5f;
+            if (!frustum.MayShow(centre, radius))
             {
                 Culled++;
                 continue;
             }
+            var faded = sight.Blocks(renderer, placed, centre, radius);
+            if (faded) seenThrough.Add(renderer);
             var entry = meshes.Get(renderer.Mesh);
             var model = Handedness.ToRaylib(entry.Local * placed);
             for (var m = 0; m < materials.Count; m++)
@@ -82,8 +93,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 model.M41 = color.R;
                 model.M42 = color.G;
                 model.M43 = color.B;
-                model.M44 = Math.Min(color.A, 1f) + (material.Unlit ? 2f : 0f);
-                BatchFor(entry, material).Instances.Add(model);
+                var alpha = faded ? MathF.Min(color.A, SeeThroughAlpha) : Math.Min(color.A, 1f);
+                model.M44 = alpha + (material.Unlit ? 2f : 0f);
+                BatchFor(entry, material, alpha < 1f).Instances.Add(model);
             }
             if (renderer.CastsBlobShadow)
             {
@@ -92,9 +104,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private Batch BatchFor(in MeshEntry entry, EngineMaterial material)
+    private Batch BatchFor(in MeshEntry entry, EngineMaterial material, bool blended)
     {
-        var key = new BatchKey(entry.MeshId, material.StripeColor is null ? null : material, material.Color.A < 1f);
+        var key = new BatchKey(entry.MeshId, material.StripeColor is null ? null : material, blended);
         if (!batches.TryGetValue(key, out var batch))
         {
             batch = new Batch(entry.Mesh, key.Striped);

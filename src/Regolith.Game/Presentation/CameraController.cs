@@ -1,3 +1,4 @@
+using System.Numerics;
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Scene;
 
@@ -8,7 +9,9 @@ namespace Regolith.Game.Presentation;
 /// (<see cref="Ratio"/>): on a wider window the main camera keeps the view's vertical field of view, so more is
 /// seen at the sides; on a narrower one it keeps the view's horizontal field of view, opening the vertical one so
 /// nothing at the sides is cut off. Runs after the brain every frame, from the field of view the live view asks
-/// for (or the one the main camera was authored with while no view is live), so it never compounds.
+/// for (or the one the main camera was authored with while no view is live), so it never compounds. It also tilts
+/// the lens up by the share of the window the interface's top strip covers, so what a view aims at sits in the
+/// middle of the picture the player sees below that strip, not in the middle of the window behind it.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -20,6 +23,28 @@ public sealed class CameraController : Component
     public MainCamera MainCamera { get; set; } = null!;
 
     public CameraBrain? Brain { get; set; }
+
+    /// <summary>
+    /// Height of the interface's strip along the top of the window, in pixels of the 1280x720 interface (which is
+    /// fitted to the window by its shorter side).
+    /// </summary>
+    public float TopInset { get; set; }
+
+    /// <summary>The interface's reference size, which it is fitted to the window by.</summary>
+    public static readonly Vector2 InterfaceReference = new(1280, 720);
+
+    /// <summary>
+    /// Degrees to tilt the lens up so the middle of the view lands in the middle of the part of the window below a
+    /// top strip of <paramref name="topInset"/> interface pixels, at the window's <paramref name="aspect"/>.
+    /// </summary>
+    public static float TiltForTopInset(float topInset, float fieldOfView, float aspect)
+    {
+        if (!float.IsFinite(aspect) || aspect <= 0f || topInset <= 0f) return 0f;
+        // The share of the window's height the strip covers: the interface scales by the window's shorter fit.
+        var share = topInset * MathF.Min(aspect / InterfaceReference.X, 1f / InterfaceReference.Y);
+        var halfTangent = MathF.Tan(fieldOfView * (MathF.PI / 360f));
+        return MathF.Atan(Math.Clamp(share, 0f, 0.5f) * halfTangent) * (180f / MathF.PI);
+    }
 
     /// <summary>
     /// The vertical field of view (degrees) that shows at <paramref name="aspect"/> what
@@ -49,5 +74,8 @@ public sealed class CameraController : Component
     {
         var asked = Brain is { Live: not null } brain ? brain.Output.FieldOfView : authoredFieldOfView;
         MainCamera.FieldOfView = CorrectedFieldOfView(asked, MainCamera.Aspect, Ratio);
+        var tilt = TiltForTopInset(TopInset, MainCamera.FieldOfView, MainCamera.Aspect);
+        // A turn about x by a positive angle lowers the view; up is the other way.
+        Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt * (MathF.PI / 180f));
     }
 }

@@ -43,6 +43,7 @@ public static class CameraComposer
         var correction = lens.AddComponent<CameraController>();
         correction.MainCamera = main;
         correction.Brain = brain;
+        correction.TopInset = GamePanelComposer.Top;
         lens.AddComponent<ShakeCamera>();
         lens.SetActive(true);
 

@@ -256,6 +256,32 @@ public class CameraTests : ClassWideStateTest
         Assert.Equal(50f, c.Main.FieldOfView, 3);
     }
 
+    [Theory]
+    // 72 of 720 pixels at 16:9; on a square window the interface fits by the width and covers a smaller share.
+    [InlineData(16f / 9f, 0.1f)]
+    [InlineData(1f, 0.05625f)]
+    [InlineData(1600f / 600f, 0.1f)]
+    public void The_lens_tilts_up_so_the_aimed_point_sits_mid_way_down_the_picture_below_the_top_strip(float aspect, float share)
+    {
+        using var c = new Cameras();
+        var lens = c.Main.Object.GetComponent<CameraController>()!;
+        lens.TopInset = 72f;
+        c.Main.Aspect = aspect;
+        c.Controller.ChangeCamera(CameraType.Game, 0f, null);
+        c.World.RunFrames(2);
+
+        // Where the rig aims (its forward), measured on the lens's picture: share / 2 of the height below its middle.
+        var aimed = c.Brain.Object.Forward;
+        var up = Vector3.Dot(aimed, c.Main.Up) / Vector3.Dot(aimed, c.Main.Forward);
+        var halfTangent = MathF.Tan(c.Main.FieldOfView * MathF.PI / 360f);
+        Assert.Equal(-share, up / halfTangent, 3);
+        Assert.Equal(0f, Vector3.Dot(aimed, Vector3.Cross(c.Main.Up, c.Main.Forward)), 4);
+
+        lens.TopInset = 0f;
+        c.World.RunFrame(1 / 60.0);
+        Assert.Equal(1f, Vector3.Dot(aimed, c.Main.Forward), 5);
+    }
+
     [Fact]
     public void In_the_colony_the_game_view_follows_the_astronaut_once_the_level_starts()
     {

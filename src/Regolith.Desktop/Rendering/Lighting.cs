@@ -24,4 +24,14 @@ public readonly record struct Lighting(
         FogEnd: 110f,
         SkyTop: Color.FromHex("#B97E5A"),
         SkyHorizon: Color.FromHex("#F0CBA3"));
+
+    /// <summary>This lighting with the colours the world's sky and light set in place of its own.</summary>
+    public Lighting With(SkyAndLight sky) => this with
+    {
+        SkyTop = sky.SkyTop ?? SkyTop,
+        SkyHorizon = sky.SkyHorizon ?? SkyHorizon,
+        FogColor = sky.Fog ?? FogColor,
+        LightColor = sky.Sun ?? LightColor,
+        AmbientColor = sky.Ambient ?? AmbientColor,
+    };
 }

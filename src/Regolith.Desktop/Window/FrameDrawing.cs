@@ -5,6 +5,7 @@ using Regolith.Desktop.UI;
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
 using Regolith.Engine.Input;
+using Regolith.Engine.Rendering;
 
 namespace Regolith.Desktop.Window;
 
@@ -39,6 +40,7 @@ internal sealed class FrameDrawing : IDisposable
     {
         var main = CameraRegistry.Of(world).Main;
         view = main is { IsActiveAndEnabled: true } ? SceneView.Of(main) : SceneView.Overview;
+        renderer.Lighting = Lighting.Mars.With(SkyAndLight.Of(world));
         Raylib.ClearBackground(RaylibColors.From(renderer.Lighting.SkyHorizon));
         var camera = view.ToRaylib();
         Raylib.BeginMode3D(camera);

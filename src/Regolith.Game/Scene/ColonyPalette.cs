@@ -13,6 +13,8 @@ public sealed class ColonyPalette
     public Material RockDark { get; } = new("RockDark", Color.FromHex("#6E3522"));
     public Material RockLight { get; } = new("RockLight", Color.FromHex("#8F4B2D"));
     public Material Mesa { get; } = new("Mesa", Color.FromHex("#9A4E30"));
+    public Material Prop { get; } = new("Prop", Color.FromHex("#7A4430"));
+    public Material PropGlow { get; } = new("PropGlow", Color.FromHex("#9FE3F0")) { Unlit = true };
     public Material Concrete { get; } = new("Concrete", Color.FromHex("#A39A8E"));
     public Material PadMarking { get; } = new("PadMarking", Color.FromHex("#A39A8E")) { StripeColor = Color.FromHex("#E3B23C") };
     public Material UpgradeMarking { get; } = new("UpgradeMarking", Color.FromHex("#A39A8E")) { StripeColor = Color.FromHex("#4FA3D9") };

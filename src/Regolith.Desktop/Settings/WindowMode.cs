@@ -1,0 +1,8 @@
+namespace Regolith.Desktop.Settings;
+
+public enum WindowMode
+{
+    Windowed,
+    Borderless,
+    Fullscreen,
+}

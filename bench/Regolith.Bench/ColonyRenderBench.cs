@@ -246,7 +246,8 @@ public static class ColonyRenderBench
         {
             var world = session.World;
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            pointer.Update(world, screen, steeringAllowed: true, bot?.Steer() ?? Vector2.Zero);
+            var input = new FrameInput { Screen = screen, Mouse = Raylib.GetMousePosition(), Stick = bot?.Steer() ?? Vector2.Zero };
+            pointer.Update(world, input, steeringAllowed: true);
             session.FitView(screen.X / MathF.Max(screen.Y, 1f));
             world.RunFrame(HeadlessRunner.FrameLength);
             return screen;

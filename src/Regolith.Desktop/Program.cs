@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Regolith.Desktop.Headless;
+using Regolith.Desktop.Replay;
 using Regolith.Desktop.Session;
 using Regolith.Desktop.Startup;
 using Regolith.Desktop.Window;
@@ -41,7 +42,8 @@ public static class Program
         string saveDir;
         try
         {
-            saveDir = SaveFolder.Prepare(options.SaveDir);
+            // A replay never plays in a player's own folder unless told to.
+            saveDir = SaveFolder.Prepare(options.ReplayPath is not null ? options.SaveDir ?? ReplaySaveFolder.Default() : options.SaveDir);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -80,16 +82,23 @@ public static class Program
         log.Info($"Regolith {ApplicationInfo.Version}; saves and the log live in {saveDir}.");
         try
         {
-            if (!options.Headless) return RunWindow(options, log, saveDir, folderLock, signals);
+            using var plan = RunPlan.Prepare(options, saveDir, log);
+            if (!options.Headless) return RunWindow(options, plan, log, saveDir, folderLock, signals);
             int code;
             IKeyValueStore store;
+            var setup = new ShellSetup(log, saveDir, plan.Settings, plan.Clock) { MainMenuAtStart = plan.MainMenuAtStart, FolderLock = folderLock };
             // Closed first: closing the world is the run's very last chance to save.
-            using (var session = new GameSession(log, saveDir, folderLock: folderLock))
+            using (var shell = new GameShell(setup, plan.SettingsFileExisted))
             {
-                store = session.Assets.Store;
-                code = HeadlessRunner.Run(session, options.Frames, signals, options.Autoplay);
+                code = HeadlessRunner.Run(shell, plan, options.Frames, signals, options.Autoplay);
+                store = shell.Session.Assets.Store;
             }
             return AfterPlay(code, store, log);
+        }
+        catch (ReplayException e)
+        {
+            log.Error($"The replay cannot be played: {e.Message}");
+            return ExitBroken;
         }
         catch (ContentException e)
         {
@@ -118,6 +127,6 @@ public static class Program
 
     // Kept apart so the headless path never touches the native library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(LaunchOptions options, ILog log, string saveDir, SaveFolderLock folderLock, QuitSignals signals) =>
-        WindowRunner.Run(options, log, saveDir, folderLock, signals);
+    private static int RunWindow(LaunchOptions options, RunPlan plan, ILog log, string saveDir, SaveFolderLock folderLock, QuitSignals signals) =>
+        WindowRunner.Run(options, plan, log, saveDir, folderLock, signals);
 }

@@ -41,7 +41,12 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(game);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var list = args.ToList();
+        foreach (var a in list) info.ArgumentList.Add(a);
+        // Never the tester's own settings: beside the run's save folder, which the test removes.
+        var saveDir = list.IndexOf("--save-dir") is var at and >= 0 && at + 1 < list.Count ? list[at + 1] : null;
+        if (!list.Contains("--config-dir"))
+            info.Environment["XDG_CONFIG_HOME"] = Path.GetFullPath(saveDir is null ? Path.Combine(Path.GetTempPath(), "regolith-test-config") : saveDir + "-config");
         if (withoutDisplay)
         {
             info.Environment.Remove("DISPLAY");

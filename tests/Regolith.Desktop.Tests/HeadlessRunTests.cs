@@ -80,7 +80,8 @@ public class HeadlessRunTests
         using var game = GameProcess.Start(["--headless", "--save-dir", dir.Path], withoutDisplay: true);
         Assert.True(game.WaitForOutput("Running headless until", Timeout), game.Output);
         var libraries = File.ReadAllText($"/proc/{game.Id}/maps");
-        Assert.DoesNotContain("raylib", libraries, StringComparison.OrdinalIgnoreCase);
+        // The native library, which needs a display and GL; the wrapper's key and button names may load.
+        Assert.DoesNotContain("libraylib", libraries, StringComparison.OrdinalIgnoreCase);
         game.SendTerminate();
         game.WaitForExit(Timeout);
         Assert.True(game.ExitCode == 0, game.Output);

@@ -12,6 +12,7 @@ using Regolith.Game.Types;
 namespace Regolith.Desktop.Tests;
 
 /// <summary>The game session as the window and the headless runner drive it, without either.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     // Sessions in one process share the game's class-wide state, as one run never does.
@@ -46,27 +47,6 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(1, record.RootElement.GetProperty("playerCurrentLevel").GetInt32());
     }
 
-    [Fact]
-    public void The_pause_menu_takes_every_click_and_its_buttons_resume_and_quit()
-    {
-        using var dir = new TempFolder();
-        using var session = new GameSession(new RecordingLog(), dir.Path);
-        var ui = UiInput.Of(session.World);
-        ui.ScreenSize = Screen;
-
-        Assert.False(ui.IsPointerOverUi(new Vector2(100, 100)));
-        session.PauseMenu.Show();
-        Assert.True(ui.IsPointerOverUi(new Vector2(100, 100)));
-
-        Click(ui, Centre(session.PauseMenu.Resume));
-        Assert.False(session.PauseMenu.Visible);
-        Assert.False(session.QuitRequested);
-
-        session.PauseMenu.Show();
-        Click(ui, Centre(session.PauseMenu.Quit));
-        Assert.True(session.QuitRequested);
-    }
-
     [Theory]
     [InlineData(4f / 3f)]
     [InlineData(9f / 16f)]
@@ -78,7 +58,6 @@ public sealed class SessionTests : IDisposable
         session.World.RunFrames(30);
         var lens = CameraRegistry.Of(session.World).Main!;
         var asked = lens.FieldOfView;
-        session.PauseMenu.Show();
 
         session.FitView(aspect);
 
@@ -123,13 +102,5 @@ public sealed class SessionTests : IDisposable
             Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.json")));
         }
         Assert.Null(SaveFolderLock.TryTake(dir.Path));
-    }
-
-    private static Vector2 Centre(Button button) => button.Rect.ComputeRect(Screen).Center;
-
-    private static void Click(UiInput ui, Vector2 point)
-    {
-        Assert.True(ui.PointerDown(point));
-        ui.PointerUp(point);
     }
 }

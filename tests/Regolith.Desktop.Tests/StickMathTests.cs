@@ -21,10 +21,12 @@ public class StickMathTests
     [Fact]
     public void A_stick_ignores_its_dead_zone_reports_forward_as_positive_and_is_capped()
     {
-        Assert.Equal(Vector2.Zero, StickMath.FromStick(0.1f, -0.1f));
-        var forward = StickMath.FromStick(0, -1);
+        Assert.Equal(Vector2.Zero, StickMath.FromStick(0.1f, -0.1f, 0.18f));
+        Assert.NotEqual(Vector2.Zero, StickMath.FromStick(0.1f, -0.1f, 0.05f));
+        Assert.Equal(Vector2.Zero, StickMath.FromStick(0.3f, 0, 0.4f));
+        var forward = StickMath.FromStick(0, -1, 0.18f);
         Assert.Equal(1f, forward.Y, 3);
-        Assert.Equal(1f, StickMath.FromStick(1, 1).Length(), 3);
-        Assert.Equal(Vector2.Zero, StickMath.FromStick(float.NaN, 0));
+        Assert.Equal(1f, StickMath.FromStick(1, 1, 0.18f).Length(), 3);
+        Assert.Equal(Vector2.Zero, StickMath.FromStick(float.NaN, 0, 0.18f));
     }
 }

@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The device's backend, or null (said once in the log) when there is no sound device.</summary>
     public static RaylibAudioBackend? TryOpen(ILog log)
     {
-        Raylib.InitAudioDevice();
+        QuietOutput.While(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device: the game runs silent.");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Regolith.Engine.Core;
 using Regolith.Engine.Input;
 using Regolith.Engine.UI;
@@ -8,36 +7,42 @@ namespace Regolith.Desktop.Input;
 
 /// <summary>
 /// Hands the mouse to the interface first: a press on a widget is the widget's; a press anywhere else starts
-/// the floating joystick there, which follows the drag. Without a drag, keys, the gamepad and the autoplay bot
-/// steer the stick, the strongest push winning.
+/// the floating joystick there, which follows the drag. A press and release within one frame is a click all
+/// the same. Without a drag, the frame's stick (keys, gamepad or bot) steers.
 /// </summary>
 internal sealed class PointerRouter
 {
     private SceneWorld? world;
     private UiInput? ui;
 
-    public void Update(SceneWorld world, Vector2 screen, bool steeringAllowed, Vector2 autoplay)
+    public UiInput Ui(SceneWorld of)
     {
         // Looked up once: UiInput.Of allocates a closure on every call.
-        if (this.world != world || ui is null)
+        if (world != of || ui is null)
         {
-            this.world = world;
-            ui = UiInput.Of(world);
+            world = of;
+            ui = UiInput.Of(of);
         }
-        ui.ScreenSize = screen;
-        var joystick = Joystick.Of(world);
-        var mouse = Raylib.GetMousePosition();
+        return ui;
+    }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+    public void Update(SceneWorld of, in FrameInput input, bool steeringAllowed)
+    {
+        var ui = Ui(of);
+        ui.ScreenSize = input.Screen;
+        var joystick = Joystick.Of(of);
+        var mouse = input.Mouse;
+
+        if ((input.Pointer & PointerButton.Pressed) != 0)
         {
             if (!ui.PointerDown(mouse) && steeringAllowed) joystick?.BeginDrag(mouse);
         }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if ((input.Pointer & PointerButton.Held) != 0)
         {
             ui.PointerMove(mouse);
             joystick?.Drag(mouse);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if ((input.Pointer & PointerButton.Released) != 0)
         {
             ui.PointerUp(mouse);
             if (joystick is { IsDragging: true }) joystick.EndDrag();
@@ -49,14 +54,13 @@ internal sealed class PointerRouter
             joystick.Zero();
             return;
         }
-        var direction = StickMath.Strongest(DesktopControls.KeyboardDirection(), DesktopControls.GamepadDirection());
-        StickFeed.Steer(joystick, StickMath.Strongest(direction, autoplay));
+        StickFeed.Steer(joystick, input.Stick);
     }
 
     /// <summary>Drops a press and a drag, e.g. when the window loses focus mid-drag.</summary>
-    public static void Cancel(SceneWorld world)
+    public void Cancel(SceneWorld of)
     {
-        UiInput.Of(world).Cancel();
-        Joystick.Of(world)?.Zero();
+        Ui(of).Cancel();
+        Joystick.Of(of)?.Zero();
     }
 }

@@ -5,8 +5,6 @@ namespace Regolith.Desktop.Input;
 /// <summary>Turns keys and sticks into one direction of length at most 1, so no way of steering is faster than another.</summary>
 public static class StickMath
 {
-    /// <summary>Stick travel ignored around the centre, where worn pads drift.</summary>
-    public const float DeadZone = 0.18f;
 
     public static Vector2 FromKeys(bool left, bool right, bool down, bool up)
     {
@@ -15,12 +13,13 @@ public static class StickMath
     }
 
     /// <summary>A gamepad's stick (y down, as pads report it) as a direction with y forward, rescaled past the dead zone.</summary>
-    public static Vector2 FromStick(float x, float y)
+    /// <param name="deadZone">Stick travel ignored around the centre, where worn pads drift.</param>
+    public static Vector2 FromStick(float x, float y, float deadZone)
     {
         var v = new Vector2(x, -y);
         var length = v.Length();
-        if (!(length > DeadZone)) return Vector2.Zero;
-        var scaled = MathF.Min((length - DeadZone) / (1f - DeadZone), 1f);
+        if (!(length > deadZone)) return Vector2.Zero;
+        var scaled = MathF.Min((length - deadZone) / (1f - deadZone), 1f);
         return v / length * scaled;
     }
 

@@ -11,8 +11,8 @@ using Regolith.Game.Types;
 namespace Regolith.Desktop.Session;
 
 /// <summary>
-/// The running game, the same with and without a window: the world with its services, the composed game
-/// and the pause menu. The window and the headless runner only feed it frames, input and application events.
+/// The running game, the same with and without a window: the world with its services, the composed game and
+/// the banner of a failed save. The shell around it (menus, settings) feeds it frames, input and application events.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -37,10 +37,7 @@ public sealed class GameSession : IDisposable
         Assets = GameAssets.ForSaveFolder(content.ContentFolder, saveDir, log, clock, folderLock);
         Game = ColonyGameComposer.Compose(World, Assets, content, new SoundBankClips(SoundBank.Of(World)));
 
-        PauseMenu = new PauseMenu(World);
         SaveFailureBanner = new SaveFailureBanner(World, Assets.Store);
-        PauseMenu.Resume.Clicked.Add(() => { Click(); PauseMenu.Hide(); });
-        PauseMenu.Quit.Clicked.Add(() => { Click(); QuitRequested = true; });
     }
 
     public ILog Log { get; }
@@ -49,11 +46,8 @@ public sealed class GameSession : IDisposable
     public GameAssets Assets { get; }
     public ColonyGame Game { get; }
     public ColonyScene Colony => Game.Colony;
-    public PauseMenu PauseMenu { get; }
     public SaveFailureBanner SaveFailureBanner { get; }
 
-    /// <summary>Set by the pause menu's quit button; the runner then quits as if the window were closed.</summary>
-    public bool QuitRequested { get; private set; }
 
     /// <summary>
     /// Gives the main camera the window's aspect (width over height) and frames the view for it at once, so a
@@ -65,8 +59,6 @@ public sealed class GameSession : IDisposable
         lens.Aspect = aspect;
         if (lens.Object.GetComponent<CameraController>() is { IsActiveAndEnabled: true } correction) correction.Correct();
     }
-
-    private static void Click() => SoundManager.RaisePlaySomeSoundOnce(SoundType.ButtonClick);
 
     /// <summary>Raises application quit once, however many ways the player asked to leave.</summary>
     public void Quit()

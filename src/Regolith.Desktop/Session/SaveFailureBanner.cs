@@ -14,7 +14,7 @@ namespace Regolith.Desktop.Session;
 /// </summary>
 public sealed class SaveFailureBanner
 {
-    public const int SortOrder = PauseMenu.SortOrder - 1;
+    public const int SortOrder = Menus.MenuScreen.SortOrder - 1;
     public const string Headline = "The colony could not be saved";
     public const string RetryNote = "The game tries again at the next save; until then the last save on disk is kept.";
 

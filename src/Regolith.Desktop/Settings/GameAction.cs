@@ -10,4 +10,7 @@ public enum GameAction
     Pause,
     Screenshot,
     Fullscreen,
+
+    /// <summary>Shows or hides the card naming the world, the level and what it asks.</summary>
+    LevelCard,
 }

@@ -30,6 +30,7 @@ public sealed class KeyBindings
         GameAction.Pause => KeyboardKey.Escape,
         GameAction.Screenshot => KeyboardKey.F12,
         GameAction.Fullscreen => KeyboardKey.F11,
+        GameAction.LevelCard => KeyboardKey.Tab,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, null),
     };
 
@@ -86,6 +87,7 @@ public sealed class KeyBindings
         GameAction.Pause => "Pause",
         GameAction.Screenshot => "Screenshot",
         GameAction.Fullscreen => "Fullscreen",
+        GameAction.LevelCard => "Level card",
         _ => action.ToString(),
     };
 

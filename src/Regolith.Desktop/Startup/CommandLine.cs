@@ -23,6 +23,10 @@ public static class CommandLine
           --height H           window height in pixels (default 720)
           --fullscreen         start in fullscreen
           --autoplay           a bot plays: it sees what a player sees and steers the stick
+          --config-dir DIR     folder of settings.json
+                               (default: $XDG_CONFIG_HOME/regolith, else ~/.config/regolith)
+          --record FILE        write a replay of this run to FILE
+          --replay FILE        play the replay in FILE (in the window, or with --headless)
           --help               print this help and exit
           --version            print the game's version and exit
         """;
@@ -65,6 +69,20 @@ public static class CommandLine
                         options = options with { SaveDir = dir };
                     }
                     break;
+                case "--config-dir":
+                case "--record":
+                case "--replay":
+                    if (TakeValue(args, ref i, arg, out var file, out error))
+                    {
+                        if (file.Trim().Length == 0) return Fail($"{arg} needs a name, not an empty one.");
+                        options = arg switch
+                        {
+                            "--config-dir" => options with { ConfigDir = file },
+                            "--record" => options with { RecordPath = file },
+                            _ => options with { ReplayPath = file },
+                        };
+                    }
+                    break;
                 case "--screenshot":
                     if (TakeValue(args, ref i, arg, out var path, out error))
                     {
@@ -95,11 +113,15 @@ public static class CommandLine
             return Fail("--screenshot needs a window and cannot be used with --headless.");
         if (options.Headless && options.Fullscreen)
             return Fail("--fullscreen needs a window and cannot be used with --headless.");
+        if (options.RecordPath is not null && options.ReplayPath is not null)
+            return Fail("--record and --replay cannot be used together.");
+        if (options.ReplayPath is not null && options.Autoplay)
+            return Fail("--replay plays the recorded input and cannot be used with --autoplay.");
         return new ParsedCommandLine(options, null);
     }
 
     private static bool IsKnown(string arg) => arg is "--help" or "--version" or "--headless" or "--fullscreen" or "--autoplay" or "--save-dir"
-        or "--screenshot" or "--frames" or "--width" or "--height";
+        or "--screenshot" or "--frames" or "--width" or "--height" or "--config-dir" or "--record" or "--replay";
 
     private static ParsedCommandLine Fail(string error) => new(null, error);
 

@@ -21,4 +21,16 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
+
+    /// <summary>The settings folder; null is the user's configuration folder.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>Where to write a replay of the run.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The main menu opens after the start screen in a player's run, not in the bot's or a counted one.</summary>
+    public bool MainMenuAtStart => !Autoplay && Frames is null;
 }

@@ -1,58 +1,63 @@
-using System.Numerics;
 using Raylib_cs;
 using Regolith.Desktop.Audio;
 using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Headless;
 using Regolith.Desktop.Input;
 using Regolith.Desktop.Session;
+using Regolith.Desktop.Settings;
 using Regolith.Desktop.Startup;
 using Regolith.Engine.Diagnostics;
-using Regolith.Engine.Input;
 using Regolith.Engine.Services;
 using Regolith.Game.Presentation;
 
 namespace Regolith.Desktop.Window;
 
 /// <summary>
-/// The game in its window: reads input and window events, runs a world frame, draws the scene and the
-/// interface, and quits the same way whether the window is closed, the pause menu's quit is clicked, the frame
-/// count runs out or a signal arrives.
+/// The game in its window: reads input and window events (or a replay's frames), runs a frame of the shell,
+/// draws the scene and the interface, and quits the same way whether the window is closed, the menus' quit is
+/// clicked, the frame count runs out or a signal arrives.
 /// </summary>
 internal sealed class WindowRunner : IDisposable
 {
     public const float MaxFrameTime = 0.1f;
-    public const float JoystickRadius = 90f;
     public const string Title = "Regolith";
 
-    private readonly GameSession session;
+    private readonly GameShell shell;
     private readonly LaunchOptions options;
+    private readonly RunPlan plan;
     private readonly QuitSignals signals;
     private readonly RaylibAudioBackend? audio;
     private readonly PauseTracker pauseTracker = new();
-    private readonly PointerRouter pointer = new();
+    private readonly WindowInput input = new(new RaylibGamepad());
     private readonly FrameDrawing drawing = new();
-    private readonly AutoplayDriver? autoplay;
+    private AutoplayDriver? autoplay;
     private bool screenshotRequested;
     private bool requestedShotFailed;
 
-    private WindowRunner(GameSession session, LaunchOptions options, QuitSignals signals, RaylibAudioBackend? audio)
+    private WindowRunner(GameShell shell, LaunchOptions options, RunPlan plan, QuitSignals signals, RaylibAudioBackend? audio)
     {
-        this.session = session;
+        this.shell = shell;
         this.options = options;
+        this.plan = plan;
         this.signals = signals;
         this.audio = audio;
-        if (options.Autoplay) autoplay = new AutoplayDriver(session);
+        if (options.Autoplay)
+        {
+            autoplay = new AutoplayDriver(shell.Session);
+            shell.SessionReplaced += session => autoplay = new AutoplayDriver(session);
+        }
     }
 
-    public static int Run(LaunchOptions options, ILog log, string saveDir, SaveFolderLock folderLock, QuitSignals signals)
+    public static int Run(LaunchOptions options, RunPlan plan, ILog log, string saveDir, SaveFolderLock folderLock, QuitSignals signals)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
             log.Error(problem);
             return Program.ExitBroken;
         }
+        var settings = plan.Settings.Current;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -67,16 +72,30 @@ internal sealed class WindowRunner : IDisposable
             WindowIcon.Apply(log);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
-            // A fixed target: under Xvfb the monitor's refresh rate reads 0.
-            Raylib.SetTargetFPS(60);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             VibrationController.Vibrator = new GamepadRumble();
-            using var session = new GameSession(log, saveDir, audio, folderLock: folderLock);
-            store = session.Assets.Store;
-            if (audio is not null) SoundBank.Of(session.World).SynthesiseInBackground(log);
-            using var runner = new WindowRunner(session, options, signals, audio);
+            var mixer = audio is null ? null : new VolumeMixer(audio, clip => clip.Name == nameof(SoundBank.MainMelody));
+            var display = new RaylibDisplay();
+            var setup = new ShellSetup(log, saveDir, plan.Settings, plan.Clock)
+            {
+                Audio = mixer,
+                Mixer = mixer,
+                Display = display,
+                MainMenuAtStart = plan.MainMenuAtStart,
+                FolderLock = folderLock,
+            };
+            using var shell = new GameShell(setup, plan.SettingsFileExisted);
+            if (audio is not null)
+            {
+                SoundBank.Of(shell.Session.World).SynthesiseInBackground(log);
+                shell.SessionReplaced += session => SoundBank.Of(session.World).SynthesiseInBackground(log);
+            }
+            display.Apply(settings);
+            if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            using var runner = new WindowRunner(shell, options, plan, signals, audio);
             runner.Loop();
             shotFailed = runner.requestedShotFailed;
+            // The colony's store as the run ends: a new colony's, if one was started.
+            store = shell.Session.Assets.Store;
         }
         finally
         {
@@ -89,39 +108,38 @@ internal sealed class WindowRunner : IDisposable
 
     private void Loop()
     {
-        var world = session.World;
         long frames = 0;
+        var recorded = plan.Frames;
         signals.MainLoopStarted();
-        while (!session.QuitRequested && !signals.Requested && !Raylib.WindowShouldClose())
+        while (!shell.QuitRequested && !signals.Requested && !Raylib.WindowShouldClose())
         {
-            HandleShortcuts();
-            if (pauseTracker.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
+            var frame = new FrameInput();
+            var elapsed = Raylib.GetFrameTime();
+            input.Read(ref frame, shell.Settings.Current, elapsed);
+            if (recorded is not null)
             {
-                session.Log.Info(paused ? "Window left: application pause." : "Window back: application resumed.");
-                if (paused) PointerRouter.Cancel(world);
-                world.RaiseApplicationPause(paused);
+                if (frames >= recorded.Count) break;
+                frame = recorded[(int)frames];
             }
-
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var uiScale = MathF.Min(screen.X / 1280f, screen.Y / 720f);
-            if (Joystick.Of(world) is { } joystick) joystick.Radius = JoystickRadius * MathF.Max(uiScale, 0.3f);
-            var menuOpen = session.PauseMenu.Visible;
-            var autoplayStick = autoplay is not null && !menuOpen ? autoplay.Steer() : Vector2.Zero;
-            pointer.Update(world, screen, steeringAllowed: !menuOpen, autoplayStick);
-
-            // The window's shape reaches the main camera before the frame, so the view is framed for it when drawn.
-            session.FitView(screen.X / MathF.Max(screen.Y, 1f));
-            if (!menuOpen) world.RunFrame(FrameStep(fixedStep: frames == 0 || autoplay is not null, Raylib.GetFrameTime()));
+            else
+            {
+                frame.Paused = pauseTracker.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                if (autoplay is not null && !shell.Menus.IsOpen) frame.Stick = StickMath.Strongest(frame.Stick, autoplay.Steer());
+                frame.Step = FrameStep(fixedStep: frames == 0 || autoplay is not null, elapsed);
+            }
+            plan.Recorder?.Frame(frame);
+            HandleWindowKeys();
+            shell.Step(frame);
             audio?.Pump();
 
-            drawing.Draw(world, screen);
-            if (frames == 0) session.Log.Info($"First frame on screen {LaunchClock.SecondsSinceLaunch():0.000} s after launch.");
+            drawing.Draw(shell.Session.World, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (frames == 0) shell.Log.Info($"First frame on screen {LaunchClock.SecondsSinceLaunch():0.000} s after launch.");
             frames++;
 
             if (screenshotRequested)
             {
                 screenshotRequested = false;
-                SaveScreenshot(ScreenCapture.NextName(session.SaveDir, DateTime.Now));
+                SaveScreenshot(ScreenCapture.NextName(shell.Session.SaveDir, DateTime.Now));
             }
             if (options.Frames is { } limit && frames >= limit)
             {
@@ -129,19 +147,17 @@ internal sealed class WindowRunner : IDisposable
                 break;
             }
         }
-        session.Quit();
+        shell.Quit();
     }
 
-    private void HandleShortcuts()
+    private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) && !session.PauseMenu.Visible) session.Game.Interface.LevelCard.Toggle();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (input.FullscreenPressed)
         {
-            if (session.PauseMenu.Visible) session.PauseMenu.Hide();
-            else session.PauseMenu.Show();
+            shell.Settings.Change(s => s.WindowMode = s.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
+            shell.Settings.SaveIfChanged();
         }
+        if (input.ScreenshotPressed) screenshotRequested = true;
     }
 
     private bool SaveScreenshot(string path)
@@ -150,14 +166,14 @@ internal sealed class WindowRunner : IDisposable
         {
             if (ScreenCapture.Save(path))
             {
-                session.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
+                shell.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
                 return true;
             }
-            session.Log.Error($"The screenshot could not be written to {path}.");
+            shell.Log.Error($"The screenshot could not be written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            session.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            shell.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
         }
         return false;
     }

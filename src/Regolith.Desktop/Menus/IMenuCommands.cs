@@ -1,0 +1,13 @@
+namespace Regolith.Desktop.Menus;
+
+/// <summary>What the menus ask of the game around them.</summary>
+public interface IMenuCommands
+{
+    void Quit();
+
+    /// <summary>The player confirmed a new colony.</summary>
+    void NewColony();
+
+    /// <summary>A volume moved: a short sound lets the player hear the new level.</summary>
+    void VolumeDragged();
+}

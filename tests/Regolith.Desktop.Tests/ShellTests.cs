@@ -5,6 +5,7 @@ using Regolith.Engine.Services;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
+using Regolith.Game.Tutorial;
 
 namespace Regolith.Desktop.Tests;
 
@@ -162,5 +163,14 @@ public sealed class ShellTests : IDisposable
         run.Step();
         var bar = run.Shell.Session.Game.Interface.InfoBar.SettingsButton.Canvas!;
         Assert.Equal(2f, bar.ScaleFactor(ShellRun.Screen), 3);
+    }
+
+    [Fact]
+    public void The_hints_switch_reaches_the_hint_strip()
+    {
+        using var run = new ShellRun(mainMenu: false, settings: new DesktopSettings { Hints = false });
+        Assert.False(HintSettings.Of(run.Shell.Session.World).ShowHints);
+        run.Settings.Change(s => s.Hints = true);
+        Assert.True(HintSettings.Of(run.Shell.Session.World).ShowHints);
     }
 }

@@ -11,6 +11,7 @@ using Regolith.Engine.Services;
 using Regolith.Engine.UI;
 using Regolith.Game.Core;
 using Regolith.Game.Presentation;
+using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
 
 namespace Regolith.Desktop.Session;
@@ -129,6 +130,7 @@ public sealed class GameShell : IMenuCommands, IDisposable
             menus.OpenSettings();
         });
         GameManager.PlayerLoadedAction += RecordLoaded;
+        HintSettings.Of(session.World).ShowHints = setup.Settings.Current.Hints;
         return (session, menus);
     }
 
@@ -173,6 +175,7 @@ public sealed class GameShell : IMenuCommands, IDisposable
     {
         Mix(settings);
         setup.Display.Apply(settings);
+        HintSettings.Of(Session.World).ShowHints = settings.Hints;
         // Before the start screen has loaded the colony there is no record to take the switches yet.
         if (!recordLoaded) return;
         RecordSwitches.Write(settings, Session.Assets.PlayerStorage);

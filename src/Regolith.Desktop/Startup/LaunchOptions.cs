@@ -31,6 +31,6 @@ public sealed record LaunchOptions
     /// <summary>A replay to play instead of reading the devices.</summary>
     public string? ReplayPath { get; init; }
 
-    /// <summary>The main menu opens after the start screen in a player's run, not in the bot's or a counted one.</summary>
-    public bool MainMenuAtStart => !Autoplay && Frames is null;
+    /// <summary>The main menu opens after the start screen in a player's window, not in the bot's run, a counted one or headless.</summary>
+    public bool MainMenuAtStart => !Headless && !Autoplay && Frames is null;
 }

@@ -33,11 +33,7 @@ namespace Regolith.Game.Buildings;
 /// </summary>
 public abstract class BuildingComtroller : Component, IPaidBuilding
 {
-    public const long VibrationMilliseconds = 30;
-
-    /// <summary>The shake of a newly built body; its zones open when it ends.</summary>
-    public const float ShakeDuration = 0.5f;
-    public static readonly Vector3 ShakeStrength = new(0.2f, 0.8f, 0.2f);
+    public const long VibrationMilliseconds = BuildingLifecycle.VibrationMilliseconds;
 
     private readonly BuildingLifecycle lifecycle;
     private readonly Action builtShakeEnded;
@@ -223,7 +219,7 @@ public abstract class BuildingComtroller : Component, IPaidBuilding
         }
         else
         {
-            if (level != UpdradeLevelType.First && !load) Celebrate();
+            if (level != UpdradeLevelType.First && !load) BuildingLifecycle.Celebrate(UpdateParticle);
             EmptyBody.SetActive(false);
             GiveResourceZone?.Object.SetActive(false);
             UpgradeZone.Object.SetActive(false);
@@ -234,17 +230,14 @@ public abstract class BuildingComtroller : Component, IPaidBuilding
                 shakeLoad = load;
                 Builded.KillTweens();
                 Builded.LocalScale = builtRestScale;
-                Builded.TweenShakeScale(ShakeDuration, ShakeStrength, vibrato: 10, randomness: 90f, fadeOut: true)
-                    .SetEase(Ease.Linear)
-                    .OnComplete(builtShakeEnded);
+                BuildingLifecycle.Shake(Builded, builtShakeEnded);
                 FirstLevelUpgradeReaction(load);
             }
             parameterLevel = level;
         }
 
         SetUpgradeParameters(parameterLevel);
-        if (UpgradeStorageSO.FindMaterial(level) is { } material)
-            foreach (var mesh in UpgradeMeshes) mesh.Material = material;
+        lifecycle.Recolour(UpgradeMeshes);
 
         if (!level.IsTop())
         {
@@ -307,7 +300,7 @@ public abstract class BuildingComtroller : Component, IPaidBuilding
 
     private void BuiltShakeEnded()
     {
-        if (!shakeLoad && UpdradeLevelType != UpdradeLevelType.First) Celebrate();
+        if (!shakeLoad && UpdradeLevelType != UpdradeLevelType.First) BuildingLifecycle.Celebrate(UpdateParticle);
         ShowBuiltZones();
     }
 
@@ -324,11 +317,5 @@ public abstract class BuildingComtroller : Component, IPaidBuilding
     {
         UpgradeZone.Object.SetActive(show);
         UpgradeInventoryController.InventoryCanvas?.Object.SetActive(show);
-    }
-
-    private void Celebrate()
-    {
-        VibrationController.Vibrate(VibrationMilliseconds);
-        UpdateParticle?.Play();
     }
 }

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Regolith.Engine.Effects;
+using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Game.Content;
+using Regolith.Game.Presentation;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
@@ -30,6 +33,12 @@ public sealed class BuildingLifecycle
     /// <summary>A canvas grows to this scale, over this time, while a carrier stands at its zone.</summary>
     public const float CanvasEnlargedScale = 1.3f;
     public const float CanvasTweenTime = 0.2f;
+
+    public const long VibrationMilliseconds = 30;
+
+    /// <summary>The shake of a body just built.</summary>
+    public const float ShakeSeconds = 0.5f;
+    public static readonly Vector3 ShakeStrength = new(0.2f, 0.8f, 0.2f);
 
     private readonly Component owner;
     private readonly IPaidBuilding building;
@@ -171,6 +180,27 @@ public sealed class BuildingLifecycle
         board.KillTweens();
         board.TweenScale(enter ? CanvasEnlargedScale : 1f, CanvasTweenTime).SetEase(Ease.Linear);
         board.TweenLocalMoveY(enter ? canvas.StartYPosition * 2f : canvas.StartYPosition, CanvasTweenTime).SetEase(Ease.Linear);
+    }
+
+    /// <summary>A level above <c>First</c> reached in play: a short vibration and the building's sparkle.</summary>
+    public static void Celebrate(ParticleEffect? particle)
+    {
+        VibrationController.Vibrate(VibrationMilliseconds);
+        particle?.Play();
+    }
+
+    /// <summary>Shakes a body just built for half a second; <paramref name="ended"/> runs when it is still again.</summary>
+    public static Tween Shake(SceneObject body, Action? ended = null)
+    {
+        var shake = body.TweenShakeScale(ShakeSeconds, ShakeStrength, vibrato: 10, randomness: 90f, fadeOut: true).SetEase(Ease.Linear);
+        return ended is null ? shake : shake.OnComplete(ended);
+    }
+
+    /// <summary>Gives the renderers the colour of the building's level.</summary>
+    public void Recolour(List<MeshRenderer> meshes)
+    {
+        if (building.UpgradeStorageSO.FindMaterial(building.UpdradeLevelType) is not { } material) return;
+        foreach (var mesh in meshes) mesh.Material = material;
     }
 
     /// <summary>Puts the build and upgrade canvases back to their normal size.</summary>

@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Regolith.Engine.Effects;
-using Regolith.Engine.Input;
 using Regolith.Engine.Rendering;
-using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
@@ -15,7 +11,6 @@ using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
-using Regolith.Game.UI;
 using Regolith.Game.Workers;
 
 namespace Regolith.Game.Buildings;
@@ -27,55 +22,26 @@ namespace Regolith.Game.Buildings;
 /// </summary>
 public sealed class Station : Component, IPaidBuilding
 {
-    public const float TakeStep = 0.2f;
+    public const float TakeStep = ItemIntake.Step;
     public const float PaymentStep = BuildingLifecycle.PaymentStep;
-    public const float FlightStepSeconds = 0.2f;
-    public const float ConversionPause = 3f;
-    public const float WaitStep = 0.2f;
-    public const float DemonstrationDelay = 2f;
-    public const float DemonstrationSeconds = 2.5f;
+    public const float FlightStepSeconds = StationBurner.FlightStepSeconds;
+    public const float ConversionPause = StationBurner.ConversionPause;
     public const float CameraBlend = 1f;
-    public const float FuelSignPulse = 1.3f;
-    public const float FuelSignPulseSeconds = 0.5f;
-    public const float ShakeSeconds = 0.5f;
-    public const long VibrationMilliseconds = 30;
-
-    /// <summary>How high above the station the fuel it burns is shown.</summary>
-    public static readonly Vector3 FuelTextOffset = new(0, 3, 0);
-
-    public static readonly Vector3 PowerTextOffset = new(-2, 3, 0);
-    public static readonly Vector3 BarPowerTextOffset = new(0, 5, -2);
-    public static readonly Vector3 ShakeStrength = new(0.2f, 0.8f, 0.2f);
+    public const float ShakeSeconds = BuildingLifecycle.ShakeSeconds;
+    public const long VibrationMilliseconds = BuildingLifecycle.VibrationMilliseconds;
 
     private readonly BuildingLifecycle lifecycle;
-    private RoutineHandle takeResourceCoroutine;
-    private RoutineHandle conversionCoroutine;
-    private RoutineHandle waitFreeSlotCoroutine;
-    private RoutineHandle waitConversionCoroutine;
-    private RoutineHandle demonstrationCoroutine;
-    private readonly RepeatingStep intake;
-    private readonly RepeatingStep freeSlotWait;
-    private readonly PacedStep burning;
-    private readonly RepeatingStep fuelWait;
-    private ResouceObject? burningItem;
+    private readonly StationPanelShow panelShow;
+    private ItemIntake intake = null!;
+    private StationBurner burner = null!;
+    private Action shakeDone = null!;
 
     public Station()
     {
-        lifecycle = new BuildingLifecycle(this, this, SetUpgradeResources);
-        // Givers cross the intake all level long and the machine stops and starts with the fuel, so each routine is
-        // one object reused for every start.
-        // Takes one accepted item every TakeStep while the giver stays and the intake has room.
-        intake = new RepeatingStep(TakeStep, TakeNext, () => takeResourceCoroutine = default);
-        // Waits for an intake slot with a giver in the zone, then takes in again.
-        freeSlotWait = new RepeatingStep(WaitStep, () => InventoryController.FirstFreeSlot() is null || GiveResourceZone.EnterInventory is null,
-            () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
-        burning = new PacedStep(BurnNext);
-        // Polls while the station holds items but no fuel.
-        fuelWait = new RepeatingStep(WaitStep, () => InventoryController.ResoucesList.Count > 0 && !CanSpareFuel, FuelWaitEnded);
+        lifecycle = new BuildingLifecycle(this, this,
+            (owed, next) => UpgradeCanvas?.SetResources(InventoryCanvasType.Upgrade, owed, next, null));
+        panelShow = new StationPanelShow(this);
     }
-    private Tween fuelCanvasTween;
-    private Vector3 startFuelCanvasScale = Vector3.One;
-    private Action shakeDone = null!;
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
     public PlayerStorage PlayerStorageSO { get; set; } = null!;
@@ -140,28 +106,29 @@ public sealed class Station : Component, IPaidBuilding
     /// <summary>Power of the android task that last unlocked or upgraded the station; recorded only.</summary>
     public float NewValue { get; set; }
 
-    public bool IsTaking => World.Routines.IsRunning(takeResourceCoroutine);
-    public bool IsConverting => World.Routines.IsRunning(conversionCoroutine);
+    public bool IsTaking => intake.IsTaking;
+    public bool IsConverting => burner.IsConverting;
     public bool IsPaying => lifecycle.IsPaying;
 
     /// <summary>True while the camera is shown the colony panel after a level was applied.</summary>
-    public bool IsDemonstrating => World.Routines.IsRunning(demonstrationCoroutine);
+    public bool IsDemonstrating => panelShow.IsShowing;
 
     private Player Record => PlayerStorageSO.ConcretePlayer;
     private PlayerBuilding? Saved => Record.FindBuilding(BuildingType);
     private IFuelSupply? Walker => DependencyContainerSO.MarsWalkerController;
-    private int FuelPerItem => GameStorageSO.FindBuildingParameters(BuildingType)?.EatFuelPerOneResource ?? 0;
-
-    /// <summary>The station may burn an item: the walker has fuel, and enough of it.</summary>
-    public bool CanSpareFuel => Walker?.CanEatFuel(FuelPerItem) ?? false;
+    private bool CanSpareFuel => burner.CanSpareFuel;
 
     /// <summary>The main storage is built: only then do stations take items in.</summary>
     private bool StorageBuilt => Record.FindBuilding(BuildingType.Storage) is { UpdradeLevelType: > UpdradeLevelType.Empty };
 
     protected override void OnWake()
     {
-        startFuelCanvasScale = FuelCanvas.LocalScale;
         shakeDone = FirstLevelShakeDone;
+        intake = new ItemIntake(this,
+            new ItemIntake.Parts(DependencyContainerSO, PlayerStorageSO, BuildingType, GiveResourceZone, InventoryController, ResoucesTypes, TutorialObject),
+            // An idle station starts on what it was just given instead of waiting for the next giver.
+            taken: () => burner.Start(), resume: StartGiveResource);
+        burner = new StationBurner(this, intake);
     }
 
     protected override void OnActivated()
@@ -197,173 +164,29 @@ public sealed class Station : Component, IPaidBuilding
         ClearHandles();
     }
 
-    // ---- Intake ----
-
     /// <summary>A giver entered the intake zone.</summary>
     public void StartGiveResource()
     {
         BuildingLifecycle.Lift(InventoryController.InventoryCanvas, true);
         if (!StorageBuilt || UpdradeLevelType == UpdradeLevelType.Empty) return;
-        if (takeResourceCoroutine.IsEmpty) StartRoutine(intake, ref takeResourceCoroutine);
+        intake.Start();
         var fuel = CanSpareFuel;
         FuelCanvasStatus(!fuel);
-        if (InventoryController.ResoucesList.Count > 0 && fuel && conversionCoroutine.IsEmpty) StartBurning();
+        if (InventoryController.ResoucesList.Count > 0 && fuel) burner.Start();
     }
 
     /// <summary>The giver left; a wait for a free slot goes on.</summary>
     public void StopGiveResource()
     {
         BuildingLifecycle.Lift(InventoryController.InventoryCanvas, false);
-        StopRoutine(ref takeResourceCoroutine);
-    }
-
-    /// <summary>One intake step; false when the giver left, has nothing accepted or the intake is full.</summary>
-    private bool TakeNext()
-    {
-        var giver = GiveResourceZone.EnterInventory;
-        var slot = InventoryController.FirstFreeSlot();
-        if (giver is null || !giver.CanTakeResource(ResoucesTypes)) return false;
-        if (slot is null)
-        {
-            if (waitFreeSlotCoroutine.IsEmpty) StartRoutine(freeSlotWait, ref waitFreeSlotCoroutine);
-            return false;
-        }
-        TakeOne(giver, slot);
-        return true;
-    }
-
-    private void TakeOne(InventoryController giver, InventorySlot slot)
-    {
-        // The newest accepted item, from the top of the giver's stack.
-        var item = LastAccepted(giver.ResoucesList);
-        if (item is null) return;
-        if (TutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
-        item.TakeResource(InventoryController, slot, canIntercept: false);
-        if (DependencyContainerSO.PlayerController is { } player) Record.UpdatePlayerResources(player.InventoryController.ResoucesList);
-        SaveIntake();
-        GamePanelController.RaiseUpdateResourcesPanel();
-        ShowIntakeCount(item.ResourceType);
-        // An idle station starts on what it was just given instead of waiting for the next giver.
-        if (conversionCoroutine.IsEmpty) StartBurning();
+        intake.Stop(slotWaitToo: false);
     }
 
     /// <summary>The intake changed: its items are saved.</summary>
-    public void UpgradeResorceCount() => SaveIntake();
-
-    // ---- Conversion ----
-
-    /// <summary>Shows the fuel sign when fuel is short; false when there is nothing to burn or no fuel for it.</summary>
-    private bool CanBurn()
-    {
-        var fuel = CanSpareFuel;
-        FuelCanvasStatus(!fuel);
-        return InventoryController.ResoucesList.Count > 0 && fuel;
-    }
-
-    private void StartBurning()
-    {
-        burningItem = null;
-        StartRoutine(burning, ref conversionCoroutine);
-    }
-
-    /// <summary>
-    /// One burning step: the item that flew in is burnt, or the newest landed item is paid for and flies in. Returns
-    /// how long until the next step, or null when there is nothing to burn or no fuel for it.
-    /// </summary>
-    private float? BurnNext()
-    {
-        if (burningItem is { } item)
-        {
-            burningItem = null;
-            Burn(item);
-            return ConversionPause;
-        }
-        if (!CanBurn())
-        {
-            ConversionStopped();
-            return null;
-        }
-        // An item still flying in is left to land first.
-        if (LastLanded() is not { } landed) return WaitStep;
-        burningItem = landed;
-        return Feed(landed);
-    }
-
-    /// <summary>Pays the item's fuel and sends it into the machine; returns how long its flight lasts.</summary>
-    private float Feed(ResouceObject item)
-    {
-        Walker!.EatFuel(BuildingType, Object.Position + FuelTextOffset);
-        PipesController.RaiseShowPipeEffect(BuildingType, BuildingType);
-        var flight = ConversationSpeedMultiplayer * FlightStepSeconds;
-        item.Object.TweenMove(InFinishPoint.Position, flight).SetEase(Ease.Linear);
-        return flight;
-    }
-
-    private void ConversionStopped()
-    {
-        PipesController.RaiseHidePipeEffect(BuildingType);
-        conversionCoroutine = default;
-        StartFuelWait();
-    }
-
-    private void Burn(ResouceObject item)
-    {
-        InventoryController.ResoucesList.Remove(item);
-        SaveIntake();
-        item.Object.KillTweens();
-        item.Reset();
-
-        if (DependencyContainerSO.DomeController is { } dome)
-        {
-            dome.CanisterFill(BuildingType, dome.Ceiling(BuildingType));
-            ShowPowerGained(dome);
-        }
-        ShowIntakeCount(item.ResourceType);
-    }
-
-    private void ShowPowerGained(DomeController dome)
-    {
-        var amount = UpgradeStorageSO.FindUpdate(BuildingType, Saved?.UpdradeLevelType ?? UpdradeLevelType)?.AddPoverPerOneResource ?? 0;
-        var powerHitText = CountText.Gain(amount);
-        HitPointController.RaisePlayHitPointString(Object.Position + PowerTextOffset, powerHitText, Color.White, ResourceSprite);
-        if (dome.Bar(BuildingType) is { } bar)
-            HitPointController.RaisePlayHitPointString(bar.Box.Position + BarPowerTextOffset, powerHitText, Color.White, ResourceSprite);
-    }
-
-    /// <summary>Shows the fuel sign if fuel is short and polls until there is fuel or nothing left to burn.</summary>
-    private void StartFuelWait()
-    {
-        if (!waitConversionCoroutine.IsEmpty) return;
-        FuelCanvasStatus(!CanSpareFuel);
-        StartRoutine(fuelWait, ref waitConversionCoroutine);
-    }
-
-    private void FuelWaitEnded()
-    {
-        waitConversionCoroutine = default;
-        if (InventoryController.ResoucesList.Count > 0 && UpdradeLevelType > UpdradeLevelType.Empty && conversionCoroutine.IsEmpty)
-            StartBurning();
-    }
+    public void UpgradeResorceCount() => intake.Save();
 
     /// <summary>Shows the pulsing fuel sign, or hides it.</summary>
-    public void FuelCanvasStatus(bool show)
-    {
-        // A sign already pulsing keeps its rhythm.
-        if (show && FuelCanvas.ActiveSelf && fuelCanvasTween.IsActive) return;
-        if (fuelCanvasTween != default)
-        {
-            fuelCanvasTween.Kill();
-            fuelCanvasTween = default;
-            FuelCanvas.LocalScale = startFuelCanvasScale;
-        }
-        FuelCanvas.SetActive(show);
-        if (!show) return;
-        fuelCanvasTween = FuelCanvas.TweenScale(startFuelCanvasScale * FuelSignPulse, FuelSignPulseSeconds)
-            .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Yoyo);
-    }
-
-    // ---- Payment ----
+    public void FuelCanvasStatus(bool show) => burner.FuelSign(show);
 
     /// <summary>A giver entered the build or upgrade zone.</summary>
     public void StartUpgrade() => lifecycle.StartUpgrade();
@@ -372,8 +195,6 @@ public sealed class Station : Component, IPaidBuilding
     public void StopUpgrade() => lifecycle.StopUpgrade();
 
     public void AfterMoveFromBuildZone() => SetUpgrade(false);
-
-    // ---- Levels ----
 
     /// <summary>
     /// Applies the current level to the scene. <paramref name="load"/> is true when the level comes from the save:
@@ -384,18 +205,14 @@ public sealed class Station : Component, IPaidBuilding
         if (load && Record.InLevel && Saved is { } saved)
         {
             UpdradeLevelType = saved.UpdradeLevelType;
-            RestoreIntake(saved);
+            intake.Restore(saved);
         }
         // A level paid is a level bought.
         if (BuyedUpdradeLevelType < UpdradeLevelType) BuyedUpdradeLevelType = UpdradeLevelType;
 
         if (UpdradeLevelType > UpdradeLevelType.Empty)
         {
-            if (UpdradeLevelType != UpdradeLevelType.First && !load)
-            {
-                VibrationController.Vibrate(VibrationMilliseconds);
-                UpdateParticle?.Play();
-            }
+            if (UpdradeLevelType != UpdradeLevelType.First && !load) BuildingLifecycle.Celebrate(UpdateParticle);
             EmptyBody.SetActive(false);
             GiveResourceZone.Object.SetActive(false);
             UpgradeZone.Object.SetActive(false);
@@ -403,16 +220,16 @@ public sealed class Station : Component, IPaidBuilding
             if (UpdradeLevelType == UpdradeLevelType.First)
             {
                 Builded.KillTweens();
-                Builded.TweenShakeScale(ShakeSeconds, ShakeStrength).SetEase(Ease.Linear).OnComplete(shakeDone);
+                BuildingLifecycle.Shake(Builded, shakeDone);
                 if (!load) PipesController.RaiseShowPipes(BuildingType);
                 // Only a station just built has done its tutorial step, not one restored.
                 if (!load) TutorialController.RaiseShowTutorial();
                 Walker?.EnableTaskZone();
             }
             SetIntakeSize();
-            // The walker's giver is let go: it steps in again for the intake's new size.
+            // Whoever gives at the walker is let go; a giver still there steps in again.
             Walker?.StopGiveResource();
-            if (!load) ShowPanelLater();
+            if (!load) panelShow.Start();
         }
         else
         {
@@ -424,9 +241,7 @@ public sealed class Station : Component, IPaidBuilding
             MainParticle?.Stop();
         }
 
-        if (UpgradeStorageSO.FindMaterial(UpdradeLevelType) is { } material)
-            foreach (var renderer in UpgradeMeshes) renderer.Material = material;
-
+        lifecycle.Recolour(UpgradeMeshes);
         if (!UpdradeLevelType.IsTop()) lifecycle.StartNextLevel(load);
 
         // The intake opens from the first level on: an unbuilt station takes nothing.
@@ -452,31 +267,7 @@ public sealed class Station : Component, IPaidBuilding
         InventoryController.CurrentSlotsCount = Math.Min(size, InventoryController.InventorySlots.Count);
         if (InventoryController.InventoryCanvas is not { } canvas) return;
         canvas.SetResources(InventoryCanvasType.Give, ResoucesTypes, 0, InventoryController.CurrentSlotsCount);
-        foreach (var type in ResoucesTypes) ShowIntakeCount(type);
-    }
-
-    private void ShowPanelLater()
-    {
-        StopRoutine(ref demonstrationCoroutine);
-        StartRoutine(ShowPanel(), ref demonstrationCoroutine);
-    }
-
-    // The camera looks at the colony panel for a while after a level is applied.
-    private IEnumerator ShowPanel()
-    {
-        yield return Wait.Seconds(DemonstrationDelay);
-        CineCameraController.RaiseChangeCamera(CameraType.Demonstration, CameraBlend);
-        if (DependencyContainerSO.DomeController is { } dome)
-            CineCameraController.RaiseChangeCameraTarget(CameraType.Demonstration, dome.InfoPanelBody, FollowType.All);
-        yield return Wait.Seconds(DemonstrationSeconds);
-        CineCameraController.RaiseChangeCamera(CameraType.Game, CameraBlend);
-        if (Joystick.Of(World) is { } joystick)
-        {
-            joystick.Object.SetActive(true);
-            joystick.Zero();
-        }
-        demonstrationCoroutine = default;
-        AfterDemonstrationUpdateZone();
+        intake.RefreshBoard();
     }
 
     /// <summary>Shows the upgrade zone exactly while a bought level waits to be paid.</summary>
@@ -486,10 +277,6 @@ public sealed class Station : Component, IPaidBuilding
         UpgradeZone.Object.SetActive(open);
         UpgradeCanvas?.Object.SetActive(open);
     }
-
-    /// <summary>Draws the price owed for the next level on the upgrade canvas.</summary>
-    private void SetUpgradeResources(IReadOnlyList<BuildingResource> lines, int nextValue) =>
-        UpgradeCanvas?.SetResources(InventoryCanvasType.Upgrade, lines, nextValue, null);
 
     /// <summary>Opens the construction site for payment: the android's unlock, or a level that needs this station.</summary>
     public void ActiveBuilding()
@@ -521,7 +308,7 @@ public sealed class Station : Component, IPaidBuilding
         FuelCanvasStatus(false);
         if (Record.InLevel && saved is not null && UpdradeLevelType == UpdradeLevelType.Empty && StorageBuilt) EmptyBody.SetActive(true);
         // Restored items are burnt as soon as there is fuel, not only when the next giver comes.
-        if (UpdradeLevelType > UpdradeLevelType.Empty && InventoryController.ResoucesList.Count > 0) StartFuelWait();
+        if (UpdradeLevelType > UpdradeLevelType.Empty && InventoryController.ResoucesList.Count > 0) burner.WaitForFuel();
     }
 
     /// <summary>The storage is built: an unlocked station's site appears.</summary>
@@ -550,57 +337,13 @@ public sealed class Station : Component, IPaidBuilding
         FuelCanvasStatus(false);
     }
 
-    // ---- Helpers ----
-
-    private void RestoreIntake(PlayerBuilding saved)
-    {
-        foreach (var item in saved.BuildingConversationInResources)
-        {
-            var slot = InventoryController.FirstFreeSlot(InventoryController.InventorySlots.Count);
-            if (slot is null) break;
-            slot.IsFree = false;
-            ResourceController.RaiseShowResource(item.ResourceType, InventoryController, slot);
-            var shown = InventoryController.ResoucesList.Count > 0 ? InventoryController.ResoucesList[^1] : null;
-            if (shown?.Collider is { } collider) collider.Enabled = false;
-        }
-    }
-
-    private void SaveIntake() => Record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
-
-    private void ShowIntakeCount(ResourceType type)
-    {
-        var considered = InventoryController.CurrentSlotsCount;
-        var occupied = 0;
-        var end = Math.Min(considered, InventoryController.InventorySlots.Count);
-        for (var i = 0; i < end; i++)
-            if (!InventoryController.InventorySlots[i].IsFree) occupied++;
-        InventoryController.InventoryCanvas?.SetResourceCount(type, occupied, considered);
-    }
-
     private InventoryCanvas? UpgradeCanvas => UpgradeInventoryController.InventoryCanvas;
-
-    private ResouceObject? LastAccepted(List<ResouceObject> items)
-    {
-        for (var i = items.Count - 1; i >= 0; i--)
-            if (ResoucesTypes.Contains(items[i].ResourceType)) return items[i];
-        return null;
-    }
-
-    private ResouceObject? LastLanded()
-    {
-        var items = InventoryController.ResoucesList;
-        for (var i = items.Count - 1; i >= 0; i--)
-            if (!items[i].IsFlying) return items[i];
-        return null;
-    }
 
     private void ClearHandles()
     {
         lifecycle.Forget();
-        takeResourceCoroutine = default;
-        conversionCoroutine = default;
-        waitFreeSlotCoroutine = default;
-        waitConversionCoroutine = default;
-        demonstrationCoroutine = default;
+        intake.Forget();
+        burner.Forget();
+        panelShow.Forget();
     }
 }

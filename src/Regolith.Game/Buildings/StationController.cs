@@ -85,7 +85,7 @@ public sealed class StationController : Component
         station.ActiveBuilding();
         station.Object.SetActive(true);
         station.Body.KillTweens();
-        station.Body.TweenShakeScale(Station.ShakeSeconds, Station.ShakeStrength).SetEase(Ease.Linear);
+        BuildingLifecycle.Shake(station.Body);
         yield return Wait.Seconds(UnlockStep);
         EndShow(station, onShown);
     }

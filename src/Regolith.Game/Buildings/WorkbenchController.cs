@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
@@ -9,7 +8,6 @@ using Regolith.Game.Pipes;
 using Regolith.Game.Resources;
 using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
-using Regolith.Game.UI;
 using Regolith.Game.Workers;
 
 namespace Regolith.Game.Buildings;
@@ -40,12 +38,9 @@ public sealed class WorkbenchController : BuildingComtroller
     private readonly ItemPath inPath = new(static _ => { });
     private readonly ItemPath outPath;
 
-    private RoutineHandle takeResouresCoroutine;
     private RoutineHandle conversionCoroutine;
-    private RoutineHandle waitFreeSlotCoroutine;
     private RoutineHandle waitConversationCoroutine;
-    private readonly RepeatingStep intake;
-    private readonly RepeatingStep freeSlotWait;
+    private ItemIntake intake = null!;
     private readonly PacedStep conversion;
     private readonly RepeatingStep fuelWait;
     private Tween firstGearRotateTween;
@@ -60,12 +55,7 @@ public sealed class WorkbenchController : BuildingComtroller
     public WorkbenchController()
     {
         outPath = new ItemPath(OutputArrived);
-        // Workers cross the intake all level long and the machine stops and starts with the fuel, so each routine
-        // is one object reused for every start.
-        // Takes one accepted item every Step while the giver stays and the intake has room.
-        intake = new RepeatingStep(Step, TakeOne, () => takeResouresCoroutine = default);
-        // Waits for an intake slot with a giver in the zone, then takes in again.
-        freeSlotWait = new RepeatingStep(Step, MustWaitForSlot, () => { waitFreeSlotCoroutine = default; StartGiveResource(); });
+        // The machine stops and starts with the fuel all level long, so each routine is one object reused for every start.
         conversion = new PacedStep(ConvertNext);
         // A stopped workbench that still holds input polls until it can convert again.
         fuelWait = new RepeatingStep(Step, () => InventoryController.ResoucesList.Count > 0 && !CanResume(), FuelWaitEnded);
@@ -105,10 +95,10 @@ public sealed class WorkbenchController : BuildingComtroller
     public bool IsWaiting => World.Routines.IsRunning(waitConversationCoroutine);
 
     /// <summary>True while items are being taken from a giver.</summary>
-    public bool IsTaking => World.Routines.IsRunning(takeResouresCoroutine);
+    public bool IsTaking => intake.IsTaking;
 
     /// <summary>True while a giver waits in the zone for a free intake slot.</summary>
-    public bool IsWaitingForSlot => World.Routines.IsRunning(waitFreeSlotCoroutine);
+    public bool IsWaitingForSlot => intake.IsWaitingForSlot;
 
     /// <summary>True while the gears turn.</summary>
     public bool GearsTurning => firstGearRotateTween.IsPlaying;
@@ -120,6 +110,11 @@ public sealed class WorkbenchController : BuildingComtroller
         base.OnWake();
         startFuelCanvasScale = FuelCanvas.LocalScale;
         fuel = new ConversionFuel(this, FuelCanvas);
+        intake = new ItemIntake(this,
+            new ItemIntake.Parts(DependencyContainerSO, PlayerStorageSO, BuildingType, GiveResourceZone!, InventoryController, ResoucesTypes, ConversionTutorialObject),
+            // Production may have stopped on an empty intake while this giver kept feeding it.
+            taken: () => { if (conversionCoroutine.IsEmpty) StartWait(); },
+            resume: StartGiveResource);
         DependencyContainerSO.WorkbenchController = this;
     }
 
@@ -230,8 +225,8 @@ public sealed class WorkbenchController : BuildingComtroller
     public void StartGiveResource()
     {
         CanvasInteraction(InteractionCanvasType.Conversation, true);
-        if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return;
-        if (takeResouresCoroutine.IsEmpty) StartRoutine(intake, ref takeResouresCoroutine);
+        if (!intake.GiverHasAccepted) return;
+        intake.Start();
         if (fuel.ShowSign()) StartBuilding();
         else StartWait();
     }
@@ -240,16 +235,15 @@ public sealed class WorkbenchController : BuildingComtroller
     public void StopGiveResource()
     {
         CanvasInteraction(InteractionCanvasType.Conversation, false);
-        StopRoutine(ref takeResouresCoroutine);
-        StopRoutine(ref waitFreeSlotCoroutine);
+        intake.Stop(slotWaitToo: true);
     }
 
     /// <summary>Rebuilds both stacks from the entry: output items collectable, intake items not.</summary>
     protected override void SetInInventoryResources()
     {
         if (PlayerStorageSO.ConcretePlayer.FindBuilding(BuildingType) is not { } entry) return;
-        foreach (var saved in entry.BuildingInResources) Restore(OutputInventory, saved.ResourceType, collectable: true);
-        foreach (var saved in entry.BuildingConversationInResources) Restore(InventoryController, saved.ResourceType, collectable: false);
+        foreach (var saved in entry.BuildingInResources) ItemIntake.Show(OutputInventory, saved.ResourceType, collectable: true);
+        intake.Restore(entry);
     }
 
     /// <summary>Writes the output stack to the entry.</summary>
@@ -277,7 +271,7 @@ public sealed class WorkbenchController : BuildingComtroller
         base.SetUpgradeResources(resources, nextValue);
         if (InventoryController.InventoryCanvas is not { } board) return;
         board.SetResources(InventoryCanvasType.Give, ResoucesTypes, 0, InventoryController.CurrentSlotsCount);
-        if (PlayerStorageSO.ConcretePlayer.InLevel) RefreshIntakeCanvas();
+        if (PlayerStorageSO.ConcretePlayer.InLevel) intake.RefreshBoard();
     }
 
     protected override void ResetCanvas()
@@ -285,31 +279,6 @@ public sealed class WorkbenchController : BuildingComtroller
         base.ResetCanvas();
         if (InventoryController.InventoryCanvas is { } board) board.Object.LocalScale = Vector3.One;
     }
-
-    /// <summary>One intake step; false when the giver left, has nothing accepted or the intake is full.</summary>
-    private bool TakeOne()
-    {
-        if (GiveResourceZone?.EnterInventory is not { } giver || !giver.CanTakeResource(ResoucesTypes)) return false;
-        if (InventoryController.FirstFreeSlot() is not { } slot)
-        {
-            if (waitFreeSlotCoroutine.IsEmpty) StartRoutine(freeSlotWait, ref waitFreeSlotCoroutine);
-            return false;
-        }
-        if (ConversionTutorialObject?.CheckBodyStatus() == true) TutorialController.RaiseShowTutorial();
-        var item = LastAccepted(giver)!;
-        item.TakeResource(InventoryController, slot, canIntercept: false);
-        var record = PlayerStorageSO.ConcretePlayer;
-        if (DependencyContainerSO.PlayerController?.InventoryController is { } playerStack) record.UpdatePlayerResources(playerStack.ResoucesList);
-        record.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
-        GamePanelController.RaiseUpdateResourcesPanel();
-        RefreshIntakeCanvas();
-        // Production may have stopped on an empty intake while this giver kept feeding it.
-        if (conversionCoroutine.IsEmpty) StartWait();
-        return true;
-    }
-
-    /// <summary>True while the intake is full or nobody stands in the zone.</summary>
-    private bool MustWaitForSlot() => InventoryController.FirstFreeSlot() is null || GiveResourceZone?.EnterInventory is null;
 
     /// <summary>Starts one conversion: burns its fuel and sends the landed input along the belt; null when it cannot.</summary>
     private ResouceObject? StartConversion()
@@ -358,7 +327,7 @@ public sealed class WorkbenchController : BuildingComtroller
         InventoryController.ResoucesList.Remove(input);
         PlayerStorageSO.ConcretePlayer.UpdateBuildingConversationResources(BuildingType, InventoryController.ResoucesList);
         input.Reset();
-        RefreshIntakeCanvas();
+        intake.RefreshBoard();
     }
 
     /// <summary>A new building material appears at the outlet, is saved at once and rides to its slot.</summary>
@@ -417,34 +386,6 @@ public sealed class WorkbenchController : BuildingComtroller
         return null;
     }
 
-    private ResouceObject? LastAccepted(InventoryController giver)
-    {
-        var items = giver.ResoucesList;
-        for (var i = items.Count - 1; i >= 0; i--)
-            if (ResoucesTypes.Contains(items[i].ResourceType)) return items[i];
-        return null;
-    }
-
-    /// <summary>Each accepted type's line reads the occupied usable intake slots over the usable ones.</summary>
-    private void RefreshIntakeCanvas()
-    {
-        if (InventoryController.InventoryCanvas is not { } board) return;
-        var usable = Math.Min(InventoryController.CurrentSlotsCount, InventoryController.InventorySlots.Count);
-        var occupied = 0;
-        for (var i = 0; i < usable; i++)
-            if (!InventoryController.InventorySlots[i].IsFree) occupied++;
-        foreach (var type in ResoucesTypes) board.SetResourceCount(type, occupied, InventoryController.CurrentSlotsCount);
-    }
-
-    private void Restore(InventoryController stack, ResourceType type, bool collectable)
-    {
-        if (stack.FirstFreeSlot(stack.InventorySlots.Count) is not { } slot) return;
-        var before = stack.ResoucesList.Count;
-        slot.IsFree = false;
-        ResourceController.RaiseShowResource(type, stack, slot);
-        if (stack.ResoucesList.Count > before && stack.ResoucesList[^1].Collider is { } collider) collider.Enabled = collectable;
-    }
-
     private void PlayLoops()
     {
         firstGearRotateTween.Play();
@@ -461,9 +402,8 @@ public sealed class WorkbenchController : BuildingComtroller
 
     private void ForgetRoutines()
     {
-        takeResouresCoroutine = default;
+        intake.Forget();
         conversionCoroutine = default;
-        waitFreeSlotCoroutine = default;
         waitConversationCoroutine = default;
     }
 }

@@ -53,7 +53,11 @@ public static class SaveRecordReader
     private static readonly string[] TaskKeys = [SaveKeys.TaskType, SaveKeys.BuildingType, SaveKeys.BuildingResources, SaveKeys.AddPower, SaveKeys.Sprite];
     private static readonly string[] DateKeys = ["value"];
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = int.MaxValue };
+    /// <summary>
+    /// Deeper than any flattened text: a text still deeper is broken inside a deep value, and fails here at once
+    /// instead of after a parse that grows with the square of the depth.
+    /// </summary>
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 2 * SaveRecordDepth.MaxDepth };
 
     /// <summary>
     /// Reads the record; a text that does not parse whole gives what can be read of it (see

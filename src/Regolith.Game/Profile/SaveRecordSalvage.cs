@@ -8,7 +8,7 @@ namespace Regolith.Game.Profile;
 /// infinities, which no JSON has but a hand or another writer may put for a number, become null. Past any other
 /// damage the text is cut back to the last value read whole and the lists and records left open are closed, so
 /// everything before the damage is kept (an entry cut short keeps its fields before the cut); then each key of the
-/// record found whole after the damage is taken too, the first one found of each.
+/// record found whole after the last member read whole is taken too, the first one found of each.
 /// </summary>
 internal static class SaveRecordSalvage
 {
@@ -53,6 +53,9 @@ internal static class SaveRecordSalvage
         public List<string> TopNames { get; } = new();
 
         public int TopNamesAtSafeEnd { get; set; }
+
+        /// <summary>Where the record's last member read whole ends: its later keys are looked for from here.</summary>
+        public int TopSafeEnd { get; set; }
         public int ErrorAt { get; set; }
         public string? Error { get; set; }
         public bool RootIsRecord { get; set; }
@@ -81,6 +84,7 @@ internal static class SaveRecordSalvage
                 }
                 scan.SafeEnd = (int)reader.BytesConsumed;
                 scan.TopNamesAtSafeEnd = scan.TopNames.Count;
+                if (scan.Open.Count == 1) scan.TopSafeEnd = scan.SafeEnd;
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
@@ -132,14 +136,15 @@ internal static class SaveRecordSalvage
         var found = new List<string>();
         foreach (var key in recordKeys)
         {
-            if (kept.Contains(key) || WholeValueAfter(text, scan.ErrorAt, key) is not { } value) continue;
+            // From the last whole member on, not from the damage: an unclosed bracket may have swallowed the members after it.
+            if (kept.Contains(key) || WholeValueAfter(text, scan.TopSafeEnd, key) is not { } value) continue;
             if (members++ > 0) output.Add((byte)',');
             output.AddRange(Encoding.UTF8.GetBytes($"\"{key}\":"));
             output.AddRange(value);
             found.Add(key);
         }
         output.Add((byte)'}');
-        var after = found.Count == 0 ? "" : $", and {found.Count} of the record's keys found whole after it ({string.Join(", ", found)})";
+        var after = found.Count == 0 ? "" : $", and {found.Count} of the record's keys found whole further on ({string.Join(", ", found)})";
         return new([.. output], $"broken at byte {scan.ErrorAt}: {scan.Error}; kept what came before{after}", 0);
     }
 

@@ -125,6 +125,8 @@ public class SaveRecordDamageTests
         { "a comma lost", t => t.With("\"coinsTmp\":0,", "\"coinsTmp\":0"), false },
         { "a quote lost", t => t.With("\"tutorialStep\"", "\"tutorialStep"), false },
         { "a byte order mark inside", t => t.With("\"coins\"", "\uFEFF\"coins\""), false },
+        { "an unknown list left open", t => t.With("\"coins\":0,", "\"coins\":0,\"x\":[[1,"), false },
+        { "nesting a hundred thousand deep left open", t => t.With("\"coins\":0,", $"\"coins\":0,\"x\":{Deep[..^100_000]}"), false },
     };
 
     [Theory]

@@ -87,12 +87,12 @@ public sealed class PhysicsScene : IPhysicsSystem
         }
         var count = active.Count;
         for (var i = 0; i < count; i++) changedAt[i] = changedById[active[i].Id];
-        var found = contacts.BeginStep();
+        contacts.BeginStep();
         foreach (var c in changed)
         {
             changedById[c.Id] = false;
             if (c.ContactList is { } touching)
-                foreach (var other in touching) found.Remove(PairKey(c.Id, other.Id));
+                foreach (var other in touching) contacts.Drop(PairKey(c.Id, other.Id));
         }
         // Cleared before the callbacks, which may change colliders again for the next stage.
         changed.Clear();
@@ -103,7 +103,7 @@ public sealed class PhysicsScene : IPhysicsSystem
             var a = active[pair.First];
             var b = active[pair.Second];
             if (a.Object == b.Object) continue;
-            if (ShapeGeometry.Overlaps(shapes[pair.First], shapes[pair.Second])) found.Add(PairKey(a.Id, b.Id));
+            if (ShapeGeometry.Overlaps(shapes[pair.First], shapes[pair.Second])) contacts.Touch(PairKey(a.Id, b.Id));
         }
         contacts.EndStep();
         ReleaseRetired();

@@ -4,8 +4,8 @@ using Regolith.Engine.Scene;
 namespace Regolith.Engine.Physics;
 
 /// <summary>
-/// The pairs in contact, kept as keys of two collider ids. Each step the scene brings a copy of the last set
-/// up to date; the difference from the last one is what started and ended. Every collider's contact list is brought up to
+/// The pairs in contact, kept as keys of two collider ids. Each step the scene drops the pairs that may have
+/// changed and touches those it finds again; what was touched anew started, what stayed dropped ended. Every collider's contact list is brought up to
 /// date before any callback runs, so that callbacks see the new state; changes they make count at the
 /// next step.
 /// </summary>
@@ -18,8 +18,9 @@ internal sealed class TriggerContacts
     private readonly PhysicsScene scene;
     private readonly List<long> started = new();
     private readonly List<long> ended = new();
-    private HashSet<long> current = new();
-    private HashSet<long> next = new();
+    private readonly HashSet<long> current = new();
+    // Pairs taken out of the current ones this step: they ended, unless found again before the step ends.
+    private readonly HashSet<long> dropped = new();
 
     public TriggerContacts(SceneWorld world, PhysicsScene scene)
     {
@@ -27,24 +28,28 @@ internal sealed class TriggerContacts
         this.scene = scene;
     }
 
-    /// <summary>The contacts of the last step, to be changed into this step's.</summary>
-    public HashSet<long> BeginStep()
+    public void BeginStep()
     {
-        next.Clear();
-        // Not UnionWith: through its interface the enumerator would be boxed each step.
-        foreach (var key in current) next.Add(key);
-        return next;
+        started.Clear();
+        dropped.Clear();
+    }
+
+    /// <summary>The pair may no longer touch: it ends at this step unless <see cref="Touch"/> finds it again.</summary>
+    public void Drop(long key)
+    {
+        if (current.Remove(key)) dropped.Add(key);
+    }
+
+    /// <summary>The pair touches at this step.</summary>
+    public void Touch(long key)
+    {
+        if (current.Add(key) && !dropped.Remove(key)) started.Add(key);
     }
 
     public void EndStep()
     {
-        started.Clear();
         ended.Clear();
-        foreach (var key in current)
-            if (!next.Contains(key)) ended.Add(key);
-        foreach (var key in next)
-            if (!current.Contains(key)) started.Add(key);
-        (current, next) = (next, current);
+        foreach (var key in dropped) ended.Add(key);
         if (started.Count == 0 && ended.Count == 0) return;
 
         // In the order the colliders first came to the scene, so that runs repeat exactly.

@@ -6,8 +6,9 @@ using Regolith.Game.UI;
 
 namespace Regolith.Game.Scene;
 
-/// <summary>The whole composed game: the colony ground, the game-wide controllers, the sound pool, the screen interface and its hints.</summary>
-public sealed record ColonyGame(GameAssets Assets, ColonyScene Colony, GameSystems Systems, SoundManager Sound, InterfaceScene Interface, HintController Hints);
+/// <summary>The whole composed game: the colony ground, the game-wide controllers, the sound pool, the screen interface, its hints and the level-complete banner.</summary>
+public sealed record ColonyGame(GameAssets Assets, ColonyScene Colony, GameSystems Systems, SoundManager Sound, InterfaceScene Interface, HintController Hints,
+    LevelBannerController Banner);
 
 /// <summary>
 /// Composes everything a run needs into a world, in the order the start-up relies on: the game manager and the
@@ -30,6 +31,7 @@ public static class ColonyGameComposer
         SoundCuesComposer.Compose(world, assets, colony);
         var screen = InterfaceComposer.Compose(world, assets, interfaceSettings);
         var hints = HintStripComposer.Compose(world, screen.GamePanel.PanelContainer, assets, HintTableLoader.Load(content), tutorial);
-        return new ColonyGame(assets, colony, systems, sound, screen, hints);
+        var banner = LevelBannerComposer.Compose(world, screen.GamePanel.PanelContainer, assets);
+        return new ColonyGame(assets, colony, systems, sound, screen, hints, banner);
     }
 }

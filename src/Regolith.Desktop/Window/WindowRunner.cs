@@ -57,14 +57,28 @@ internal sealed class WindowRunner : IDisposable
         }
         var settings = plan.Settings.Current;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var audio = RaylibAudioBackend.TryOpen(log);
+        VibrationController.Vibrator = new GamepadRumble();
+        var mixer = audio is null ? null : new VolumeMixer(audio, clip => clip.Name == nameof(SoundBank.MainMelody));
+        var display = new RaylibDisplay();
+        var setup = new ShellSetup(log, saveDir, plan.Settings, plan.Clock)
+        {
+            Audio = mixer,
+            Mixer = mixer,
+            Display = display,
+            MainMenuAtStart = plan.MainMenuAtStart,
+            FolderLock = folderLock,
+        };
+        var composing = BuiltOnWorker<GameShell>.Start(() => new GameShell(setup, plan.SettingsFileExisted), "Compose the game");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            composing.Take().Dispose();
+            audio?.Dispose();
             log.Error("The window could not be opened (is there a display?).");
             return Program.ExitBroken;
         }
-        var audio = RaylibAudioBackend.TryOpen(log);
         bool shotFailed;
         IKeyValueStore store;
         try
@@ -72,18 +86,7 @@ internal sealed class WindowRunner : IDisposable
             WindowIcon.Apply(log);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
-            VibrationController.Vibrator = new GamepadRumble();
-            var mixer = audio is null ? null : new VolumeMixer(audio, clip => clip.Name == nameof(SoundBank.MainMelody));
-            var display = new RaylibDisplay();
-            var setup = new ShellSetup(log, saveDir, plan.Settings, plan.Clock)
-            {
-                Audio = mixer,
-                Mixer = mixer,
-                Display = display,
-                MainMenuAtStart = plan.MainMenuAtStart,
-                FolderLock = folderLock,
-            };
-            using var shell = new GameShell(setup, plan.SettingsFileExisted);
+            using var shell = composing.Take();
             if (audio is not null)
             {
                 SoundBank.Of(shell.Session.World).SynthesiseInBackground(log);

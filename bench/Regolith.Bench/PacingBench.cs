@@ -22,7 +22,7 @@ namespace Regolith.Bench;
 /// Options: --levels N (76: the ten worlds and one replay pass), --csv PATH (pacing.csv), --keep PATH (the save
 /// folder's prefs.json at the end is copied there), --from PATH (start from such a kept prefs.json) with
 /// --pass N (moved to the first replayed world of that pass), --cap M (game minutes after which a level counts as
-/// stuck and the run stops; 60).
+/// stuck and the run stops; 60), --content DIR (the tables to play, by default the built game's).
 /// </summary>
 public static class PacingBench
 {
@@ -37,6 +37,7 @@ public static class PacingBench
         var keep = Word(args, "--keep");
         var from = Word(args, "--from");
         var pass = Option(args, "--pass", 0, least: 0);
+        var content = Word(args, "--content") ?? Path.Combine(AppContext.BaseDirectory, "content");
         if (pass > 0 && from is null) throw new BenchOptionException("--pass moves a kept colony: give it --from PATH");
 
         var folder = Path.Combine(Path.GetTempPath(), "regolith-pacing-bench-" + Guid.NewGuid().ToString("N"));
@@ -45,9 +46,12 @@ public static class PacingBench
         {
             var log = new RecordingLog();
             if (from is not null) PlaceKeptColony(from, folder, pass);
-            var rows = Play(folder, log, levels, capMinutes * 60.0);
+            var rows = Play(folder, content, log, levels, capMinutes * 60.0);
             PacingReport.Write(rows, Console.Out, csvPath);
             foreach (var line in log.UnexpectedErrors().Take(20)) Console.WriteLine("logged: " + line);
+            // A level that never ended: what the bot was about at the last.
+            if (rows.Count > 0 && !rows[^1].Finished)
+                foreach (var entry in log.Entries.Where(e => !e.Message.Contains("looking") && !e.Message.StartsWith("Ads")).TakeLast(40)) Console.WriteLine("last: " + entry.Message);
             if (keep is not null) File.Copy(Path.Combine(folder, FileKeyValueStore.FileName), keep, overwrite: true);
         }
         finally
@@ -56,11 +60,11 @@ public static class PacingBench
         }
     }
 
-    private static List<PacingRow> Play(string folder, RecordingLog log, int levels, double capSeconds)
+    private static List<PacingRow> Play(string folder, string content, RecordingLog log, int levels, double capSeconds)
     {
         var rows = new List<PacingRow>();
         var watch = Stopwatch.StartNew();
-        using var session = new GameSession(log, folder, clock: new ManualUtcClock(Start), contentFolder: Path.Combine(AppContext.BaseDirectory, "content"));
+        using var session = new GameSession(log, folder, clock: new ManualUtcClock(Start), contentFolder: content);
         var world = session.World;
         var driver = new AutoplayDriver(session);
         var bot = driver.Bot;

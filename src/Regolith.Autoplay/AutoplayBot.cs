@@ -33,10 +33,12 @@ public sealed class AutoplayBot
     /// <summary>How near an item the astronaut walks to touch it.</summary>
     public const float TouchDistance = 0.3f;
 
+
     private readonly ILog log;
     private readonly Walker walker;
-    private readonly GoalPlanner planner = new();
+    private readonly GoalPlanner planner;
     private readonly LevelWatch levels;
+    private readonly SightMemory memory = new();
     private readonly List<NavigationFootprint> keepOff = new();
     private Goal goal;
     private bool hasGoal;
@@ -51,6 +53,7 @@ public sealed class AutoplayBot
     {
         this.log = log;
         walker = new Walker(log);
+        planner = new GoalPlanner(memory);
         levels = new LevelWatch(log);
     }
 
@@ -58,11 +61,14 @@ public sealed class AutoplayBot
     public long ItemsPickedUp => itemsPickedUp;
 
     /// <summary>True while the bot has nothing to carry: standing by or resting.</summary>
-    public bool Idle => !hasGoal || goal.Kind is GoalKind.StandBy or GoalKind.Rest;
+    public bool Idle => !hasGoal || goal.Kind is GoalKind.StandBy or GoalKind.Rest or GoalKind.Look;
 
     /// <summary>The stick direction for this frame: x to the right, y forward, length at most 1.</summary>
-    public Vector2 Decide(IPlayView view)
+    public Vector2 Decide(IPlayView picture)
     {
+        // The bot plans on what the picture shows and what it remembers of the rest, never on more.
+        memory.Look(picture);
+        var view = memory;
         var now = view.Time;
         levels.Look(view);
         var carried = Sightings.Carried(view);
@@ -131,6 +137,12 @@ public sealed class AutoplayBot
                 var inset = MathF.Min(0.5f, MathF.Min(area.HalfExtents.X, area.HalfExtents.Y) * 0.5f);
                 arrived = area.Contains(position, -inset);
                 return arrived ? Vector2.Zero : walker.Toward(view, area.Center, 0f, keepOff);
+            case GoalKind.Look when goal.Place.Length == 0:
+                return walker.Toward(view, goal.At, 0f, keepOff);
+            case GoalKind.Look:
+                return Sightings.TryZone(view, goal.Place, goal.Zone, out var looked)
+                    ? walker.Toward(view, looked.Area.Center, 0f, keepOff)
+                    : Vector2.Zero;
             default:
                 return Vector2.Zero;
         }

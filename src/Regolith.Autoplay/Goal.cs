@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Regolith.Autoplay;
 
 /// <summary>
@@ -5,10 +7,10 @@ namespace Regolith.Autoplay;
 /// place's zone of kind <see cref="Zone"/>; <see cref="Price"/> says what a payment there is for.
 /// </summary>
 internal readonly record struct Goal(GoalKind Kind, string Place = "", string ItemKind = "", int Count = 0,
-    ZoneKind Zone = ZoneKind.Give, PriceKind Price = PriceKind.None)
+    ZoneKind Zone = ZoneKind.Give, PriceKind Price = PriceKind.None, Vector2 At = default)
 {
     /// <summary>The same aim, whatever the count: taking it again is not a new goal.</summary>
-    public bool SameAim(Goal other) => Kind == other.Kind && Place == other.Place && ItemKind == other.ItemKind && Zone == other.Zone;
+    public bool SameAim(Goal other) => Kind == other.Kind && Place == other.Place && ItemKind == other.ItemKind && Zone == other.Zone && At == other.At;
 
     /// <summary>The goal as the log tells it.</summary>
     public string Describe()
@@ -30,6 +32,7 @@ internal readonly record struct Goal(GoalKind Kind, string Place = "", string It
             GoalKind.Switch => $"switching on {place}",
             GoalKind.SwitchOff => $"switching off {place}",
             GoalKind.Rest => "resting after a round of storing and taking out",
+            GoalKind.Look => Place.Length > 0 ? $"looking at {place} again" : "looking round the colony's edge",
             _ => "standing by: nothing to carry",
         };
     }

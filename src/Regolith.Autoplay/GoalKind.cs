@@ -27,6 +27,9 @@ internal enum GoalKind
     /// <summary>A round of storing and taking out is done: stand a while.</summary>
     Rest,
 
+    /// <summary>Nothing to carry: walk until a place last seen a while ago is in the picture again.</summary>
+    Look,
+
     /// <summary>Nothing the bot knows to do.</summary>
     StandBy,
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Regolith.Autoplay;
 
 /// <summary>
@@ -16,7 +18,21 @@ internal sealed class GoalPlanner
     /// <summary>How long the bot rests after a round of taking out and storing.</summary>
     public const double RestFor = 30;
 
+    /// <summary>With nothing to carry, a place not in the picture for this long is worth a look: its boards may have changed.</summary>
+    public const double LookAgainAfter = 12;
+
+    /// <summary>How far beyond the ground seen so far a walk round its edge aims.</summary>
+    public const float EdgeBeyond = 4f;
+
     private readonly List<(Goal Aim, double Until)> futile = new();
+    /// <summary>A look that has not brought its place into the picture by then is given up.</summary>
+    public const double LookFor = 15;
+
+    private readonly SightMemory memory;
+    private int edgeTurn;
+    private Goal look;
+    private bool looking;
+    private double lookSince;
 
     // What each zone wants of each kind, and how urgently, read once a choice: every urgency looks it up.
     private readonly WantsTable wants = new();
@@ -25,6 +41,8 @@ internal sealed class GoalPlanner
     private int capacity = int.MaxValue;
     private bool tookOutThisRound;
     private double restUntil = double.NegativeInfinity;
+
+    public GoalPlanner(SightMemory memory) => this.memory = memory;
 
     /// <summary>Free places on the back, as far as the bot knows (unbounded until it has found the most).</summary>
     public int Room(IPlayView view)
@@ -49,6 +67,7 @@ internal sealed class GoalPlanner
         if (room == 0 && TryDiscard(view, now, out var goal)) return goal;
         if (room > 0 && TryEmptyPad(view, now, room, out goal)) return goal;
         if (TryServe(view, now, room, Wants.Storing, out goal)) return goal;
+        if (TryLook(now, out goal)) return goal;
         if (now < restUntil) return new Goal(GoalKind.Rest);
         if (room > 0 && !tookOutThisRound && TryTakeOut(view, now, room, out goal))
         {
@@ -56,6 +75,38 @@ internal sealed class GoalPlanner
             return goal;
         }
         return new Goal(GoalKind.StandBy);
+    }
+
+    /// <summary>
+    /// Nothing to carry: go and look at a place long out of the picture, or else walk to the next corner of the
+    /// ground seen so far, as a player wanders to see what the picture has not shown.
+    /// </summary>
+    private bool TryLook(double now, out Goal goal)
+    {
+        if (looking && !LookDone(now))
+        {
+            goal = look;
+            return true;
+        }
+        looking = false;
+        goal = default;
+        if (memory.TryStalest(LookAgainAfter, out var stale)) goal = new Goal(GoalKind.Look, stale.Place, Zone: stale.Kind);
+        else if (!memory.Frame.ShowsEverything && memory.TryEdge(edgeTurn++, EdgeBeyond, out var corner)) goal = new Goal(GoalKind.Look, At: corner);
+        else return false;
+        (look, looking, lookSince) = (goal, true, now);
+        return true;
+    }
+
+    /// <summary>A look ends once its place is in the picture again, or its corner is reached, or after a while in vain.</summary>
+    private bool LookDone(double now)
+    {
+        var done = look.Place.Length > 0
+            ? memory.SeenSince(look.Place, look.Zone, lookSince)
+            : Vector2.Distance(Walker.Ground(memory.Player.Position), look.At) <= EdgeBeyond;
+        if (done) return true;
+        if (now - lookSince <= LookFor) return false;
+        if (look.Place.Length > 0) memory.LookedFor(look.Place, look.Zone);
+        return true;
     }
 
     /// <summary>Whether the goal has been reached or can no longer be pursued.</summary>

@@ -29,4 +29,7 @@ public interface IPlayView
 
     /// <summary>The ground that solid bodies cover, the astronaut's own excepted.</summary>
     IReadOnlyList<NavigationFootprint> Solids { get; }
+
+    /// <summary>What the picture shows of the world: the places, items and bodies above lie inside it.</summary>
+    SeenFrame Frame => SeenFrame.Everything;
 }

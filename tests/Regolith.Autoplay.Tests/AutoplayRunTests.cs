@@ -66,8 +66,8 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.NotNull(storage);
         Assert.Equal(UpdradeLevelType.First, storage.UpdradeLevelType);
         Assert.Empty(storage.UpdateResources);
-        // 15 on the pad, 10 paid for the site: 5 stored, of which the bot takes some out now and then and pays the
-        // engineer android's first task; the worker astronauts the built storage places bring more.
+        // 15 on the pad, 10 paid for the site: 5 stored, of which the bot pays the engineer android's first task once
+        // it has walked round to where the android stands; the worker astronauts the built storage places bring more.
         Assert.NotEmpty(storage.BuildingInResources);
         Assert.All(storage.BuildingInResources, item => Assert.Equal(ResourceType.Base, item.ResourceType));
         string[] goals =
@@ -75,7 +75,7 @@ public sealed class AutoplayRunTests : IDisposable
             "autoplay: picking up 15 raw material from the start pad",
             "autoplay: carrying 5 raw material to the storage site",
             "autoplay: carrying 5 raw material into the storage",
-            "autoplay: picking up 2 raw material from the storage",
+            "autoplay: looking round the colony's edge",
         ];
         Assert.All(goals, goal => Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message == goal));
     }
@@ -103,7 +103,8 @@ public sealed class AutoplayRunTests : IDisposable
         OpenWorkbench(folder);
         ClassWideState.ResetForTests();
 
-        var (log, text) = Play(folder, 9000);
+        // Three minutes: the bot starts again knowing nothing of the colony but what the picture shows.
+        var (log, text) = Play(folder, 10800);
         var record = SaveRecordReader.Read(text).Record;
         Assert.True(record.FindBuilding(BuildingType.Workbench)?.UpdradeLevelType >= UpdradeLevelType.First, text);
         Assert.True(record.FindBuilding(BuildingType.SolarStation)?.UpdradeLevelType >= UpdradeLevelType.First, text);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Desktop.Autoplay;
 using Regolith.Desktop.Session;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Navigation;
@@ -14,7 +15,8 @@ namespace Regolith.Autoplay.Tests;
 
 /// <summary>
 /// The view keeps a plan of the scene between looks: what changes after it was made must still be seen. It shows
-/// a player's part only: a dog's switch beside its dog.
+/// a player's part only: a dog's switch beside its dog, and of the colony what the game camera's picture holds.
+/// The plan's tests look without the camera, so that the whole scene is in sight.
 /// </summary>
 public sealed class ScenePlayViewTests : IDisposable
 {
@@ -28,8 +30,12 @@ public sealed class ScenePlayViewTests : IDisposable
         Directory.CreateDirectory(folder);
         session = new GameSession(new RecordingLog(), folder, clock: new ManualUtcClock(new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc)));
         view = new ScenePlayView(session.World, session.Colony, session.Assets.DependencyContainer);
-        view.Refresh();
+        camera = CameraRegistry.Of(session.World).Main!;
+        camera.Object.SetActive(false);
+        view.Refresh(ScenePlayView.HeadlessScreen);
     }
+
+    private readonly MainCamera camera;
 
     public void Dispose()
     {
@@ -40,7 +46,7 @@ public sealed class ScenePlayViewTests : IDisposable
 
     private int SolidsAt(Vector3 at)
     {
-        view.Refresh();
+        view.Refresh(ScenePlayView.HeadlessScreen);
         return view.Solids.Count(s => Vector2.Distance(s.Center, new Vector2(at.X, at.Z)) < 0.01f);
     }
 
@@ -74,6 +80,37 @@ public sealed class ScenePlayViewTests : IDisposable
         Assert.Equal(0, SolidsAt(at));
     }
 
+    /// <summary>Through the game camera only what its picture holds is seen: bodies, items and zones by where they stand, boards as laid out.</summary>
+    [Fact]
+    public void With_the_camera_on_only_what_its_picture_holds_is_seen()
+    {
+        camera.Object.SetActive(true);
+        // Where the middle of the picture meets the ground, a little to the side of any body of the colony's.
+        var ahead = camera.Position - camera.Forward * (camera.Position.Y / camera.Forward.Y);
+        var inView = new Vector3(ahead.X + 0.37f, 0, ahead.Z + 0.21f);
+        var rock = session.World.CreateObject("Rock");
+        rock.Position = inView;
+        rock.AddComponent<BoxCollider>();
+        var board = session.World.CreateObject("Board", session.Colony.Places["MainStorage"]);
+        board.Position = inView + new Vector3(0, 2, 0);
+        var canvas = board.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        board.AddComponent<TextLabel>().Text = "7";
+        bool BoardSeen() => view.Boards.Any(b => b.Position == board.Position);
+
+        Assert.Equal(1, SolidsAt(inView));
+        Assert.True(BoardSeen());
+        Assert.False(view.Frame.ShowsEverything);
+
+        var farAway = new Vector3(123, 0, 77);
+        rock.Position = farAway;
+        board.Position = farAway + new Vector3(0, 2, 0);
+        Assert.Equal(0, SolidsAt(farAway));
+        Assert.False(BoardSeen());
+        Assert.DoesNotContain(view.Zones, z => !view.Frame.Shows(new Vector3(z.Area.Center.X, 0, z.Area.Center.Y)));
+        Assert.DoesNotContain(view.Items, i => !i.IsCarried && !view.Frame.Shows(i.Position));
+    }
+
     /// <summary>A solid's ground is read again when it, its parent or its box moves, with no change of hierarchy between.</summary>
     [Fact]
     public void A_solids_ground_follows_its_object_its_parent_and_its_box()
@@ -85,7 +122,7 @@ public sealed class ScenePlayViewTests : IDisposable
         var box = rock.AddComponent<BoxCollider>();
         NavigationFootprint Seen()
         {
-            view.Refresh();
+            view.Refresh(ScenePlayView.HeadlessScreen);
             return view.Solids.Single(s => Vector2.Distance(s.Center, new Vector2(200, 200)) < 20f);
         }
         Assert.Equal(new Vector2(201, 200), Seen().Center);
@@ -112,7 +149,7 @@ public sealed class ScenePlayViewTests : IDisposable
         var button = dog.GetComponent<RoboDogController>()!.RoboDogButton;
         SeenZone[] Switches()
         {
-            view.Refresh();
+            view.Refresh(ScenePlayView.HeadlessScreen);
             return view.Zones.Where(z => z.Kind == ZoneKind.Switch).ToArray();
         }
         Assert.Empty(Switches());
@@ -143,7 +180,7 @@ public sealed class ScenePlayViewTests : IDisposable
         count.Text = "3 / 10";
         (string Title, string Lines)? Seen()
         {
-            view.Refresh();
+            view.Refresh(ScenePlayView.HeadlessScreen);
             foreach (var b in view.Boards)
                 if (b.Position == board.Position)
                     return (b.Title, string.Join(", ", view.Lines.Skip(b.FirstLine).Take(b.LineCount).Select(l => $"{l.Kind} {l.Text}")));
@@ -180,7 +217,7 @@ public sealed class ScenePlayViewTests : IDisposable
         board.AddComponent<TextLabel>().Text = "7";
         (string? Place, string Title, string Lines)? Seen()
         {
-            view.Refresh();
+            view.Refresh(ScenePlayView.HeadlessScreen);
             foreach (var b in view.Boards)
                 if (b.Position == board.Position)
                     return (b.Place, b.Title, string.Join(", ", view.Lines.Skip(b.FirstLine).Take(b.LineCount).Select(l => $"{l.Kind} {l.Text}")));

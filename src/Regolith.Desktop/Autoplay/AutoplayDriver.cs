@@ -22,10 +22,13 @@ public sealed class AutoplayDriver
     /// <summary>The bot itself, for whoever measures its play.</summary>
     public AutoplayBot Bot => bot;
 
-    /// <summary>This frame's stick direction.</summary>
-    public Vector2 Steer()
+    /// <summary>This frame's stick direction, seeing what a headless window's picture would show.</summary>
+    public Vector2 Steer() => Steer(ScenePlayView.HeadlessScreen);
+
+    /// <summary>This frame's stick direction, seeing what a window of <paramref name="screen"/> pixels shows.</summary>
+    public Vector2 Steer(Vector2 screen)
     {
-        view.Refresh();
+        view.Refresh(screen);
         return bot.Decide(view);
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Regolith.Autoplay;
+using Regolith.Desktop.Rendering;
+using Regolith.Desktop.UI;
+using Regolith.Engine.Cameras;
 using Regolith.Engine.Core;
 using Regolith.Engine.Input;
 using Regolith.Engine.Navigation;
@@ -20,8 +23,10 @@ namespace Regolith.Desktop.Autoplay;
 /// places by their kind of zone component (and a robot dog's floor switch, lit or not, while its dog is shown),
 /// the world-space and screen boards with their texts (a text beside a resource icon is a line of that resource,
 /// any other the heading), and the ground under solid bodies. Hidden objects and everything under them are not
-/// seen. It copies values only, into lists it reuses. The walk goes over a <see cref="ScenePlan"/> of what there
-/// is to read, kept in step with the hierarchy's changes of shape.
+/// seen, nor is anything outside the game camera's picture at the window's size: an item, zone or body counts
+/// when its place projects into the picture, a board over a place when the board layout draws it there, and the
+/// screen's counters always. It copies values only, into lists it reuses. The walk goes over a
+/// <see cref="ScenePlan"/> of what there is to read, kept in step with the hierarchy's changes of shape.
 /// </summary>
 public sealed class ScenePlayView : IPlayView
 {
@@ -43,8 +48,15 @@ public sealed class ScenePlayView : IPlayView
     // transform nor the box moved.
     private FootprintRead[] footprints = [];
 
+    /// <summary>The window's size when headless, and the one a picture is cut to until told otherwise.</summary>
+    public static readonly Vector2 HeadlessScreen = new(1280, 720);
+
+    private readonly BoardLayout layout;
+    private bool cutToPicture;
+
     public ScenePlayView(SceneWorld world, ColonyScene colony, DependencyContainer registry)
     {
+        layout = BoardLayout.Of(world);
         this.world = world;
         this.colony = colony;
         this.registry = registry;
@@ -59,9 +71,10 @@ public sealed class ScenePlayView : IPlayView
     public IReadOnlyList<SeenBoard> Boards => boards;
     public IReadOnlyList<BoardLine> Lines => lines;
     public IReadOnlyList<NavigationFootprint> Solids => solids;
+    public SeenFrame Frame { get; private set; }
 
-    /// <summary>Looks again at the scene as it stands now.</summary>
-    public void Refresh()
+    /// <summary>Looks again at the scene as it stands now, as a window of <paramref name="screen"/> pixels shows it.</summary>
+    public void Refresh(Vector2 screen)
     {
         zones.Clear();
         items.Clear();
@@ -75,6 +88,18 @@ public sealed class ScenePlayView : IPlayView
         var shown = player?.PlayerBody is not { } body || body.ActiveInHierarchy;
         var stick = Joystick.Of(world);
         Player = new SeenPlayer(astronaut.Position, shown && astronaut.ActiveInHierarchy && stick is { IsActiveAndEnabled: true });
+
+        // A world without a camera (a stand-in scene) shows everything; the game's picture is its camera's.
+        var main = CameraRegistry.Of(world).Main;
+        cutToPicture = main is { IsActiveAndEnabled: true };
+        if (cutToPicture)
+        {
+            var sceneView = SceneView.Of(main!);
+            Frame = new SeenFrame(sceneView.Eye, sceneView.Forward, sceneView.Up, sceneView.FieldOfView, screen.X / MathF.Max(screen.Y, 1f));
+            // The boards as the window draws them this frame: one the layout leaves out is not seen.
+            layout.Arrange(world, sceneView, screen);
+        }
+        else Frame = SeenFrame.Everything;
 
         if (plan.Update(world, astronaut))
         {
@@ -102,10 +127,12 @@ public sealed class ScenePlayView : IPlayView
             switch (part.Kind)
             {
                 case PartKind.Board when part.Component is Canvas { Enabled: true } canvas:
-                    ReadBoard(node, canvas.RenderMode == CanvasRenderMode.WorldSpace ? holder : null, part.First, part.End);
+                    var overPlace = canvas.RenderMode == CanvasRenderMode.WorldSpace;
+                    if (!overPlace || !cutToPicture || layout.TryGet(canvas, out _)) ReadBoard(node, overPlace ? holder : null, part.First, part.End);
                     return true;
                 case PartKind.Item when part.Component is ResouceObject item:
-                    items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
+                    if (holder == SeenItem.CarriedByPlayer || Frame.Shows(obj.Position))
+                        items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
                     break;
                 case PartKind.Give:
                     AddZone(ZoneKind.Give, i, part.Box, holder);
@@ -120,7 +147,8 @@ public sealed class ScenePlayView : IPlayView
                     AddZone(ZoneKind.Switch, i, part.Box, holder, button.ActiveStatus);
                     break;
                 case PartKind.Solid when part.Component is Collider { IsTrigger: false, Enabled: true } collider:
-                    solids.Add(Footprint(i, collider));
+                    var footprint = Footprint(i, collider);
+                    if (ShowsGround(footprint.Center)) solids.Add(footprint);
                     break;
             }
         }
@@ -130,8 +158,11 @@ public sealed class ScenePlayView : IPlayView
     private void AddZone(ZoneKind kind, int part, BoxCollider? box, string place, bool lit = false)
     {
         if (box is not { Enabled: true }) return;
-        zones.Add(new SeenZone(kind, place, BoxFootprint(part, box.Object, box.Center, box.Size), lit));
+        var area = BoxFootprint(part, box.Object, box.Center, box.Size);
+        if (ShowsGround(area.Center)) zones.Add(new SeenZone(kind, place, area, lit));
     }
+
+    private bool ShowsGround(Vector2 ground) => Frame.Shows(new Vector3(ground.X, 0f, ground.Y));
 
     /// <summary>Whether the switch's dog is shown beside it: a kennel's switch with no dog holds nothing.</summary>
     private static bool DogShown(SceneObject switchObject, RoboDogButton button)

@@ -127,7 +127,7 @@ internal sealed class WindowRunner : IDisposable
             else
             {
                 frame.Paused = pauseTracker.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                if (autoplay is not null && !shell.Menus.IsOpen) frame.Stick = StickMath.Strongest(frame.Stick, autoplay.Steer());
+                if (autoplay is not null && !shell.Menus.IsOpen) frame.Stick = StickMath.Strongest(frame.Stick, autoplay.Steer(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
                 frame.Step = FrameStep(fixedStep: frames == 0 || autoplay is not null, elapsed);
             }
             plan.Recorder?.Frame(frame);

@@ -58,7 +58,8 @@ public class HeadlessRunTests
         prefs[PlayerStorage.DefaultSaveKey] = SaveRecordWriter.Write(record, new RecordingLog());
         File.WriteAllText(prefsPath, prefs.ToJsonString());
 
-        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "9000", "--save-dir", dir.Path], withoutDisplay: true);
+        // Three minutes: the bot starts again knowing nothing of the colony but what the picture shows.
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "10800", "--save-dir", dir.Path], withoutDisplay: true);
         game.WaitForExit(Timeout);
         Assert.True(game.ExitCode == 0, game.Output);
         record = ReadRecord(dir.Path);

@@ -85,7 +85,7 @@ public static class FramingBench
         for (var frame = 0; frame < endAt; frame++)
         {
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            pointer.Update(world, screen, steeringAllowed: true, bot.Steer());
+            pointer.Update(world, new FrameInput { Screen = screen, Mouse = Raylib.GetMousePosition(), Stick = bot.Steer() }, steeringAllowed: true);
             session.FitView(screen.X / MathF.Max(screen.Y, 1f));
             world.RunFrame(HeadlessRunner.FrameLength);
             drawing.Draw(world, screen);

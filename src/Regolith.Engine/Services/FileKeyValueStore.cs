@@ -41,6 +41,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private byte[]? previousBytes;
 
+    /// <summary>Whether <see cref="loadedBytes"/> were already kept as a damaged copy, which is then not made twice.</summary>
+    private bool loadedBytesKept;
+
     private bool usingPrevious;
 
     /// <param name="folderLock">
@@ -121,9 +124,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string KeepDamagedCopy()
     {
         if (loadedBytes is null) throw new InvalidOperationException("No saved preferences were read, so there is nothing to keep.");
-        DamagedCopyPath = damagedCopies.Keep(DamagedCopyStem, DamagedCopyExtension, loadedBytes, clock.UtcNow);
         currentBytes = null;
         HasUnsavedChanges = true;
+        if (loadedBytesKept) return DamagedCopyPath!;
+        DamagedCopyPath = damagedCopies.Keep(DamagedCopyStem, DamagedCopyExtension, loadedBytes, clock.UtcNow);
+        loadedBytesKept = true;
         return DamagedCopyPath;
     }
 
@@ -226,17 +231,26 @@ public sealed class FileKeyValueStore : IKeyValueStore
             }
             // Readable but not whole: the values are used, the file is kept as it was and never becomes the previous one.
             if (KeepDamagedCopy(string.Join("; ", flaws), bytes) is not { } kept) return;
+            loadedBytesKept = true;
             HasUnsavedChanges = true;
             log.Warning($"Preferences in '{FilePath}' are damaged ({string.Join("; ", flaws)}); kept them as '{kept}' and reading the rest.");
             return;
         }
         values.Clear();
+        var salvaged = previous is null ? PrefsSalvage.Salvage(bytes) : null;
+        if (salvaged is not null)
+        {
+            foreach (var (key, value) in salvaged) values[key] = value;
+            loadedBytes = bytes;
+        }
         if (KeepDamagedCopy(problem, bytes) is not { } copy) return;
+        loadedBytesKept = salvaged is not null;
         // The next save replaces the damaged file even if nothing is set, so it is not copied again at every start.
         HasUnsavedChanges = true;
         if (previous is null)
         {
-            log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' and starting with empty preferences.");
+            log.Warning($"Preferences in '{FilePath}' are damaged ({problem}); kept them as '{copy}' and " +
+                        (salvaged is null ? "starting with empty preferences." : $"reading what can be read of them ({string.Join(", ", salvaged.Keys)})."));
             return;
         }
         UsePrevious(previous, previousBytes);
@@ -270,6 +284,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private void UsePrevious(Dictionary<string, string> previous, byte[]? bytes)
     {
         loadedBytes = bytes;
+        loadedBytesKept = false;
         values.Clear();
         foreach (var (key, value) in previous) values[key] = value;
         usingPrevious = true;
@@ -282,7 +297,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>
     /// Fills the values from the file's bytes; returns what makes them unreadable, or null. What costs a single
     /// key goes into <paramref name="flaws"/>: a key given twice (the first value is kept) and a key or value that
-    /// is no text (a lone surrogate escape; dropped).
+    /// is no text (a lone surrogate escape or bytes that are no UTF-8; dropped), and a value that is not all text
+    /// (read as well as it can be: its reader judges what it is worth).
     /// </summary>
     private static string? Parse(byte[] bytes, Dictionary<string, string> into, List<string> flaws)
     {
@@ -301,10 +317,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
                     return $"the value of '{rawName}' is {property.Value.ValueKind}, not a string";
                 if (Text(() => property.Name) is not { } name)
                     flaws.Add($"the key '{rawName}' is no text; dropped");
-                else if (Text(() => property.Value.GetString()!) is not { } value)
-                    flaws.Add($"the value of '{name}' is no text; dropped");
-                else if (!into.TryAdd(name, value))
+                else if (!into.TryAdd(name, Text(() => property.Value.GetString()!) ?? Lenient(property.Value)))
                     flaws.Add($"'{name}' is given twice; the first value is kept");
+                else if (Text(() => property.Value.GetString()!) is null)
+                    flaws.Add($"the value of '{name}' is not all text; read as well as it can be");
             }
             return null;
         }
@@ -318,7 +334,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>A name or string of the file as text; null when it holds a lone surrogate escape.</summary>
+    /// <summary>A string value that is not all text (bytes that are no UTF-8, a lone surrogate), read as well as it can be.</summary>
+    private static string Lenient(JsonElement value)
+    {
+        var raw = Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8Value(value));
+        return PrefsSalvage.Unescape(raw[1..^1]);
+    }
+
+    /// <summary>A name or string of the file as text; null when it holds a lone surrogate escape or bytes that are no UTF-8.</summary>
     private static string? Text(Func<string> read)
     {
         try

@@ -95,10 +95,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
     public static TheoryData<byte[]> DamagedFiles => new()
     {
-        Encoding.UTF8.GetBytes("{\"_playerSave\":\"{\\\"coins\\\":3"),
         Encoding.UTF8.GetBytes("[\"a\",\"b\"]"),
         Encoding.UTF8.GetBytes("{\"volume\":0.5}"),
-        Encoding.UTF8.GetBytes("{\"a\":\"1\",\"nested\":{\"b\":\"2\"}}"),
         Encoding.UTF8.GetBytes("null"),
         Array.Empty<byte>(),
         new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'"', (byte)'"', (byte)'}' },
@@ -128,6 +126,32 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(reopened.HasKey("a"));
         Assert.Equal(damaged, File.ReadAllBytes(expectedCopy));
         Assert.Single(log.Entries);
+    }
+
+    public static TheoryData<string, string, string> PartlyReadableFiles => new()
+    {
+        { "{\"_playerSave\":\"{\\\"coins\\\":3", "_playerSave", "{\"coins\":3" },
+        { "{\"a\":\"1\",\"nested\":{\"b\":\"2\"}}", "a", "1" },
+        // A flipped bit turned an escaping backslash into a bracket: the text runs on to the quote that ends it.
+        { "{\n  \"_playerSave\": \"{\\\"worldType\\\":1,]\"coins\\\":0}\"\n}", "_playerSave", "{\"worldType\":1,]\"coins\":0}" },
+        { "{\"_playerSave\":\"a\\qb\\u12\",\"x\":\"y\"}", "_playerSave", "a\\qb\\u12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void Without_a_previous_save_what_can_be_read_of_a_damaged_file_is_kept(string damaged, string key, string value)
+    {
+        File.WriteAllText(Prefs, damaged);
+
+        var store = Open();
+
+        Assert.Equal(value, store.GetString(key));
+        Assert.True(store.HasSavedValues);
+        Assert.Equal(damaged, File.ReadAllText(store.DamagedCopyPath!));
+        Assert.Contains("reading what can be read", Assert.Single(log.Entries).Message);
+        store.Save();
+        Assert.False(File.Exists(Previous));
+        Assert.Equal(value, Open().GetString(key));
     }
 
     [Fact]
@@ -253,7 +277,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("""{"_playerSave":"colony","_playerSave":""}""", "'_playerSave' is given twice; the first value is kept")]
     [InlineData("""{"k\ud800":"x","_playerSave":"colony"}""", "the key 'k\\ud800' is no text; dropped")]
-    [InlineData("""{"_playerSave":"colony","other":"\udfff"}""", "the value of 'other' is no text; dropped")]
+    [InlineData("""{"_playerSave":"colony","other":"\udfff"}""", "the value of 'other' is not all text; read as well as it can be")]
     public void A_key_given_twice_or_that_is_no_text_costs_that_key_and_the_file_is_kept(string prefs, string named)
     {
         File.WriteAllText(Previous, """{"_playerSave":"older colony"}""");
@@ -266,7 +290,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains(named, Assert.Single(log.Entries).Message);
         store.Save();
         Assert.Equal("""{"_playerSave":"older colony"}""", File.ReadAllText(Previous));
-        Assert.Equal("colony", Open().GetString("_playerSave"));
+        var again = Open();
+        Assert.Equal("colony", again.GetString("_playerSave"));
+        Assert.Null(again.DamagedCopyPath);
     }
 
     [Fact]

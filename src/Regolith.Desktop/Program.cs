@@ -7,6 +7,7 @@ using Regolith.Desktop.Window;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
 using Regolith.Game.Content;
+using Regolith.Game.Profile;
 
 namespace Regolith.Desktop;
 
@@ -85,15 +86,15 @@ public static class Program
             using var plan = RunPlan.Prepare(options, saveDir, log);
             if (!options.Headless) return RunWindow(options, plan, log, saveDir, folderLock, signals);
             int code;
-            IKeyValueStore store;
+            PlayerStorage profile;
             var setup = new ShellSetup(log, saveDir, plan.Settings, plan.Clock) { MainMenuAtStart = plan.MainMenuAtStart, FolderLock = folderLock };
             // Closed first: closing the world is the run's very last chance to save.
             using (var shell = new GameShell(setup, plan.SettingsFileExisted))
             {
                 code = HeadlessRunner.Run(shell, plan, options.Frames, signals, options.Autoplay);
-                store = shell.Session.Assets.Store;
+                profile = shell.Session.Assets.PlayerStorage;
             }
-            return AfterPlay(code, store, log);
+            return AfterPlay(code, profile, log);
         }
         catch (ReplayException e)
         {
@@ -118,9 +119,9 @@ public static class Program
     }
 
     /// <summary>The exit code of a run that played: its own, unless the run's last save failed.</summary>
-    internal static int AfterPlay(int code, IKeyValueStore store, ILog log)
+    internal static int AfterPlay(int code, PlayerStorage profile, ILog log)
     {
-        if (store.SaveProblem is not { } problem) return code;
+        if (profile.SaveProblem is not { } problem) return code;
         log.Error($"The colony could not be saved at the end of the run ({problem}); the save folder keeps the last save that succeeded.");
         return ExitLastSaveFailed;
     }

@@ -9,7 +9,7 @@ public partial class FullDiskProcessTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     [SmallDiskFact]
-    public void On_a_full_disk_a_damaged_record_that_cannot_be_kept_leaves_no_empty_copies_and_the_game_goes_on()
+    public void On_a_full_disk_a_damaged_record_that_cannot_be_kept_leaves_no_empty_copies_and_the_game_goes_on_unsaved()
     {
         using var dir = new SmallDisk(kilobytes: 64);
         var prefs = Path.Combine(dir.Path, "prefs.json");
@@ -20,8 +20,10 @@ public partial class FullDiskProcessTests
         using var game = GameProcess.Start(["--headless", "--frames", "200", "--save-dir", dir.Path], withoutDisplay: true);
         game.WaitForExit(Timeout);
 
-        Assert.True(game.ExitCode == 0, game.Output);
+        // The game goes on, tells the player that this run is not saved, and says so in its exit code.
+        Assert.True(game.ExitCode == 5, game.Output);
         Assert.Contains("could not be kept aside", game.Output);
+        Assert.Contains("this run is not saved", game.Output);
         Assert.Equal(damaged, File.ReadAllText(prefs));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
         Assert.True(Directory.GetFiles(dir.Path).Length <= 4, string.Join("\n", Directory.GetFiles(dir.Path)));

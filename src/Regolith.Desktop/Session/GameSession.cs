@@ -37,7 +37,7 @@ public sealed class GameSession : IDisposable
         Assets = GameAssets.ForSaveFolder(content.ContentFolder, saveDir, log, clock, folderLock);
         Game = ColonyGameComposer.Compose(World, Assets, content, new SoundBankClips(SoundBank.Of(World)));
 
-        SaveFailureBanner = new SaveFailureBanner(World, Assets.Store);
+        SaveFailureBanner = new SaveFailureBanner(World, Assets.PlayerStorage);
     }
 
     public ILog Log { get; }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Regolith.Engine.Core;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Services;
 using Regolith.Engine.UI;
+using Regolith.Game.Profile;
 
 namespace Regolith.Desktop.Session;
 
@@ -16,12 +16,12 @@ public sealed class SaveFailureBanner
 {
     public const int SortOrder = Menus.MenuScreen.SortOrder - 1;
     public const string Headline = "The colony could not be saved";
-    public const string RetryNote = "The game tries again at the next save; until then the last save on disk is kept.";
+    public const string RetryNote = "Every later save tries again; until one succeeds, the colony on disk stays as it was last saved.";
 
     private readonly SceneObject strip;
     private readonly TextLabel reason;
 
-    public SaveFailureBanner(SceneWorld world, IKeyValueStore store)
+    public SaveFailureBanner(SceneWorld world, PlayerStorage profile)
     {
         var root = world.CreateObject("SaveFailureBanner");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
@@ -42,7 +42,7 @@ public sealed class SaveFailureBanner
         strip.SetActive(false);
 
         var watch = root.AddComponent<SaveProblemWatch>();
-        watch.Store = store;
+        watch.Profile = profile;
         watch.Changed = Show;
     }
 

@@ -9,6 +9,7 @@ using Regolith.Desktop.Startup;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
 using Regolith.Game.Presentation;
+using Regolith.Game.Profile;
 
 namespace Regolith.Desktop.Window;
 
@@ -80,7 +81,7 @@ internal sealed class WindowRunner : IDisposable
             return Program.ExitBroken;
         }
         bool shotFailed;
-        IKeyValueStore store;
+        PlayerStorage profile;
         try
         {
             WindowIcon.Apply(log);
@@ -98,7 +99,7 @@ internal sealed class WindowRunner : IDisposable
             runner.Loop();
             shotFailed = runner.requestedShotFailed;
             // The colony's store as the run ends: a new colony's, if one was started.
-            store = shell.Session.Assets.Store;
+            profile = shell.Session.Assets.PlayerStorage;
         }
         finally
         {
@@ -106,7 +107,7 @@ internal sealed class WindowRunner : IDisposable
             Raylib.CloseWindow();
         }
         // A run asked for a picture that could not be written has failed, whoever reads the exit code.
-        return Program.AfterPlay(shotFailed ? Program.ExitBroken : 0, store, log);
+        return Program.AfterPlay(shotFailed ? Program.ExitBroken : 0, profile, log);
     }
 
     private void Loop()

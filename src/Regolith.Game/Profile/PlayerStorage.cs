@@ -63,6 +63,14 @@ public sealed class PlayerStorage : IPlayerRecordSource
         GameManager.RaisePlayerLoaded();
     }
 
+    /// <summary>
+    /// Why the colony is not on disk as it stands, in the player's words: saving refused for the run, or the
+    /// store's last save failed; null when the last save went through.
+    /// </summary>
+    public string? SaveProblem => savingRefused
+        ? "the damaged save could not be kept aside (is the disk full?), so it is left in place and this run is not saved"
+        : store.SaveProblem;
+
     /// <summary>Writes the whole record under its key and has the store put it on disk.</summary>
     public void SavePlayer()
     {

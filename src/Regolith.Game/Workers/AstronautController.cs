@@ -7,7 +7,6 @@ using Regolith.Engine.Physics;
 using Regolith.Engine.Rendering;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
-using Regolith.Engine.Tweens;
 using Regolith.Engine.UI;
 using Regolith.Game.Content;
 using Regolith.Game.Core;
@@ -28,6 +27,11 @@ namespace Regolith.Game.Workers;
 /// A field it chose is always handed back: when its visit ends, and also when the worker boards or is reset
 /// mid-visit, which ends the pieces' flights (none lands later) and frees the field at once. With no free field
 /// it stands and asks again at the next decision.
+/// </para>
+/// <para>
+/// Its jobs read apart: a field visit (<see cref="AstronautHarvest"/>), unloading at the storage
+/// (<see cref="AstronautUnloading"/>) and tiring (<see cref="AstronautFatigue"/>); this component decides between
+/// them, walks and is reset.
 /// </para>
 /// </summary>
 public sealed class AstronautController : Component, IFeedableWorker
@@ -60,34 +64,21 @@ public sealed class AstronautController : Component, IFeedableWorker
     public const string FatigueParameter = "Fatigue";
 
     private readonly WorkerAnimation animation = new(Animator.StringToHash(SpeedParameter));
-    private readonly int collectKey = Animator.StringToHash(CollectParameter);
-    private readonly int angryKey = Animator.StringToHash(AngryParameter);
     private readonly int helloKey = Animator.StringToHash(HelloParameter);
-    private readonly int fatiqueStopKey = Animator.StringToHash(FatiqueStopParameter);
-    private readonly int fatigueKey = Animator.StringToHash(FatigueParameter);
 
     // The pieces in flight from the field, by their index in it, and one landing callback per index, made once.
-    private SceneObject?[] flyingPieces = [];
-    private Action[] landPiece = [];
-    private int piecesInFlight;
 
     private RoutineHandle brainCoroutine;
-    private RoutineHandle staminaCoroutine;
-    private RoutineHandle collectResourceCoroutine;
-    private RoutineHandle waitFullUnloadingCoroutine;
-    private RoutineHandle fratiqueStopCoroutine;
     private RoutineHandle walkCoroutine;
-    private bool angryFired;
-    private int angrySlot;
-    private readonly FieldVisit fieldVisit;
-    private readonly UnloadingNudge unloadingNudge;
-    private readonly FatigueStop fatigueStop;
+    private readonly AstronautHarvest harvest;
+    private readonly AstronautFatigue fatigue;
+    private readonly AstronautUnloading unloading;
 
     public AstronautController()
     {
-        fieldVisit = new FieldVisit(this);
-        unloadingNudge = new UnloadingNudge(this);
-        fatigueStop = new FatigueStop(this);
+        harvest = new AstronautHarvest(this);
+        fatigue = new AstronautFatigue(this);
+        unloading = new AstronautUnloading(this);
     }
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
@@ -145,22 +136,25 @@ public sealed class AstronautController : Component, IFeedableWorker
     public float StaminaDecPerSecond { get; private set; } = 1f;
 
     /// <summary>Where the astronaut walks: a field's collect point or the storage's intake.</summary>
-    public SceneObject? CurrentTarget { get; private set; }
+    public SceneObject? CurrentTarget { get; internal set; }
 
     /// <summary>The field being worked, from its choice until it is handed back.</summary>
     public MainResourceZone? CurrentZone { get; private set; }
 
     /// <summary>On the way to unload, or unloading.</summary>
-    public bool IsDeliver { get; private set; }
+    public bool IsDeliver => unloading.IsDelivering;
 
-    public bool IsFatiqueStop { get; private set; }
+    public bool IsFatiqueStop => fatigue.IsStopped;
 
     /// <summary>The pool's node, where a reset astronaut goes back to.</summary>
     public SceneObject? StartParent { get; private set; }
 
     public bool IsWorking => !brainCoroutine.IsEmpty;
 
-    public bool IsCollecting => !collectResourceCoroutine.IsEmpty;
+    public bool IsCollecting => harvest.IsCollecting;
+
+    /// <summary>The unloading at the storage; the other workers read where its marker stands.</summary>
+    internal AstronautUnloading Unloading => unloading;
 
     private Player Record => PlayerStorageSO.ConcretePlayer;
 
@@ -191,7 +185,7 @@ public sealed class AstronautController : Component, IFeedableWorker
         }
         if (IsStackFull() || IsDeliver)
         {
-            Deliver();
+            unloading.Deliver();
             return;
         }
         if (CurrentZone is null && !ChooseField())
@@ -269,32 +263,10 @@ public sealed class AstronautController : Component, IFeedableWorker
         Collider.Enabled = true;
         StaminaImage?.SetActive(false);
         AngryImage?.SetActive(false);
-        IsDeliver = false;
-        IsFatiqueStop = false;
         NavigationAgent.Enabled = true;
         NavigationAgent.IsStopped = false;
         StopEffects();
         InHeal = false;
-    }
-
-    /// <summary>Shows the "Angry" marker in the lowest place no other waiting worker's marker holds.</summary>
-    private void ShowAngry()
-    {
-        if (AngryImage is not { } marker || marker.ActiveSelf) return;
-        var slot = 0;
-        while (AngrySlotTaken(slot)) slot++;
-        marker.LocalPosition += new Vector3(0f, (slot - angrySlot) * AngryMarkerStep, 0f);
-        angrySlot = slot;
-        marker.SetActive(true);
-    }
-
-    private bool AngrySlotTaken(int slot)
-    {
-        if (DependencyContainerSO.AstronautsController is not { } pool) return false;
-        var crew = pool.Astronauts;
-        for (var i = 0; i < crew.Count; i++)
-            if (crew[i] != this && crew[i].angrySlot == slot && crew[i].AngryImage is { ActiveSelf: true }) return true;
-        return false;
     }
 
     private IEnumerator MoveOut(SceneObject point)
@@ -311,7 +283,7 @@ public sealed class AstronautController : Component, IFeedableWorker
         walkCoroutine = default;
         SetState();
         if (brainCoroutine.IsEmpty) brainCoroutine = StartRoutine(BrainCoroutine());
-        if (Record.WorldType != WorldType.First && staminaCoroutine.IsEmpty) staminaCoroutine = StartRoutine(StaminaCoroutine());
+        if (Record.WorldType != WorldType.First) fatigue.Start();
     }
 
     private IEnumerator MoveToMarswalker()
@@ -354,41 +326,6 @@ public sealed class AstronautController : Component, IFeedableWorker
         }
     }
 
-    private IEnumerator StaminaCoroutine()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(StaminaTick);
-            if (!FoodStorageStands()) continue;
-            UpdateSlider();
-            if (Stamina > 0f) Stamina = MathF.Max(0f, Stamina - StaminaDecPerSecond);
-            ApplyFatigue();
-        }
-    }
-
-    private void ApplyFatigue()
-    {
-        if (!Below(LowStaminaTenths))
-        {
-            Animator?.SetFloat(fatigueKey, 0f);
-            NavigationAgent.Speed = BaseSpeed;
-            StaminaImage?.SetActive(false);
-        }
-        else if (!Below(ExhaustedStaminaTenths))
-        {
-            Animator?.SetFloat(fatigueKey, 1f);
-            NavigationAgent.Speed = BaseSpeed / 1.5f;
-            StaminaImage?.SetActive(false);
-        }
-        else
-        {
-            Animator?.SetFloat(fatigueKey, 2f);
-            NavigationAgent.Speed = BaseSpeed * 0.5f;
-            StaminaImage?.SetActive(true);
-            if (fratiqueStopCoroutine.IsEmpty) fratiqueStopCoroutine = StartRoutine(fatigueStop.Begin());
-        }
-    }
-
     /// <summary>Takes the nearest free field; false when every field is taken.</summary>
     private bool ChooseField()
     {
@@ -408,71 +345,13 @@ public sealed class AstronautController : Component, IFeedableWorker
             StopMoveParticle();
             SetSpeed(0f);
             Object.Rotation = target.Rotation;
-            if (collectResourceCoroutine.IsEmpty && CurrentZone is { } zone)
-                collectResourceCoroutine = StartRoutine(fieldVisit.Begin(zone));
+            if (CurrentZone is { } zone) harvest.Begin(zone);
             return;
         }
         WalkTo(target.Position);
     }
 
-    /// <summary>Sends a piece of the field flying to the astronaut; it becomes a carried item when it lands.</summary>
-    private void Launch(int index, SceneObject piece)
-    {
-        flyingPieces[index] = piece;
-        piecesInFlight++;
-        piece.TweenScale(0f, PieceFlightTime).SetEase(Ease.Linear);
-        piece.TweenMove(ResourcePoint.Position, PieceFlightTime).SetEase(Ease.Linear).OnComplete(landPiece[index]);
-    }
-
-    private bool HasRoomFor(int more) => InventoryController.ResoucesList.Count + piecesInFlight + more <= InventoryController.CurrentSlotsCount;
-
-    private void EndVisit()
-    {
-        collectResourceCoroutine = default;
-        HandBackField(CurrentCollectSpeed * InventoryController.CurrentSlotsCount * GameStorageSO.GameBaseParameters.MainResourseSpawnMultiplayer);
-    }
-
-    private void EnsurePieceSlots(int count)
-    {
-        if (flyingPieces.Length >= count) return;
-        var old = landPiece.Length;
-        Array.Resize(ref flyingPieces, count);
-        Array.Resize(ref landPiece, count);
-        for (var i = old; i < count; i++)
-        {
-            var index = i;
-            landPiece[i] = () => LandPiece(index);
-        }
-    }
-
-    private void LandPiece(int index)
-    {
-        var piece = flyingPieces[index];
-        if (piece is null) return;
-        flyingPieces[index] = null;
-        piecesInFlight--;
-        piece.SetActive(false);
-        var slot = InventoryController.FirstFreeSlot();
-        if (slot is null) return;
-        slot.IsFree = false;
-        ResourceController.RaiseShowResource(ResourceType.Base, InventoryController, slot);
-        var items = InventoryController.ResoucesList;
-        if (items.Count > 0 && items[^1].Collider is { } collider) collider.Enabled = false;
-    }
-
-    /// <summary>Ends every piece's flight where it is (none lands any more); the field's refill puts them back.</summary>
-    private void EndPieceFlights()
-    {
-        for (var i = 0; i < flyingPieces.Length; i++)
-        {
-            if (flyingPieces[i] is not { } piece) continue;
-            flyingPieces[i] = null;
-            piece.KillTweens();
-        }
-        piecesInFlight = 0;
-    }
-
-    private void HandBackField(float refillTime)
+    internal void HandBackField(float refillTime)
     {
         var zone = CurrentZone;
         CurrentZone = null;
@@ -480,60 +359,7 @@ public sealed class AstronautController : Component, IFeedableWorker
         zone?.Reset(refillTime);
     }
 
-    private void Deliver()
-    {
-        if (IsFatiqueStop) return;
-        var storage = DependencyContainerSO.StorageController;
-        if (storage is null) return;
-        var intake = storage.GiveResourceZone?.Object ?? storage.Object;
-        CurrentTarget = intake;
-        if (Vector3.Distance(Object.Position, intake.Position) <= StorageArrival)
-        {
-            StopEffects();
-            NavigationAgent.IsStopped = true;
-            AngryImage?.SetActive(false);
-            var carries = InventoryController.ResoucesList.Count > 0;
-            if (carries && HasFreeSlot(storage.InventoryController)) SetSpeed(0f);
-            else if (!carries)
-            {
-                AngryImage?.SetActive(false);
-                IsDeliver = false;
-                angryFired = false;
-                Collider.Enabled = true;
-                // A field chosen just before the back filled (a piece still flying) is still held: go back to it.
-                CurrentTarget = CurrentZone?.CollectPoint;
-                SetState();
-                return;
-            }
-            else
-            {
-                ShowAngry();
-                SetSpeed(0f);
-                // Once per wait: it fires again only after the astronaut has unloaded.
-                if (!angryFired)
-                {
-                    angryFired = true;
-                    StopEffects();
-                    SetTrigger(angryKey);
-                }
-            }
-            if (waitFullUnloadingCoroutine.IsEmpty) waitFullUnloadingCoroutine = StartRoutine(unloadingNudge.Begin());
-            return;
-        }
-        AngryImage?.SetActive(false);
-        IsDeliver = true;
-        WalkTo(intake.Position);
-    }
-
-    private static bool HasFreeSlot(InventoryController stack)
-    {
-        var end = Math.Min(stack.CurrentSlotsCount, stack.InventorySlots.Count);
-        for (var i = 0; i < end; i++)
-            if (stack.InventorySlots[i].IsFree) return true;
-        return false;
-    }
-
-    private void WalkTo(Vector3 position)
+    internal void WalkTo(Vector3 position)
     {
         NavigationAgent.Enabled = true;
         NavigationAgent.IsStopped = false;
@@ -548,32 +374,29 @@ public sealed class AstronautController : Component, IFeedableWorker
     {
         StopAllRoutines();
         ClearHandles();
-        EndPieceFlights();
+        harvest.EndFlights();
         if (CurrentZone is not null) HandBackField(0f);
-        IsDeliver = false;
-        IsFatiqueStop = false;
-        angryFired = false;
-        Collider.Enabled = true;
+        unloading.Stop();
     }
 
     private void StopWalk() => StopRoutine(ref walkCoroutine);
 
     // In tenths, so that exactly 30 % of 100 is not taken for a hair below it.
-    private bool Below(int tenths) => Stamina * 10f < MaxStamina * tenths;
+    internal bool Below(int tenths) => Stamina * 10f < MaxStamina * tenths;
 
     private bool IsStackFull() => InventoryController.ResoucesList.Count >= InventoryController.CurrentSlotsCount;
 
-    private bool FoodStorageStands() =>
+    internal bool FoodStorageStands() =>
         Record.FindBuilding(BuildingType.FoodStorage) is { UpdradeLevelType: > UpdradeLevelType.Empty };
 
-    private void UpdateSlider()
+    internal void UpdateSlider()
     {
         if (Slider is not null) Slider.Value = Stamina / 100f;
     }
 
-    private void SetSpeed(float speed) => animation.SetSpeed(Animator, speed);
+    internal void SetSpeed(float speed) => animation.SetSpeed(Animator, speed);
 
-    private void SetTrigger(int key) => animation.SetTrigger(Animator, key);
+    internal void SetTrigger(int key) => animation.SetTrigger(Animator, key);
 
     private void PlayMoveParticle()
     {
@@ -588,7 +411,7 @@ public sealed class AstronautController : Component, IFeedableWorker
         MoveParticleStarted = false;
     }
 
-    private void StopEffects()
+    internal void StopEffects()
     {
         StopMoveParticle();
         GatherParticle?.Stop();
@@ -597,124 +420,9 @@ public sealed class AstronautController : Component, IFeedableWorker
     private void ClearHandles()
     {
         brainCoroutine = default;
-        staminaCoroutine = default;
-        collectResourceCoroutine = default;
-        waitFullUnloadingCoroutine = default;
-        fratiqueStopCoroutine = default;
+        harvest.Forget();
+        fatigue.Forget();
+        unloading.Forget();
         walkCoroutine = default;
-    }
-
-    // The routines a working astronaut runs again and again, each one object reused for every run, so that work
-    // allocates nothing.
-
-    /// <summary>One visit to a field: the pieces fly off one per collect interval while there is room, then the field is handed back.</summary>
-    private sealed class FieldVisit(AstronautController astronaut) : IEnumerator
-    {
-        private MainResourceZone? zone;
-        private int next;
-
-        public object? Current { get; private set; }
-
-        public FieldVisit Begin(MainResourceZone field)
-        {
-            zone = field;
-            next = -1;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var a = astronaut;
-            var pieces = zone!.Resources;
-            if (next < 0)
-            {
-                a.GatherParticle?.Play();
-                a.SetTrigger(a.collectKey);
-                a.EnsurePieceSlots(pieces.Count);
-                next = 0;
-            }
-            while (next < pieces.Count)
-            {
-                var index = next++;
-                // Pieces still in flight count as carried, so no more fly than there is room for.
-                if (!a.HasRoomFor(1) || !pieces[index].ActiveSelf) continue;
-                a.Launch(index, pieces[index]);
-                Current = Wait.Seconds(a.CurrentCollectSpeed);
-                return true;
-            }
-            a.EndVisit();
-            return false;
-        }
-
-        public void Reset() { }
-    }
-
-    /// <summary>The unloading nudge: out of the intake zone for half a second and back in, then half a second's rest.</summary>
-    private sealed class UnloadingNudge(AstronautController astronaut) : IEnumerator
-    {
-        private int step;
-
-        public object? Current => Wait.Seconds(NudgeStep);
-
-        public UnloadingNudge Begin()
-        {
-            step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    astronaut.Collider.Enabled = false;
-                    return true;
-                case 1:
-                    astronaut.Collider.Enabled = true;
-                    return true;
-                default:
-                    astronaut.waitFullUnloadingCoroutine = default;
-                    return false;
-            }
-        }
-
-        public void Reset() { }
-    }
-
-    /// <summary>A fatigue stop: three seconds standing, then at least three seconds walking before the next one.</summary>
-    private sealed class FatigueStop(AstronautController astronaut) : IEnumerator
-    {
-        private int step;
-
-        public object? Current => Wait.Seconds(step == 1 ? FatigueStand : FatigueRecover);
-
-        public FatigueStop Begin()
-        {
-            step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var a = astronaut;
-            switch (step++)
-            {
-                case 0:
-                    a.IsFatiqueStop = true;
-                    a.NavigationAgent.IsStopped = true;
-                    a.StopEffects();
-                    a.SetSpeed(0f);
-                    a.SetTrigger(a.fatiqueStopKey);
-                    return true;
-                case 1:
-                    a.IsFatiqueStop = false;
-                    return true;
-                default:
-                    a.fratiqueStopCoroutine = default;
-                    return false;
-            }
-        }
-
-        public void Reset() { }
     }
 }

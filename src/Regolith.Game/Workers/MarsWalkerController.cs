@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Regolith.Engine.Animation;
 using Regolith.Engine.Effects;
@@ -73,13 +72,13 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private RoutineHandle takeResouresCoroutine;
     private RoutineHandle conversionCoroutine;
     private RoutineHandle waitFreeSlotCoroutine;
-    private readonly PumpRoutine pump;
+    private readonly MarsWalkerPump pump;
     private readonly RepeatingStep intake;
     private readonly RepeatingStep freeSlotWait;
 
     public MarsWalkerController()
     {
-        pump = new PumpRoutine(this);
+        pump = new MarsWalkerPump(this);
         // Takes one accepted item every TakeStep while the giver stays and the stack has room.
         intake = new RepeatingStep(TakeStep, TakeOne, () => takeResouresCoroutine = default);
         // Waits for a free slot with a giver in the zone, then takes in again.
@@ -89,7 +88,7 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     private Tween rotateTween;
     private Tween fuelCanvasTween;
     private Tween springTween;
-    private ResouceObject? pumpingItem;
+
     private Vector3 startFuelCanvasScale = Vector3.One;
 
     public DependencyContainer DependencyContainerSO { get; set; } = null!;
@@ -144,6 +143,9 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     public Sprite? ResourceSprite { get; set; }
 
     public int CurrentFuel { get; private set; }
+
+    /// <summary>The item in the pump, moving and shrinking, until it is in the tank.</summary>
+    internal ResouceObject? PumpingItem { get; set; }
 
     public bool IsTaskZoneOpen => GiveResourceZone.Object.ActiveSelf;
 
@@ -285,14 +287,14 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     }
 
     /// <summary>The pump ran dry: it stops and so does its spring.</summary>
-    private void PumpStopped()
+    internal void PumpStopped()
     {
         conversionCoroutine = default;
         if (springTween.IsActive) springTween.Pause();
     }
 
     /// <summary>The item is gone into the tank: the stack and the save forget it and the fuel rises.</summary>
-    private void Pump(ResouceObject item)
+    internal void Pump(ResouceObject item)
     {
         var record = PlayerStorageSO.ConcretePlayer;
         InventoryController.ResoucesList.Remove(item);
@@ -410,10 +412,10 @@ public sealed class MarsWalkerController : Component, IFuelSupply
     /// <summary>The item in the pump stops moving and shrinking and gets its size back for its next use from the pool.</summary>
     private void ReleasePumpingItem()
     {
-        if (pumpingItem is null) return;
-        pumpingItem.Object.KillTweens();
-        pumpingItem.Object.LocalScale = Vector3.One;
-        pumpingItem = null;
+        if (PumpingItem is null) return;
+        PumpingItem.Object.KillTweens();
+        PumpingItem.Object.LocalScale = Vector3.One;
+        PumpingItem = null;
     }
 
     private void StopWorking()
@@ -439,74 +441,4 @@ public sealed class MarsWalkerController : Component, IFuelSupply
         conversionCoroutine = default;
         waitFreeSlotCoroutine = default;
     }
-
-    // Givers come and go all level long and the pump starts on each first item, so every routine of the walker
-    // is one object reused for every start.
-
-    /// <summary>Pumps the newest item, once landed, after another: move in, shrink, into the tank, rest.</summary>
-    private sealed class PumpRoutine(MarsWalkerController walker) : IEnumerator
-    {
-        private enum Stage : byte { Next, Landing, Moving, Shrinking, Resting }
-
-        private Stage stage;
-        private ResouceObject? item;
-
-        public object? Current { get; private set; }
-
-        public PumpRoutine Begin()
-        {
-            stage = Stage.Next;
-            item = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            while (true)
-            {
-                switch (stage)
-                {
-                    case Stage.Next:
-                        var items = walker.InventoryController.ResoucesList;
-                        if (items.Count == 0)
-                        {
-                            item = null;
-                            walker.PumpStopped();
-                            return false;
-                        }
-                        item = items[^1];
-                        stage = Stage.Landing;
-                        continue;
-                    case Stage.Landing:
-                        // An item still flying in lands first, so its flight and the pump's move never pull it two ways.
-                        if (item!.IsFlying) return Yield(Wait.Frame);
-                        walker.pumpingItem = item;
-                        var moveTime = walker.ConversationSpeedMultiplayer * 0.5f;
-                        item.Object.TweenMove(walker.InFinishPoint.Position, moveTime).SetEase(Ease.Linear);
-                        stage = Stage.Moving;
-                        return Yield(Wait.Seconds(moveTime));
-                    case Stage.Moving:
-                        item!.Object.TweenScale(0f, ShrinkTime).SetEase(Ease.Linear);
-                        stage = Stage.Shrinking;
-                        return Yield(Wait.Seconds(ShrinkTime));
-                    case Stage.Shrinking:
-                        walker.Pump(item!);
-                        stage = Stage.Resting;
-                        return Yield(Wait.Seconds(PumpRest));
-                    default:
-                        stage = Stage.Next;
-                        continue;
-                }
-            }
-        }
-
-        private bool Yield(object wait)
-        {
-            Current = wait;
-            return true;
-        }
-
-        public void Reset() { }
-    }
-
 }

@@ -32,7 +32,19 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Options!.Headless);
         Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
         Assert.True(CommandLine.Parse(["--version"]).Options!.ShowVersion);
+        var replay = CommandLine.Parse(["--replay", "bug.replay", "--headless", "--config-dir", "cfg"]).Options!;
+        Assert.Equal(("bug.replay", "cfg"), (replay.ReplayPath, replay.ConfigDir));
+        Assert.Equal("run.replay", CommandLine.Parse(["--record", "run.replay", "--autoplay"]).Options!.RecordPath);
     }
+
+    [Theory]
+    [InlineData(true, new string[0])]
+    [InlineData(false, new[] { "--autoplay" })]
+    [InlineData(false, new[] { "--frames", "60" })]
+    [InlineData(false, new[] { "--headless" })]
+    [InlineData(true, new[] { "--record", "a.replay" })]
+    public void The_main_menu_opens_only_in_a_players_window(bool opens, string[] args) =>
+        Assert.Equal(opens, CommandLine.Parse(args).Options!.MainMenuAtStart);
 
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
@@ -50,6 +62,10 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--record and --replay cannot be used together", "--record", "a", "--replay", "b")]
+    [InlineData("--replay plays the recorded input and cannot be used with --autoplay", "--replay", "b", "--autoplay")]
+    [InlineData("--config-dir needs a value", "--config-dir")]
+    [InlineData("--replay needs a name", "--replay", "")]
     [InlineData("--autoplay is given more than once", "--autoplay", "--headless", "--autoplay")]
     // What the runtime makes of a name whose bytes are not UTF-8: the folder meant is not the one it names.
     [InlineData("--save-dir: the name is not valid UTF-8", "--save-dir", "/tmp/saves-\uFFFD")]
@@ -64,7 +80,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--autoplay", "--help", "--version" })
+        foreach (var option in new[] { "--save-dir", "--headless", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--autoplay", "--help", "--version", "--config-dir", "--record", "--replay" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

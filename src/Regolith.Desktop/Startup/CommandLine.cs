@@ -75,6 +75,7 @@ public static class CommandLine
                     if (TakeValue(args, ref i, arg, out var file, out error))
                     {
                         if (file.Trim().Length == 0) return Fail($"{arg} needs a name, not an empty one.");
+                        if (NotUtf8(arg, file) is { } refusal) return Fail(refusal);
                         options = arg switch
                         {
                             "--config-dir" => options with { ConfigDir = file },

@@ -320,8 +320,16 @@ public sealed class StarshipController : Component
 
         if (player is not null && walker is not null)
         {
+            // A walk-out ending meanwhile shows the stick again; the walk in is given a time, like the crew's.
+            var walkingSince = Time.GameTime;
             while (Vector3.Distance(player.Object.Position, walker.PlayerStartPoint.Position) > BoardingArrival)
             {
+                HideJoystick();
+                if (Time.GameTime - walkingSince >= BoardingTimeout)
+                {
+                    player.Object.Position = walker.PlayerStartPoint.Position;
+                    break;
+                }
                 WalkTowards(player, walker.PlayerStartPoint.Position);
                 yield return Wait.PhysicsStep;
             }

@@ -147,6 +147,31 @@ public class StarshipControllerTests : ClassWideStateTest
         RunToLiveLevel(run);
     }
 
+    /// <summary>
+    /// A walk-out ending during the departure shows the stick again, and a player that cannot get to the door would
+    /// hold the starship for good: the stick stays hidden and the player is put at the door after the crew's time.
+    /// </summary>
+    [Fact]
+    public void A_player_that_cannot_walk_to_the_door_is_put_there_and_the_level_still_ends()
+    {
+        using var run = new ColonyRun();
+        run.RunPastLoading();
+        RunToLiveLevel(run);
+        run.World.RunSeconds(5);
+        var starts = 0;
+        GameManager.LevelStartAction += () => starts++;
+        run.Player.NavigationAgent!.Speed = 0f;
+
+        run.Starship.ToNextLocation();
+        run.World.RunSeconds(1);
+        run.Colony.Joystick.Object.SetActive(true);
+        run.World.RunSeconds(0.1);
+
+        Assert.False(run.Colony.Joystick.Object.ActiveSelf);
+        run.RunUntil(() => starts == 1, StarshipController.BoardingTimeout + 30, "the next level to start");
+        Assert.Equal(2, run.Record.PlayerCompletedLevel);
+    }
+
     [Fact]
     public void A_departure_resets_every_building_to_a_site_and_sends_the_workers_home()
     {

@@ -26,12 +26,15 @@ public sealed class BoardLayout
     /// half heights (stacking), then sideways.
     /// </summary>
     private static readonly Vector2[] Moves = BuildMoves();
+    private static readonly Vector2 ReachMin = Moves.Aggregate(Vector2.Min);
+    private static readonly Vector2 ReachMax = Moves.Aggregate(Vector2.Max);
 
     private readonly List<Wanted> wanted = new();
     private readonly List<PlacedBoard> placed = new();
     private readonly Dictionary<Canvas, int> indexOf = new();
     private readonly HudArea hud = new();
     private readonly List<UiDrawItem> items = new();
+    private readonly List<UiRect> near = new();
 
     public static BoardLayout Of(SceneWorld world) => world.Services.GetOrAdd(static () => new BoardLayout());
 
@@ -116,6 +119,7 @@ public sealed class BoardLayout
             // Shrinking keeps the board's middle where the full board's middle would be.
             var canvasOrigin = board.Centre - board.Canvas.Size * scale * 0.5f;
             var home = canvasOrigin + board.Extent.Min * scale;
+            CollectNear(home, size, bounds);
             foreach (var move in Moves)
             {
                 var at = Clamp(home + move * size, size, bounds);
@@ -129,13 +133,29 @@ public sealed class BoardLayout
         return false;
     }
 
-    private bool IsFree(in UiRect rect)
+    /// <summary>
+    /// Keeps in <see cref="near"/> the placed boards and interface rectangles that some move of a board of that
+    /// size from <paramref name="home"/> could meet: a board tried at each of its many moves then compares
+    /// itself with those few, not with everything on the screen.
+    /// </summary>
+    private void CollectNear(Vector2 home, Vector2 size, in UiRect bounds)
     {
+        var reachMin = Clamp(home + ReachMin * size, size, bounds);
+        var reachMax = Clamp(home + ReachMax * size, size, bounds) + size;
+        // A pixel of slack, so that rounding at the reach's edge never leaves out a rectangle a move could touch.
+        var reach = UiRect.FromMinMax(reachMin - Vector2.One, reachMax + Vector2.One);
+        near.Clear();
         for (var i = 0; i < placed.Count; i++)
-            if (Overlap(rect, placed[i].Screen, Gap)) return false;
+            if (Overlap(reach, placed[i].Screen, Gap)) near.Add(placed[i].Screen);
         var rects = hud.Rects;
         for (var i = 0; i < rects.Count; i++)
-            if (Overlap(rect, rects[i], Gap)) return false;
+            if (Overlap(reach, rects[i], Gap)) near.Add(rects[i]);
+    }
+
+    private bool IsFree(in UiRect rect)
+    {
+        for (var i = 0; i < near.Count; i++)
+            if (Overlap(rect, near[i], Gap)) return false;
         return true;
     }
 

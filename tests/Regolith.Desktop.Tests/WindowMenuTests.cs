@@ -61,6 +61,16 @@ public sealed class WindowMenuTests(WindowDisplay display) : IDisposable
     }
 
     [XInputFact]
+    public void A_click_pressed_and_released_within_a_frame_still_chooses()
+    {
+        using var game = StartWindow();
+        // The main menu's Quit line at 1280x720: the page is centred, its fourth line 186 px below the title's top.
+        Input().Click(640, 426);
+        ExitsZero(game);
+        Assert.Contains("Quitting: application quit.", game.Output);
+    }
+
+    [XInputFact]
     public void A_volume_turned_down_in_settings_is_saved_and_switches_the_colonys_sound_off()
     {
         using var game = StartWindow();

@@ -9,10 +9,11 @@ namespace Regolith.Desktop.Input;
 /// queue of pressed keys, not from the keys' state at the frame's start, so a key pressed and released between
 /// two frames still counts. F11 and F12 (or their bound keys) are the window's own and are handed back apart.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
     private readonly IGamepad pad;
     private readonly GamepadMenuReader padMenu = new();
+    private readonly RawClicks? rawClicks = RawClicks.TryOpen();
 
     public WindowInput(IGamepad pad) => this.pad = pad;
 
@@ -27,7 +28,7 @@ internal sealed class WindowInput
         var keys = settings.Keys;
         input.Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Mouse = Raylib.GetMousePosition();
-        input.Pointer = ReadPointer();
+        input.Pointer = QuickClick.Merge(ReadPointer(), rawClicks?.Drain() ?? default, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
         ScreenshotPressed = false;
         FullscreenPressed = false;
         input.Key = 0;
@@ -84,4 +85,6 @@ internal sealed class WindowInput
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) button |= PointerButton.Held;
         return button;
     }
+
+    public void Dispose() => rawClicks?.Dispose();
 }

@@ -189,5 +189,9 @@ internal sealed class WindowRunner : IDisposable
     internal static double FrameStep(bool fixedStep, float measured) =>
         fixedStep ? HeadlessRunner.FrameLength : Math.Min(measured, MaxFrameTime);
 
-    public void Dispose() => drawing.Dispose();
+    public void Dispose()
+    {
+        input.Dispose();
+        drawing.Dispose();
+    }
 }

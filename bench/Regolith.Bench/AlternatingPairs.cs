@@ -4,8 +4,9 @@ namespace Regolith.Bench;
 internal readonly record struct Comparison(double Measured, double Bound, double Ratio, double WorstRatio);
 
 /// <summary>
-/// Compares a measured frame with its bound in pairs of runs that take turns (and swap which goes first), so
-/// that whatever else the machine does falls on both sides alike; each side's figure in a pair is its median frame.
+/// Compares a measured frame with its bound in pairs of runs, the two taking turns frame by frame (and swapping
+/// which goes first), so that whatever else the machine does falls on both sides alike; each side's figure in a
+/// pair is its median frame.
 /// </summary>
 internal static class AlternatingPairs
 {
@@ -14,28 +15,28 @@ internal static class AlternatingPairs
         var measuredMedians = new double[pairs];
         var boundMedians = new double[pairs];
         var ratios = new double[pairs];
-        var times = new double[frames];
+        var measuredTimes = new double[frames];
+        var boundTimes = new double[frames];
         for (var p = 0; p < pairs; p++)
         {
-            if (p % 2 == 0)
+            for (var i = 0; i < frames; i++)
             {
-                measuredMedians[p] = Median(measured, times);
-                boundMedians[p] = Median(bound, times);
+                if ((i + p) % 2 == 0)
+                {
+                    measuredTimes[i] = measured();
+                    boundTimes[i] = bound();
+                }
+                else
+                {
+                    boundTimes[i] = bound();
+                    measuredTimes[i] = measured();
+                }
             }
-            else
-            {
-                boundMedians[p] = Median(bound, times);
-                measuredMedians[p] = Median(measured, times);
-            }
+            measuredMedians[p] = MedianOf(measuredTimes);
+            boundMedians[p] = MedianOf(boundTimes);
             ratios[p] = measuredMedians[p] / boundMedians[p];
         }
         return new Comparison(MedianOf(measuredMedians), MedianOf(boundMedians), MedianOf(ratios), ratios.Max());
-    }
-
-    private static double Median(Func<double> frame, double[] times)
-    {
-        for (var i = 0; i < times.Length; i++) times[i] = frame();
-        return MedianOf(times);
     }
 
     private static double MedianOf(double[] values)

@@ -12,7 +12,7 @@ namespace Regolith.Bench;
 /// nothing else. Each frame's bodies are taken from the world beforehand (<see cref="Capture"/>, not timed), so
 /// the drawing is all that is timed: the clear colour for the sky, one instanced call per mesh (and per striped
 /// material) with the same lit, fogged program, the ground after what stands on it, the blob shadows, the
-/// translucent bodies last.
+/// translucent bodies last (with those between the eye and the astronaut, as the game fades them).
 /// </summary>
 internal sealed unsafe class BareLitLoop : IDisposable
 {
@@ -31,12 +31,16 @@ internal sealed unsafe class BareLitLoop : IDisposable
         shadows.Clear();
         eye = Handedness.ToRaylib(view.Eye);
         var frustum = new ViewFrustum(view, aspect);
+        var sight = SightLine.For(world, view);
         foreach (var renderer in RenderRegistry.Of(world).Renderers)
         {
             var placed = Matrix4x4.CreateTranslation(renderer.MeshOffset) * renderer.Object.WorldMatrix;
             var scale = renderer.Object.LossyScale;
             var size = renderer.Mesh.Size;
-            if (!frustum.MayShow(placed.Translation, (size * scale).Length() * 0.5f)) continue;
+            var radius = (size * scale).Length() * 0.5f;
+            if (!frustum.MayShow(placed.Translation, radius)) continue;
+            // Bodies between the eye and the astronaut are drawn see-through, as the game draws them.
+            var faded = sight.Blocks(renderer, placed, placed.Translation, radius);
             var entry = meshes.Get(renderer.Mesh);
             var model = Handedness.ToRaylib(entry.Local * placed);
             foreach (var material in renderer.Materials)
@@ -46,8 +50,9 @@ internal sealed unsafe class BareLitLoop : IDisposable
                 model.M41 = color.R;
                 model.M42 = color.G;
                 model.M43 = color.B;
-                model.M44 = Math.Min(color.A, 1f) + (material.Unlit ? 2f : 0f);
-                GroupOf(entry, material).Instances.Add(model);
+                var alpha = faded ? MathF.Min(color.A, SceneRenderer.SeeThroughAlpha) : Math.Min(color.A, 1f);
+                model.M44 = alpha + (material.Unlit ? 2f : 0f);
+                GroupOf(entry, material, alpha < 1f).Instances.Add(model);
             }
             if (renderer.CastsBlobShadow)
             {
@@ -68,9 +73,9 @@ internal sealed unsafe class BareLitLoop : IDisposable
         foreach (var group in groups) if (group.Translucent) DrawGroup(group);
     }
 
-    private Group GroupOf(in MeshEntry entry, EngineMaterial material)
+    private Group GroupOf(in MeshEntry entry, EngineMaterial material, bool translucent)
     {
-        var key = (entry.MeshId, material.StripeColor is null ? null : material, material.Color.A < 1f);
+        var key = (entry.MeshId, material.StripeColor is null ? null : material, translucent);
         if (!byKey.TryGetValue(key, out var group))
         {
             byKey.Add(key, group = new Group(entry.Mesh, key.Item2, entry.Flat, key.Item3));

@@ -17,8 +17,8 @@ namespace Regolith.Bench;
 /// renderer, against the bound it is held to in the same run and window: a bare lit, instanced raylib loop drawing
 /// the same bodies with the same look (<see cref="BareLitLoop"/>). Both are timed from BeginDrawing to the end of
 /// EndDrawing (so the GPU's work is in it), without a frame cap, the world frame outside the timing; the two take
-/// turns in several pairs so that the machine's other work falls on both alike, and the ratio is the median of the
-/// pairs'. Without a display it starts itself again under xvfb-run.
+/// turns frame by frame in several pairs so that the machine's other work falls on both alike, and the ratio is
+/// the median of the pairs'. Without a display it starts itself again under xvfb-run.
 /// Options: --frames N (frames of each side in a pair, 200), --pairs N (7).
 /// </summary>
 public static class RenderBench

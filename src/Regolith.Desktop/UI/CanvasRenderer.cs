@@ -22,6 +22,12 @@ internal sealed unsafe class CanvasRenderer
     /// </summary>
     public const float MaxBoardScale = 1f;
 
+    /// <summary>
+    /// For raylib's rounded shapes: let it pick the fewest segments that keep a curve within half a pixel, a few
+    /// for the interface's small corners instead of a fixed six or eight on each.
+    /// </summary>
+    public const int FewestSegments = 0;
+
     private readonly List<UiDrawItem> items = new();
     private readonly TextCache texts = new();
     private readonly UiFonts fonts;
@@ -83,7 +89,7 @@ internal sealed unsafe class CanvasRenderer
         switch (widget)
         {
             case Panel panel:
-                Raylib.DrawRectangleRounded(rect, Roundness(rect, 10 * scale), 6, RaylibColors.From(panel.Color));
+                Raylib.DrawRectangleRounded(rect, Roundness(rect, 10 * scale), FewestSegments, RaylibColors.From(panel.Color));
                 break;
             case Image image:
                 DrawImage(image, rect, scale);
@@ -95,13 +101,13 @@ internal sealed unsafe class CanvasRenderer
                 var face = button.Color;
                 if (!button.CanTakeInput) face = Shade(face, 0.55f) with { A = face.A * 0.7f };
                 else if (button.IsPressed) face = Shade(face, 0.8f);
-                Raylib.DrawRectangleRounded(rect, Roundness(rect, 14 * scale), 8, RaylibColors.From(face));
+                Raylib.DrawRectangleRounded(rect, Roundness(rect, 14 * scale), FewestSegments, RaylibColors.From(face));
                 break;
             case Slider slider:
                 DrawSlider(slider, rect, scale);
                 break;
             case Toggle toggle:
-                Raylib.DrawRectangleRounded(rect, Roundness(rect, 12 * scale), 8,
+                Raylib.DrawRectangleRounded(rect, Roundness(rect, 12 * scale), FewestSegments,
                     RaylibColors.From(toggle.IsOn ? toggle.OnColor : toggle.OffColor));
                 break;
         }
@@ -115,18 +121,18 @@ internal sealed unsafe class CanvasRenderer
         if (image.Sprite is null) Raylib.DrawRectangleRec(shown, color);
         // No picture files: icons are drawn as shapes, other sprites as a rounded tinted badge in their place.
         else if (!IconPainter.TryDraw(image.Sprite.Name, shown, color))
-            Raylib.DrawRectangleRounded(shown, Roundness(shown, 8 * scale), 6, color);
+            Raylib.DrawRectangleRounded(shown, Roundness(shown, 8 * scale), FewestSegments, color);
     }
 
     private static void DrawSlider(Slider slider, Rectangle rect, float scale)
     {
         var radius = Roundness(rect, rect.Height * 0.5f);
-        Raylib.DrawRectangleRounded(rect, radius, 8, RaylibColors.From(slider.BackgroundColor));
+        Raylib.DrawRectangleRounded(rect, radius, FewestSegments, RaylibColors.From(slider.BackgroundColor));
         var fill = rect with { Width = rect.Width * slider.NormalizedValue };
-        if (fill.Width > 0.5f) Raylib.DrawRectangleRounded(fill, radius, 8, RaylibColors.From(slider.FillColor));
+        if (fill.Width > 0.5f) Raylib.DrawRectangleRounded(fill, radius, FewestSegments, RaylibColors.From(slider.FillColor));
         if (!slider.ShowHandle) return;
         var centre = new Vector2(rect.X + fill.Width, rect.Y + rect.Height * 0.5f);
-        Raylib.DrawCircleV(centre, MathF.Max(rect.Height * 0.8f, 6 * scale), new Color(250, 244, 236, 255));
+        Raylib.DrawCircleSector(centre, MathF.Max(rect.Height * 0.8f, 6 * scale), 0, 360, FewestSegments, new Color(250, 244, 236, 255));
     }
 
     private void DrawText(TextLabel label, Rectangle rect, float size)
@@ -134,10 +140,10 @@ internal sealed unsafe class CanvasRenderer
         if (label.Text.Length == 0 || size < 1f) return;
         // Bold reads well on the game's busy backgrounds; small print is clearer in the regular face.
         var font = size >= 18f ? fonts.BoldFor(size) : fonts.Regular;
-        var bytes = texts.Get(label, label.Text);
-        fixed (byte* text = bytes)
+        var cached = texts.Get(label, label.Text);
+        var measure = cached.Measure(font, size);
+        fixed (byte* text = cached.Bytes)
         {
-            var measure = Raylib.MeasureTextEx(font, (sbyte*)text, size, 0);
             var x = label.Alignment switch
             {
                 TextAlignment.Left => rect.X,

@@ -9,8 +9,6 @@ namespace Regolith.Desktop.UI;
 /// </summary>
 internal static class IconPainter
 {
-    private const int CircleSegments = 32;
-
     /// <summary>Draws the sprite's shape centred in the rectangle; false when the window has no shape for it.</summary>
     public static bool TryDraw(string spriteName, Rectangle rect, Color tint)
     {
@@ -31,7 +29,7 @@ internal static class IconPainter
         switch (shape)
         {
             case IconShape.Circle:
-                Raylib.DrawCircleV(centre, radius, color);
+                Raylib.DrawCircleSector(centre, radius, 0, 360, CanvasRenderer.FewestSegments, color);
                 break;
             case IconShape.Square:
                 var half = radius * 0.8f;
@@ -48,11 +46,11 @@ internal static class IconPainter
                 Raylib.DrawPoly(centre with { Y = centre.Y - radius * 0.12f }, 3, radius * 1.1f, 90, color);
                 break;
             case IconShape.Ring:
-                Raylib.DrawRing(centre, radius * 0.5f, radius, 0, 360, CircleSegments, color);
+                Raylib.DrawRing(centre, radius * 0.5f, radius, 0, 360, CanvasRenderer.FewestSegments, color);
                 break;
             case IconShape.Pill:
                 var pill = new Rectangle(centre.X - radius * 0.5f, centre.Y - radius, radius, radius * 2);
-                Raylib.DrawRectangleRounded(pill, 1f, 8, color);
+                Raylib.DrawRectangleRounded(pill, 1f, CanvasRenderer.FewestSegments, color);
                 break;
             case IconShape.Plus:
                 var arm = radius * 0.36f;

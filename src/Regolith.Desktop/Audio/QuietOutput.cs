@@ -22,9 +22,19 @@ internal static partial class QuietOutput
         }
         Console.Out.Flush();
         Console.Error.Flush();
-        var nowhere = Open("/dev/null", WriteOnly);
-        var output = Dup(StandardOutput);
-        var error = Dup(StandardError);
+        int nowhere, output, error;
+        try
+        {
+            nowhere = Open("/dev/null", WriteOnly);
+            output = Dup(StandardOutput);
+            error = Dup(StandardError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system whose C library is not found by that name only loses the quiet.
+            action();
+            return;
+        }
         if (nowhere < 0 || output < 0 || error < 0)
         {
             CloseAll(nowhere, output, error);

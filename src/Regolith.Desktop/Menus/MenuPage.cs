@@ -19,13 +19,16 @@ internal sealed class MenuPage
     private readonly float columnWidth;
     private int focus;
 
-    public MenuPage(SceneWorld world, SceneObject parent, string title, int columnCount = 1, float columnWidth = 360, int rowsPerColumn = 4)
+    /// <param name="withNote">Whether the page keeps a line at its foot for what it has to say.</param>
+    public MenuPage(SceneWorld world, SceneObject parent, string title, int columnCount = 1, float columnWidth = 360, int rowsPerColumn = 4,
+        bool withNote = true)
     {
         this.world = world;
         this.columnWidth = columnWidth;
         Size = new Vector2(
             columnCount * columnWidth + (columnCount + 1) * MenuStyle.Padding,
-            MenuStyle.TitleHeight + rowsPerColumn * (MenuStyle.RowHeight + MenuStyle.RowGap) + MenuStyle.Padding + MenuStyle.RowHeight);
+            MenuStyle.TitleHeight + rowsPerColumn * (MenuStyle.RowHeight + MenuStyle.RowGap) + MenuStyle.Padding
+                + (withNote ? MenuStyle.RowHeight : 0));
         Object = world.CreateObject(title, parent, active: false);
         Object.AddComponent<Panel>().Color = MenuStyle.Window;
         Object.AddComponent<RectTransform>().Size = Size;

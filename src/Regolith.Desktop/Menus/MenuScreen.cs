@@ -37,13 +37,13 @@ public sealed class MenuScreen
         dimPanel.RaycastTarget = true;
         dim.AddComponent<RectTransform>().Stretch();
 
-        main = new MenuPage(world, dim, "Regolith");
+        main = new MenuPage(world, dim, "Regolith", withNote: false);
         main.Add("Continue").Chosen = Close;
         main.Add("New colony").Chosen = () => Push(confirm!);
         main.Add("Settings").Chosen = OpenSettings;
         main.Add("Quit").Chosen = commands.Quit;
 
-        pause = new MenuPage(world, dim, "Paused");
+        pause = new MenuPage(world, dim, "Paused", withNote: false);
         pause.Add("Resume").Chosen = Close;
         pause.Add("Settings").Chosen = OpenSettings;
         pause.Add("Main menu").Chosen = ShowMain;

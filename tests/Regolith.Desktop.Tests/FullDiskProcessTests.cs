@@ -58,7 +58,8 @@ public partial class FullDiskProcessTests
         Assert.DoesNotContain("Could not save", game.Output);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json")));
         using var record = JsonDocument.Parse(prefs.RootElement.GetProperty("_playerSave").GetString()!);
-        Assert.Equal(finished, record.RootElement.GetProperty("playerCompletedLevel").GetInt32() - 1);
+        // The run may stop after the bot saw the bars full and before the starship had left with the level.
+        Assert.InRange(record.RootElement.GetProperty("playerCompletedLevel").GetInt32() - 1, finished - 1, finished);
         Assert.Contains("the log stops here so that saves keep their room", File.ReadAllText(Path.Combine(dir.Path, "regolith.log")));
     }
 

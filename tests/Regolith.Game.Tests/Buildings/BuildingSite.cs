@@ -7,6 +7,7 @@ using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Scene;
 using Regolith.Game.Tests.Resources;
+using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
 using static Regolith.Game.Tests.Resources.ZonesScene;
 
@@ -40,7 +41,7 @@ public sealed class BuildingSite : IDisposable
         Building.Builded = built;
         Building.DependencyContainerSO = S.Registry;
         Building.PlayerStorageSO = S.Profile;
-        Building.UpgradeStorageSO = assets.UpgradeStorage;
+        Building.UpgradeStorageSO = FixturePrices.Over(assets.UpgradeStorage);
         Building.GameStorageSO = assets.GameStorage;
         Building.BuildingType = BuildingType.Storage;
         Building.EmptyUpgradeZone = Upgrade(world, empty, "EmptyUpgradeZone");

@@ -9,6 +9,7 @@ using Regolith.Game.Resources;
 using Regolith.Game.Scene;
 using Regolith.Game.Scene.Places;
 using Regolith.Game.Tests.Resources;
+using Regolith.Game.Tests.Support;
 using Regolith.Game.Types;
 
 namespace Regolith.Game.Tests.Buildings;
@@ -74,13 +75,21 @@ public sealed class PowerScene : IDisposable
         Dome = scene.Dome!;
         Stations = scene.Stations!;
         Dome.GameStorageSO = Tables;
-        foreach (var station in Stations.Stations) station.GameStorageSO = Tables;
+        Upgrades = FixturePrices.Over(assets.UpgradeStorage);
+        foreach (var station in Stations.Stations)
+        {
+            station.GameStorageSO = Tables;
+            station.UpgradeStorageSO = Upgrades;
+        }
         Worker = S.Carrier(CarrierTags.Astronaut, slots: 40);
     }
 
     public ZonesScene S { get; }
     public GameAssets Assets => S.Fixture.Assets;
     public GameStorage Tables { get; }
+
+    /// <summary>The upgrade tables the stations are given: the prices the tests are written for.</summary>
+    public UpgradeStorage Upgrades { get; }
     public FuelTank Tank { get; }
     public ColonyScene Colony { get; }
     public DomeController Dome { get; }

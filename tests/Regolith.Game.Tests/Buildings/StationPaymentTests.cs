@@ -88,7 +88,7 @@ public class StationPaymentTests : ClassWideStateTest
         var board = Board(station, level);
         var entry = s.Entry(Solar)!;
         // One saved line per cost line, each what is still owed, and the board reads the same.
-        var cost = s.Assets.UpgradeStorage.FindUpdate(Solar, level.Next())!.BuildingResources;
+        var cost = s.Upgrades.FindUpdate(Solar, level.Next())!.BuildingResources;
         Assert.Equal(cost.Select(l => l.ResourceType), entry.UpdateResources.Select(l => l.ResourceType));
         Assert.Equal(buildOwed, entry.UpdateResources.First(l => l.ResourceType == Build).Count);
         Assert.Equal(buildOwed.ToString(), Owed(board, Build));

@@ -69,7 +69,7 @@ public class ContentLoaderTests
     {
         var p = Real.GameStorage.GameBaseParameters;
         Assert.Equal((300, 86400, 3), (p.ReRateUsDelta, p.SecondReRateUsDelta, p.PlayerLevelToInterstitial));
-        Assert.Equal((25f, 25f, 10f), (p.EnergyBase, p.TutorialEnergyBase, p.MainResourseSpawnMultiplayer));
+        Assert.Equal((10f, 25f, 2f), (p.EnergyBase, p.TutorialEnergyBase, p.MainResourseSpawnMultiplayer));
         Assert.True(Real.GameStorage.FindBuildingParameters(BuildingType.Marswalker)!.AddFuelPerOneResource > 0);
         foreach (var type in new[] { BuildingType.Workbench, BuildingType.FoodStorage, BuildingType.SolarStation, BuildingType.AirStation, BuildingType.WaterStation })
             Assert.NotNull(Real.GameStorage.FindBuildingParameters(type));

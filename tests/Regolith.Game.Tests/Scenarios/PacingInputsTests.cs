@@ -33,9 +33,11 @@ public class PacingInputsTests : ClassWideStateTest
         { WorldType.First, LevelNameType.Third, 1, 3, BuildingType.SolarStation, 28 },
         // The counter of levels played does not move a target: only the level's place does.
         { WorldType.First, LevelNameType.Third, 1, int.MaxValue, BuildingType.SolarStation, 28 },
-        { WorldType.Third, LevelNameType.First, 1, 7, BuildingType.WaterStation, 35 },
-        { WorldType.Third, LevelNameType.First, 2, 42, BuildingType.WaterStation, 35 },
-        { WorldType.Third, LevelNameType.First, 40, int.MaxValue, BuildingType.WaterStation, 35 },
+        // Past the first world the base is 10: 10 x 1.05 to the seventh place, and to the 41st at the last level.
+        { WorldType.Third, LevelNameType.First, 1, 7, BuildingType.WaterStation, 14 },
+        { WorldType.Third, LevelNameType.First, 2, 42, BuildingType.WaterStation, 14 },
+        { WorldType.Third, LevelNameType.First, 40, int.MaxValue, BuildingType.WaterStation, 14 },
+        { WorldType.Tenth, LevelNameType.Fifth, 1, 41, BuildingType.AirStation, 60 },
     };
 
     [Theory]
@@ -52,7 +54,7 @@ public class PacingInputsTests : ClassWideStateTest
     }
 
     [Fact]
-    public void A_field_a_worker_emptied_refills_after_its_collect_time_times_its_capacity_times_ten()
+    public void A_field_a_worker_emptied_refills_after_its_collect_time_times_its_capacity_times_two()
     {
         using var run = new ColonyRun(ColonyRun.SavedLevel());
         run.RunPastLoading();
@@ -65,7 +67,7 @@ public class PacingInputsTests : ClassWideStateTest
 
         run.RunUntil(() => !field.IsRefilling, 120, "the field to refill");
 
-        // A new crew takes 1.2 s a piece and carries 3; the tables' refill factor is 10.
-        Assert.InRange(run.World.Time.GameTime - began, 1.2 * 3 * 10 - 0.1, 1.2 * 3 * 10 + 0.1);
+        // A new crew takes 1.2 s a piece and carries 3; the tables' refill factor is 2.
+        Assert.InRange(run.World.Time.GameTime - began, 1.2 * 3 * 2 - 0.1, 1.2 * 3 * 2 + 0.1);
     }
 }

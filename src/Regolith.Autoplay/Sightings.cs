@@ -88,9 +88,10 @@ internal static class Sightings
         for (var itemIndex = 0; itemIndex < view.Items.Count; itemIndex++)
         {
             var item = view.Items[itemIndex];
-            if (item.Kind != kind || item.Holder == except || !CanPickUp(view, item) || Spare(view, item.Holder, kind) == 0) continue;
+            if (item.Kind != kind || item.Holder == except || !CanPickUp(view, item)) continue;
             var distance = Vector2.DistanceSquared(Walker.Ground(item.Position), from);
-            if (distance >= best) continue;
+            // Counting a holder's spare items walks every item: only for one that would be the nearest.
+            if (distance >= best || Spare(view, item.Holder, kind) == 0) continue;
             best = distance;
             place = item.Holder;
         }

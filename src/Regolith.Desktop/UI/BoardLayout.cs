@@ -28,6 +28,8 @@ public sealed class BoardLayout
     private static readonly Vector2[] Moves = BuildMoves();
     private static readonly Vector2 ReachMin = Moves.Aggregate(Vector2.Min);
     private static readonly Vector2 ReachMax = Moves.Aggregate(Vector2.Max);
+    private static readonly int[] MoveColumn = Moves.Select(m => (int)(m.X * 2f) + Columns / 2).ToArray();
+    private static readonly int[] MoveRow = Moves.Select(m => (int)(m.Y * 2f) + Rows / 2).ToArray();
 
     private readonly List<Wanted> wanted = new();
     private readonly List<PlacedBoard> placed = new();
@@ -35,6 +37,9 @@ public sealed class BoardLayout
     private readonly HudArea hud = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<UiRect> near = new();
+    private readonly float[] columnX = new float[Columns];
+    private readonly float[] rowY = new float[Rows];
+    private readonly int[] blockedRows = new int[Columns];
 
     public static BoardLayout Of(SceneWorld world) => world.Services.GetOrAdd(static () => new BoardLayout());
 
@@ -120,11 +125,12 @@ public sealed class BoardLayout
             var canvasOrigin = board.Centre - board.Canvas.Size * scale * 0.5f;
             var home = canvasOrigin + board.Extent.Min * scale;
             CollectNear(home, size, bounds);
-            foreach (var move in Moves)
+            MarkBlockedSpots(home, size, bounds);
+            for (var m = 0; m < Moves.Length; m++)
             {
-                var at = Clamp(home + move * size, size, bounds);
+                if (!IsFree(m)) continue;
+                var at = new Vector2(columnX[MoveColumn[m]], rowY[MoveRow[m]]);
                 var rect = new UiRect(at.X, at.Y, size.X, size.Y);
-                if (!IsFree(rect)) continue;
                 result = new PlacedBoard(board.Canvas, at - board.Extent.Min * scale, scale, rect, board.PixelsPerUnit);
                 return true;
             }
@@ -152,12 +158,32 @@ public sealed class BoardLayout
             if (Overlap(reach, rects[i], Gap)) near.Add(rects[i]);
     }
 
-    private bool IsFree(in UiRect rect)
+    /// <summary>
+    /// Works out where each column and row of moves puts the board (clamped into the window), and which rows of
+    /// each column a nearby rectangle blocks. Two rectangles overlap exactly when they do along both axes, so a
+    /// move is then free when no rectangle blocks both its column and its row: a bit test instead of a
+    /// comparison with every rectangle near.
+    /// </summary>
+    private void MarkBlockedSpots(Vector2 home, Vector2 size, in UiRect bounds)
     {
+        for (var c = 0; c < Columns; c++)
+            columnX[c] = Math.Clamp(home.X + ColumnStep(c) * size.X, bounds.X, bounds.X + bounds.Width - size.X);
+        for (var r = 0; r < Rows; r++)
+            rowY[r] = Math.Clamp(home.Y + RowStep(r) * size.Y, bounds.Y, bounds.Y + bounds.Height - size.Y);
+        Array.Clear(blockedRows);
         for (var i = 0; i < near.Count; i++)
-            if (Overlap(rect, near[i], Gap)) return false;
-        return true;
+        {
+            var b = near[i];
+            var rows = 0;
+            for (var r = 0; r < Rows; r++)
+                if (rowY[r] < b.Y + b.Height + Gap && b.Y < rowY[r] + size.Y + Gap) rows |= 1 << r;
+            if (rows == 0) continue;
+            for (var c = 0; c < Columns; c++)
+                if (columnX[c] < b.X + b.Width + Gap && b.X < columnX[c] + size.X + Gap) blockedRows[c] |= rows;
+        }
     }
+
+    private bool IsFree(int move) => (blockedRows[MoveColumn[move]] & (1 << MoveRow[move])) == 0;
 
     /// <summary>True when the two rectangles come closer than <paramref name="gap"/> pixels on both axes.</summary>
     public static bool Overlap(in UiRect a, in UiRect b, float gap = 0f) =>
@@ -168,12 +194,20 @@ public sealed class BoardLayout
         Math.Clamp(at.X, bounds.X, bounds.X + bounds.Width - size.X),
         Math.Clamp(at.Y, bounds.Y, bounds.Y + bounds.Height - size.Y));
 
+    // Moves go in half widths from -2 to 2 widths (columns) and half heights from -4 to 4 heights (rows).
+    private const int Columns = 9;
+    private const int Rows = 17;
+
+    private static float ColumnStep(int column) => (column - Columns / 2) * 0.5f;
+
+    private static float RowStep(int row) => (row - Rows / 2) * 0.5f;
+
     private static Vector2[] BuildMoves()
     {
         var moves = new List<Vector2>();
-        for (var y = -8; y <= 8; y++)
-            for (var x = -4; x <= 4; x++)
-                moves.Add(new Vector2(x * 0.5f, y * 0.5f));
+        for (var r = 0; r < Rows; r++)
+            for (var c = 0; c < Columns; c++)
+                moves.Add(new Vector2(ColumnStep(c), RowStep(r)));
         // Vertical moves count for less: stacking boards reads better than setting them side by side.
         return moves.OrderBy(m => m.X * m.X * 2.5f + m.Y * m.Y).ThenBy(m => MathF.Abs(m.X)).ThenBy(m => m.Y).ToArray();
     }

@@ -98,7 +98,7 @@ public static class Program
         }
         catch (ReplayException e)
         {
-            log.Error($"The replay cannot be played: {e.Message}");
+            log.Error(e.Message);
             return ExitBroken;
         }
         catch (ContentException e)

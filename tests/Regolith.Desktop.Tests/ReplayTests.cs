@@ -69,6 +69,22 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_that_cannot_be_read_or_written_is_refused_with_its_name()
+    {
+        using var dir = new TempFolder();
+        var missing = Path.Combine(dir.Path, "missing.replay");
+        var unread = Assert.Throws<ReplayException>(() => RunPlan.Prepare(new LaunchOptions { ReplayPath = missing }, dir.Path, new RecordingLog()));
+        Assert.Contains($"The replay {missing} cannot be read", unread.Message);
+
+        var blocker = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(blocker, "");
+        var target = Path.Combine(blocker, "run.replay");
+        var unwritten = Assert.Throws<ReplayException>(() =>
+            RunPlan.Prepare(new LaunchOptions { RecordPath = target, ConfigDir = Path.Combine(dir.Path, "config") }, dir.Path, new RecordingLog()));
+        Assert.Contains($"The replay cannot be written to {target}", unwritten.Message);
+    }
+
+    [Fact]
     public void A_replay_never_plays_over_a_colony()
     {
         using var dir = new TempFolder();

@@ -37,17 +37,26 @@ public static class ReplayFormat
     /// <exception cref="ReplayException">The file is not a replay, is damaged, or comes from another build.</exception>
     public static ReplayRecording Read(string path, string build)
     {
-        using var reader = new StreamReader(path, Encoding.UTF8);
-        if (reader.ReadLine() != Magic) throw new ReplayException($"{path} is not a Regolith replay.");
+        StreamReader reader;
+        try
+        {
+            reader = new StreamReader(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"The replay {path} cannot be read: {e.Message}");
+        }
+        using var _ = reader;
+        if (reader.ReadLine() != Magic) throw new ReplayException($"The file {path} is not a Regolith replay.");
         var lineNumber = 1;
         string Next()
         {
             lineNumber++;
-            return reader.ReadLine() ?? throw new ReplayException($"{path} ends inside its header (line {lineNumber}).");
+            return reader.ReadLine() ?? throw new ReplayException($"The replay {path} ends inside its header (line {lineNumber}).");
         }
         var recorded = Value(Next(), "build");
         if (recorded != build)
-            throw new ReplayException($"{path} was recorded by Regolith {recorded}; this is Regolith {build}. A replay only plays in the build that made it.");
+            throw new ReplayException($"The replay {path} was recorded by Regolith {recorded}; this is Regolith {build}. A replay only plays in the build that made it.");
         try
         {
             var mainMenu = Value(Next(), "mainmenu") == "1";
@@ -76,7 +85,7 @@ public static class ReplayFormat
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
         {
-            throw new ReplayException($"{path} is damaged at line {lineNumber}: {e.Message}");
+            throw new ReplayException($"The replay {path} is damaged at line {lineNumber}: {e.Message}");
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class RunPlan : IDisposable
         if (options.RecordPath is not { } recordPath) return new RunPlan(live, existed, system, options.MainMenuAtStart);
 
         var header = new ReplayHeader(BuildStamp.Current(), options.MainMenuAtStart, existed, SettingsJson.Write(loaded), ReplaySaveFolder.Read(saveDir));
-        var recorder = new ReplayRecorder(recordPath, header);
+        var recorder = new ReplayRecorder(recordPath, header, log);
         log.Info($"Recording this run to {Path.GetFullPath(recordPath)}.");
         return new RunPlan(live, existed, new RecordingClock(system, recorder), options.MainMenuAtStart) { Recorder = recorder };
     }

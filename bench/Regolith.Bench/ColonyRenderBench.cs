@@ -31,7 +31,7 @@ namespace Regolith.Bench;
 /// and interface with plain raylib calls, in alternating pairs. Without a display it starts itself again under
 /// xvfb-run.
 /// Options: --frames N (600), --warmup N (300), --colony-frames N (72000), --save PATH (a prefs.json),
-/// --autoplay on|off (on), --pairs N (7), --pair-frames N (frames of each side in a pair, 200).
+/// --autoplay on|off (on), --pairs N (11), --pair-frames N (frames of each side in a pair, 200).
 /// </summary>
 public static class ColonyRenderBench
 {
@@ -45,7 +45,7 @@ public static class ColonyRenderBench
         var frames = Option(args, "--frames", 600);
         var warmup = Option(args, "--warmup", 300, least: 0);
         var colonyFrames = Option(args, "--colony-frames", 72_000, least: 0);
-        var pairs = Option(args, "--pairs", 7);
+        var pairs = Option(args, "--pairs", 11);
         var pairFrames = Option(args, "--pair-frames", 200);
         var save = Word(args, "--save");
         var autoplay = Word(args, "--autoplay") switch

@@ -19,7 +19,7 @@ namespace Regolith.Bench;
 /// EndDrawing (so the GPU's work is in it), without a frame cap, the world frame outside the timing; the two take
 /// turns frame by frame in several pairs so that the machine's other work falls on both alike, and the ratio is
 /// the median of the pairs'. Without a display it starts itself again under xvfb-run.
-/// Options: --frames N (frames of each side in a pair, 200), --pairs N (7).
+/// Options: --frames N (frames of each side in a pair, 300), --pairs N (15).
 /// </summary>
 public static class RenderBench
 {
@@ -27,8 +27,8 @@ public static class RenderBench
 
     public static void Run(string[] args)
     {
-        var frames = Option(args, "--frames", 200);
-        var pairs = Option(args, "--pairs", 7);
+        var frames = Option(args, "--frames", 300);
+        var pairs = Option(args, "--pairs", 15);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Environment.ExitCode = UnderXvfb("render", args, Width, Height);

@@ -14,6 +14,9 @@ namespace Regolith.Desktop.Tests;
 internal sealed class ShellRun : IDisposable
 {
     public static readonly Vector2 Screen = new(1280, 720);
+    /// <summary>What a tap of Esc gives a frame.</summary>
+    public const MenuKeys Esc = MenuKeys.Back | MenuKeys.Pause;
+
     public static readonly DateTime Start = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
 
     private readonly TempFolder folder = new();

@@ -39,7 +39,10 @@ public sealed class ShellTests : IDisposable
     {
         using var run = new ShellRun(mainMenu: false);
         run.UntilStarted();
+        // The pad's B backs out of menus but does not pause the game; Esc does.
         run.Step(MenuKeys.Back);
+        Assert.False(run.Menus.IsOpen);
+        run.Step(ShellRun.Esc);
         Assert.Same(run.Menus.PausePage, run.Menus.Current);
 
         run.Click(run.Menus.PausePage.Rows[1].Button);
@@ -76,7 +79,7 @@ public sealed class ShellTests : IDisposable
         run.UntilStarted();
         run.Step(MenuKeys.Choose);
         run.Frames(60);
-        run.Step(MenuKeys.Back);
+        run.Step(ShellRun.Esc);
         run.Step(MenuKeys.Down);
         run.Step(MenuKeys.Down);
         run.Step(MenuKeys.Choose);
@@ -139,7 +142,7 @@ public sealed class ShellTests : IDisposable
     {
         using var run = new ShellRun(mainMenu: false);
         run.UntilStarted();
-        run.Step(MenuKeys.Back);
+        run.Step(ShellRun.Esc);
         run.Step(MenuKeys.Down);
         run.Step(MenuKeys.Choose);
         var page = run.Menus.SettingsPage;

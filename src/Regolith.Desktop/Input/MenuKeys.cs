@@ -12,7 +12,7 @@ public enum MenuKeys
     Choose = 16,
     Back = 32,
 
-    /// <summary>The pause key (or the gamepad's start): opens the pause menu, and shuts it again.</summary>
+    /// <summary>The pause key, Esc or the gamepad's start: opens the pause menu during play, and shuts it again.</summary>
     Pause = 64,
 
     /// <summary>The level card's key: shows or hides the card during play.</summary>

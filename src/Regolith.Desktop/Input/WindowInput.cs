@@ -71,7 +71,8 @@ internal sealed class WindowInput : IDisposable
         KeyboardKey.Left => MenuKeys.Left,
         KeyboardKey.Right => MenuKeys.Right,
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => MenuKeys.Choose,
-        KeyboardKey.Escape => MenuKeys.Back,
+        // Esc always pauses, whatever key the pause is bound to; the pad's B only backs out of menus.
+        KeyboardKey.Escape => MenuKeys.Back | MenuKeys.Pause,
         _ => MenuKeys.None,
     };
 

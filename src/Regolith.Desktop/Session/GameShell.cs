@@ -87,7 +87,7 @@ public sealed class GameShell : IMenuCommands, IDisposable
             Menus.ShowMain();
         }
         if (Menus.IsOpen) Menus.Step(input, ui);
-        else if ((input.Keys & (MenuKeys.Back | MenuKeys.Pause)) != 0) Menus.ShowPause();
+        else if ((input.Keys & MenuKeys.Pause) != 0) Menus.ShowPause();
         else if ((input.Keys & MenuKeys.LevelCard) != 0) Session.Game.Interface.LevelCard.Toggle();
 
         var scale = Settings.Current.InterfaceScale;
@@ -189,7 +189,7 @@ public sealed class GameShell : IMenuCommands, IDisposable
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.SortOrder != MenuScreen.SortOrder)
+            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace && canvas.SortOrder != MenuScreen.SortOrder && canvas.ReferenceResolution != reference)
                 canvas.ReferenceResolution = reference;
         }
     }

@@ -46,9 +46,11 @@ public static class PacingBench
         {
             var log = new RecordingLog();
             if (from is not null) PlaceKeptColony(from, folder, pass);
-            var rows = Play(folder, content, log, levels, capMinutes * 60.0);
+            var (rows, longestHold) = Play(folder, content, log, levels, capMinutes * 60.0);
             PacingReport.Write(rows, Console.Out, csvPath);
-            foreach (var line in log.UnexpectedErrors().Take(20)) Console.WriteLine("logged: " + line);
+            Console.WriteLine($"longest goal held: {longestHold.Seconds / 60:0.0} game minutes ({longestHold.Aim})");
+            Console.WriteLine($"logged: {log.Entries.Count(e => e.Level == LogLevel.Warning)} warnings, {log.Entries.Count(e => e.Level == LogLevel.Error)} errors");
+            foreach (var entry in log.Entries.Where(e => e.Level >= LogLevel.Warning).Take(10)) Console.WriteLine($"  {entry.Level}: {entry.Message}");
             // A level that never ended: what the bot was about at the last.
             if (rows.Count > 0 && !rows[^1].Finished)
                 foreach (var entry in log.Entries.Where(e => !e.Message.Contains("looking") && !e.Message.StartsWith("Ads")).TakeLast(40)) Console.WriteLine("last: " + entry.Message);
@@ -60,7 +62,8 @@ public static class PacingBench
         }
     }
 
-    private static List<PacingRow> Play(string folder, string content, RecordingLog log, int levels, double capSeconds)
+    /// <summary>Plays the levels; the rows, and the longest the bot held one aim (game seconds and the aim).</summary>
+    private static (List<PacingRow> Rows, (double Seconds, string Aim) LongestHold) Play(string folder, string content, RecordingLog log, int levels, double capSeconds)
     {
         var rows = new List<PacingRow>();
         var watch = Stopwatch.StartNew();
@@ -75,16 +78,20 @@ public static class PacingBench
         var frames = 0;
         var pickedAtStart = 0L;
         var tasksAtStart = 0;
-        var completed = -1;
+        var wasInLevel = false;
         PacingRow row = default;
+        (double Seconds, string Aim) longestHold = (0, "");
         while (rows.Count < levels)
         {
             StickFeed.Steer(Joystick.Of(world), driver.Steer());
             world.RunFrame(HeadlessRunner.FrameLength);
             // The record is made anew when the colony loads after the start screen.
             var record = storage.ConcretePlayer;
-            if (!record.InLevel && started < 0) continue;
-            if (started < 0 || record.PlayerCompletedLevel != completed)
+            // A level begins when the record enters it: the counters stop at their most, so they cannot tell.
+            var begins = record.InLevel && !wasInLevel;
+            wasInLevel = record.InLevel;
+            if (started < 0 && !begins) continue;
+            if (begins)
             {
                 if (started >= 0)
                 {
@@ -99,7 +106,6 @@ public static class PacingBench
                     Console.Error.WriteLine($"pacing: {rows.Count} levels in {watch.Elapsed.TotalSeconds:0} s");
                 }
                 started = world.Time.GameTime;
-                completed = record.PlayerCompletedLevel;
                 idleFrames = frames = 0;
                 pickedAtStart = bot.ItemsPickedUp;
                 tasksAtStart = record.AndroidTaskNumber;
@@ -107,6 +113,7 @@ public static class PacingBench
             }
             frames++;
             if (bot.Idle) idleFrames++;
+            if (world.Time.GameTime - bot.AimSince > longestHold.Seconds) longestHold = (world.Time.GameTime - bot.AimSince, bot.Aim);
             if (world.Time.GameTime - started > capSeconds)
             {
                 rows.Add(row with
@@ -121,7 +128,7 @@ public static class PacingBench
             }
         }
         session.Quit();
-        return rows;
+        return (rows, longestHold);
     }
 
     /// <summary>

@@ -60,6 +60,11 @@ public sealed class AutoplayBot
     /// <summary>Items the astronaut has taken onto its back so far, told from the back's count.</summary>
     public long ItemsPickedUp => itemsPickedUp;
 
+    /// <summary>Game time since which the bot has pursued its present aim, and the aim as the log tells it.</summary>
+    public double AimSince { get; private set; }
+
+    public string Aim => hasGoal ? goal.Describe() : "";
+
     /// <summary>True while the bot has nothing to carry: standing by or resting.</summary>
     public bool Idle => !hasGoal || goal.Kind is GoalKind.StandBy or GoalKind.Rest or GoalKind.Look;
 
@@ -98,7 +103,11 @@ public sealed class AutoplayBot
 
     private void Take(Goal next, IPlayView view)
     {
-        if (!hasGoal || !next.SameAim(goal)) log.Info(LogPrefix + next.Describe());
+        if (!hasGoal || !next.SameAim(goal))
+        {
+            log.Info(LogPrefix + next.Describe());
+            AimSince = view.Time;
+        }
         goal = next;
         hasGoal = true;
         carriedAtStart = Sightings.Carried(view);

@@ -26,7 +26,8 @@ namespace Regolith.Bench;
 /// The check is its own: it tests every shown body's box against the lines, not the renderer's shortcut, and
 /// reads the boards as the layout drew them. Starts from a fresh game, or from the save given with <c>--save</c>;
 /// ends a few frames after the level is finished, or after <c>--frames</c>.
-/// Options: --save PATH, --width W (1280), --height H (720), --frames N (40000).
+/// With <c>--shots DIR</c> it writes a picture of the first frame that draws a body of each place see-through.
+/// Options: --save PATH, --width W (1280), --height H (720), --frames N (40000), --shots DIR.
 /// </summary>
 public static class FramingBench
 {
@@ -39,6 +40,7 @@ public static class FramingBench
         var height = Option(args, "--height", 720);
         var limit = Option(args, "--frames", 40_000);
         var save = Word(args, "--save");
+        var shots = Word(args, "--shots");
         if (save is not null && !File.Exists(save)) throw new BenchOptionException($"--save names no file: {save}");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -56,7 +58,7 @@ public static class FramingBench
             Raylib.InitWindow(width, height, "Regolith framing benchmark");
             try
             {
-                Play(folder, limit);
+                Play(folder, limit, shots);
             }
             finally
             {
@@ -69,7 +71,7 @@ public static class FramingBench
         }
     }
 
-    private static void Play(string folder, int limit)
+    private static void Play(string folder, int limit, string? shots)
     {
         var log = new RecordingLog();
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -82,6 +84,7 @@ public static class FramingBench
         var completedAtStart = -1;
         var tally = new Tally();
         var endAt = limit;
+        var shotPlaces = new HashSet<string>();
         for (var frame = 0; frame < endAt; frame++)
         {
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -90,6 +93,7 @@ public static class FramingBench
             world.RunFrame(HeadlessRunner.FrameLength);
             drawing.Draw(world, screen);
             Check(world, drawing, screen, tally);
+            if (shots is not null) ShootSeeThrough(drawing.Renderer, shots, shotPlaces, tally.Frames);
 
             // The record is loaded once the start screen's bar is full; the level counts from then.
             if (completedAtStart < 0 && session.Assets.DependencyContainer.GameStarted) completedAtStart = store.ConcretePlayer.PlayerCompletedLevel;
@@ -154,6 +158,21 @@ public static class FramingBench
         foreach (var canvas in UiRoot.Of(world).Canvases)
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && canvas.IsActiveAndEnabled) shownBoards++;
         tally.BoardsLeftOut += shownBoards - placed.Count;
+    }
+
+    /// <summary>A picture of the frame when it is the first to draw a body of some place see-through.</summary>
+    private static void ShootSeeThrough(SceneRenderer renderer, string folder, HashSet<string> shotPlaces, int frame)
+    {
+        foreach (var body in renderer.SeenThrough)
+        {
+            var place = body.Object;
+            while (place.Parent is { Parent: not null } parent) place = parent;
+            if (!shotPlaces.Add(place.Name)) continue;
+            var path = Path.Combine(folder, $"see-through-{place.Name}-{frame}.png");
+            ScreenCapture.Save(path);
+            Console.WriteLine($"shot: {path}");
+            return;
+        }
     }
 
     /// <summary>Whether the astronaut's middle and helmet both land inside the window.</summary>

@@ -72,6 +72,40 @@ public class BoardLayoutTests
     }
 
     [Fact]
+    public void A_board_that_made_way_keeps_its_new_spot_until_its_own_is_free_again()
+    {
+        using var test = new TestWorld();
+        var world = test.World;
+        var astronaut = world.CreateObject("Astronaut");
+        Follow(world, astronaut);
+        var near = Board(world, new Vector3(0, 1.5f, 0));
+        var far = Board(world, new Vector3(0, 1.5f, 0.05f));
+        var layout = BoardLayout.Of(world);
+        var screen = new Vector2(1280, 720);
+        layout.Arrange(world, View, screen);
+        layout.TryGet(near, out var kept);
+        // A panel of the interface right over the near board: the far one has to go below it.
+        var panel = Panel(world, new UiRect(kept.Screen.X, kept.Screen.Y - kept.Screen.Height - 10, kept.Screen.Width, kept.Screen.Height));
+        layout.Arrange(world, View, screen);
+        layout.TryGet(far, out var below);
+        Assert.True(below.Screen.Y > kept.Screen.Y);
+
+        // The panel goes: a spot above is as near, but the board stays where it went instead of hopping over.
+        panel.SetActive(false);
+        layout.Arrange(world, View, screen);
+        layout.TryGet(far, out var after);
+        Assert.Equal(below.Screen, after.Screen);
+
+        // Its own spot free again, it goes home.
+        near.Object.Position += new Vector3(8, 0, 0);
+        layout.Arrange(world, View, screen);
+        layout.TryGet(far, out var home);
+        View.Project(far.Object.Position, screen, out var wanted, out _);
+        Assert.Equal(wanted.X, home.Screen.Center.X, 1);
+        Assert.Equal(wanted.Y, home.Screen.Center.Y, 1);
+    }
+
+    [Fact]
     public void Boards_out_of_the_picture_or_showing_nothing_are_not_placed()
     {
         using var test = new TestWorld();
@@ -122,6 +156,18 @@ public class BoardLayoutTests
         row.AddComponent<Panel>();
         row.AddComponent<RectTransform>().Stretch();
         return canvas;
+    }
+
+    private static SceneObject Panel(SceneWorld world, UiRect at)
+    {
+        var screenCanvas = world.CreateObject("Hud").AddComponent<Canvas>();
+        var obj = world.CreateObject("Panel", screenCanvas.Object);
+        obj.AddComponent<Panel>();
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = at.Min;
+        rect.Size = at.Size;
+        return screenCanvas.Object;
     }
 
     private static void TopBar(SceneWorld world)

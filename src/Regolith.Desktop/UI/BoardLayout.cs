@@ -34,6 +34,7 @@ public sealed class BoardLayout
     private readonly List<Wanted> wanted = new();
     private readonly List<PlacedBoard> placed = new();
     private readonly Dictionary<Canvas, int> indexOf = new();
+    private readonly Dictionary<Canvas, int> lastMove = new();
     private readonly HudArea hud = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<UiRect> near = new();
@@ -126,15 +127,22 @@ public sealed class BoardLayout
             var home = canvasOrigin + board.Extent.Min * scale;
             CollectNear(home, size, bounds);
             MarkBlockedSpots(home, size, bounds);
-            for (var m = 0; m < Moves.Length; m++)
+            // Its own spot first, then where it stood last frame, so a board that had to move does not hop about
+            // from frame to frame, then the rest nearest first.
+            lastMove.TryGetValue(board.Canvas, out var last);
+            for (var i = -1; i < Moves.Length; i++)
             {
+                var m = i < 0 ? 0 : i == 0 ? last : i;
+                if (i > 0 && i == last) continue;
                 if (!IsFree(m)) continue;
+                lastMove[board.Canvas] = m;
                 var at = new Vector2(columnX[MoveColumn[m]], rowY[MoveRow[m]]);
                 var rect = new UiRect(at.X, at.Y, size.X, size.Y);
                 result = new PlacedBoard(board.Canvas, at - board.Extent.Min * scale, scale, rect, board.PixelsPerUnit);
                 return true;
             }
         }
+        lastMove.Remove(board.Canvas);
         result = default;
         return false;
     }

@@ -62,6 +62,27 @@ public sealed class ShellTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_pointer_leaves_the_focus_on_the_first_line_and_a_moving_one_takes_it()
+    {
+        using var run = new ShellRun(mainMenu: false);
+        run.UntilStarted();
+        var settingsLine = run.Menus.PausePage.Rows[1].Button;
+        // Opened and shut once with the pointer elsewhere, then opened where the pointer now rests.
+        run.Step(ShellRun.Esc);
+        run.Shell.Step(new FrameInput { Step = 1.0 / 60, Screen = ShellRun.Screen, Mouse = new System.Numerics.Vector2(5, 5) });
+        run.Step(ShellRun.Esc);
+        run.Step(ShellRun.Esc);
+        var canvas = settingsLine.Canvas!;
+        var over = settingsLine.Rect.ComputeRect(canvas.CanvasSize(ShellRun.Screen)).Center * canvas.ScaleFactor(ShellRun.Screen);
+        run.Shell.Step(new FrameInput { Step = 1.0 / 60, Screen = ShellRun.Screen, Mouse = over });
+        run.Shell.Step(new FrameInput { Step = 1.0 / 60, Screen = ShellRun.Screen, Mouse = over });
+        Assert.Equal("Resume", run.Menus.PausePage.Focused!.Label.Text);
+
+        run.Shell.Step(new FrameInput { Step = 1.0 / 60, Screen = ShellRun.Screen, Mouse = over + new System.Numerics.Vector2(3, 0) });
+        Assert.Equal("Settings", run.Menus.PausePage.Focused!.Label.Text);
+    }
+
+    [Fact]
     public void The_strips_settings_button_opens_the_settings_page()
     {
         using var run = new ShellRun(mainMenu: false);

@@ -149,6 +149,8 @@ public sealed class MenuScreen
 
     private void Push(MenuPage page)
     {
+        // A pointer resting where the page opens must not take the focus from its first line.
+        lastMouse = new Vector2(float.NaN);
         root.SetActive(true);
         if (Current is { } below) below.Hide();
         open.Add(page);

@@ -6,7 +6,6 @@ using Regolith.Engine.Input;
 using Regolith.Engine.Routines;
 using Regolith.Engine.Scene;
 using Regolith.Engine.Tweens;
-using Regolith.Game.Ads;
 using Regolith.Game.Core;
 using Regolith.Game.Pipes;
 using Regolith.Game.Players;
@@ -144,7 +143,7 @@ public sealed class StarshipController : Component
         // The metrics measure each level on its own.
         if (DependencyContainerSO.PlayerController is { } player) player.StartLevelTime = (float)Time.GameTime;
         // Saved in the final scene or after boarding: the level was won, so it ends now and the next one is delivered.
-        if (SavedLevelIsComplete()) CompleteLevel();
+        if (LevelTurnover.SavedLevelIsComplete(this)) LevelTurnover.Complete(this);
         if (Record.InLevel) StartSavedLevel();
         else StartDeliver();
     }
@@ -381,59 +380,9 @@ public sealed class StarshipController : Component
         // The walker leaves the hidden starship so that it, and the player inside it, stay awake for the next level.
         Marswalker.SetParent(marswalkerHome);
         HideStarship();
-        CompleteLevel();
+        LevelTurnover.Complete(this);
         GamePanelController.RaiseBlackImageStatus(true);
         if (nextLevelRoutine.IsEmpty) nextLevelRoutine = StartRoutine(StartNextLevelLater());
-    }
-
-    /// <summary>The level is over: the counters advance, the next level is chosen and everything is reset.</summary>
-    private void CompleteLevel()
-    {
-        var record = Record;
-        record.InLevel = false;
-        record.PlayerCompletedLevel = Counter.Next(record.PlayerCompletedLevel);
-        DependencyContainerSO.LevelGenerator?.SetNewLevel();
-
-        var registry = DependencyContainerSO;
-        registry.BucketController?.Reset();
-        registry.WorkbenchController?.Reset();
-        registry.StorageController?.Reset();
-        (registry.FoodStorageController as BuildingComtroller)?.Reset();
-        registry.DomeController?.Reset();
-        registry.EngineerAndroidController?.Reset();
-        Walker()?.Reset();
-        registry.PipesController?.Reset();
-        registry.PlayerController?.Reset();
-        registry.StartStorageController?.Reset();
-        registry.StationController?.Reset();
-
-        PipesController.RaiseHidePipes();
-        GameManager.RaiseLevelFinish(true);
-
-        var player = DependencyContainerSO.PlayerController;
-        var seconds = player is null ? 0 : (int)(Time.GameTime - player.StartLevelTime);
-        Metrics.EndLevelEvent(record.PlayerCurrentLevel, Math.Max(0, seconds), World.Log);
-        record.PlayerCurrentLevel = Counter.Next(record.PlayerCurrentLevel);
-    }
-
-    /// <summary>Every bar the level asks for is saved at its target: the level was won before it was saved.</summary>
-    private bool SavedLevelIsComplete()
-    {
-        var record = Record;
-        if (DependencyContainerSO.DomeController is not { } dome) return false;
-        if (DependencyContainerSO.LevelGenerator?.CurrentLevel() is not { ResourceTasks.Count: > 0 } level) return false;
-        foreach (var task in level.ResourceTasks)
-        {
-            PlayerInfoResource? saved = null;
-            foreach (var bar in record.InfoPanelResources)
-                if (bar.BuildingType == task.BuildingType)
-                {
-                    saved = bar;
-                    break;
-                }
-            if (saved is null || saved.CurrentPower < dome.Ceiling(task.BuildingType)) return false;
-        }
-        return true;
     }
 
     private IEnumerator StartNextLevelLater()

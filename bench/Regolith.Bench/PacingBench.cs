@@ -152,6 +152,8 @@ public static class PacingBench
         record.WorldIteration = pass;
         record.WorldType = WorldType.Third;
         record.LevelNameType = LevelNameType.First;
+        // The pass's first level is delivered afresh: a level kept just as it went live may not have its stock yet.
+        record.InLevel = false;
         WriteSaveFile(folder, record, new RecordingLog(), new ManualUtcClock(Start));
     }
 }

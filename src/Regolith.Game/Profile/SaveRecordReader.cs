@@ -78,7 +78,7 @@ public static class SaveRecordReader
         {
             if (SaveRecordSalvage.Salvage(bytes, PlayerKeys) is not { } salvaged)
                 throw new SaveRecordFormatException($"The save record is not valid JSON: {e.Message}", e);
-            document = JsonDocument.Parse(SaveRecordDepth.Flatten(salvaged.Json, out var more), DocumentOptions);
+            document = ParseSalvaged(SaveRecordDepth.Flatten(salvaged.Json, out var more), e);
             flattened += more;
             damage = salvaged.Damage;
             if (damage is not null) repairs.Add($"the text is {damage}");
@@ -95,6 +95,19 @@ public static class SaveRecordReader
             if (!PlayerKeys.Any(key => SaveRecordObject.TryGetFirst(root, key, out _)))
                 throw new SaveRecordFormatException("The save record holds none of the record's keys.");
             return new SaveRecordReading(new Session(repairs, maxItemsPerList).ReadPlayer(root), repairs, damage);
+        }
+    }
+
+    /// <summary>What the salvage made of a broken text; should even that not parse, the text counts as unreadable.</summary>
+    private static JsonDocument ParseSalvaged(byte[] salvaged, JsonException original)
+    {
+        try
+        {
+            return JsonDocument.Parse(salvaged, DocumentOptions);
+        }
+        catch (JsonException)
+        {
+            throw new SaveRecordFormatException($"The save record is not valid JSON: {original.Message}", original);
         }
     }
 

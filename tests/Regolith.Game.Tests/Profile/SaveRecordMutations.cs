@@ -35,12 +35,19 @@ public static partial class SaveRecordMutations
                 4 => Replace(text, Key(), random, m => m.Value.Insert(1 + random.Next(m.Length - 1), OddEscapes[random.Next(OddEscapes.Length)])),
                 5 => Insert(text, random, $"\"deep\":{Nested(random.Next(2, 100_000), random)},"),
                 6 => Replace(text, Number(), random, _ => new string('9', random.Next(400, 100_000))),
-                7 => Insert(text, random, $"\"huge\":[{string.Join(",", Enumerable.Repeat("{\"a\":\"long text\"}", random.Next(1000, 50_000)))}],"),
+                7 => Insert(text, random, $"\"{HugeListKeys[random.Next(HugeListKeys.Length)]}\":[{string.Join(",", Enumerable.Repeat(HugeListEntries[random.Next(HugeListEntries.Length)], random.Next(1000, 50_000)))}],"),
                 _ => Insert(text, random, random.Next(3) switch { 0 => "\uFEFF", 1 => ",", _ => "}" }),
             };
         }
         return (text, string.Join(" + ", what));
     }
+
+    private static readonly string[] HugeListKeys = ["huge", "playerHelpers", "playerBuildings", "playerResources", "playerPipes"];
+    private static readonly string[] HugeListEntries =
+    [
+        "{\"a\":\"long text\"}", "{\"<PlayerHelperType>k__BackingField\":0}", "{\"<BuildingType>k__BackingField\":1}",
+        "{\"<ResourceType>k__BackingField\":2}", "{\"<PipeSegmentType>k__BackingField\":1}", "7",
+    ];
 
     private static readonly string[] KindNames =
         ["bit flip", "truncation", "type swap", "key given twice", "odd escape", "deep nesting", "huge number", "huge list", "stray character"];

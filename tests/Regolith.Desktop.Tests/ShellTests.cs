@@ -24,6 +24,7 @@ public sealed class ShellTests : IDisposable
         run.UntilStarted();
         run.Step();
         Assert.Same(run.Menus.MainPage, run.Menus.Current);
+        Assert.Equal("Your colony: World 1 · Level 1", run.Menus.MainPage.NoteText);
         var time = run.Shell.Session.World.Time.GameTime;
         run.Frames(30);
         Assert.Equal(time, run.Shell.Session.World.Time.GameTime);

@@ -64,8 +64,8 @@ public sealed class WindowMenuTests(WindowDisplay display) : IDisposable
     public void A_click_pressed_and_released_within_a_frame_still_chooses()
     {
         using var game = StartWindow();
-        // The main menu's Quit line at 1280x720: the page, 272 px high, is centred; its fourth line's middle is at y 446.
-        Input().Click(640, 446);
+        // The main menu's Quit line at 1280x720: the page, 312 px high, is centred; its fourth line's middle is at y 426.
+        Input().Click(640, 426);
         ExitsZero(game);
         Assert.Contains("Quitting: application quit.", game.Output);
     }

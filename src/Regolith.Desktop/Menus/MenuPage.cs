@@ -86,6 +86,9 @@ internal sealed class MenuPage
 
     public void Say(string text) => note.Text = text;
 
+    /// <summary>What the note line says now.</summary>
+    public string NoteText => note.Text;
+
     public void FocusOn(int index)
     {
         if (rows.Count == 0) return;

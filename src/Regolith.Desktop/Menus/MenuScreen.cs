@@ -37,11 +37,12 @@ public sealed class MenuScreen
         dimPanel.RaycastTarget = true;
         dim.AddComponent<RectTransform>().Stretch();
 
-        main = new MenuPage(world, dim, "Regolith", withNote: false);
+        main = new MenuPage(world, dim, "Regolith");
         main.Add("Continue").Chosen = Close;
         main.Add("New colony").Chosen = () => Push(confirm!);
         main.Add("Settings").Chosen = OpenSettings;
         main.Add("Quit").Chosen = commands.Quit;
+        main.Shown = () => main.Say($"Your colony: {commands.ColonyName}");
 
         pause = new MenuPage(world, dim, "Paused", withNote: false);
         pause.Add("Resume").Chosen = Close;

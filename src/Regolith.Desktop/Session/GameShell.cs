@@ -13,6 +13,7 @@ using Regolith.Game.Core;
 using Regolith.Game.Presentation;
 using Regolith.Game.Tutorial;
 using Regolith.Game.Types;
+using Regolith.Game.UI;
 
 namespace Regolith.Desktop.Session;
 
@@ -108,6 +109,15 @@ public sealed class GameShell : IMenuCommands, IDisposable
     {
         Settings.SaveIfChanged();
         Session.Quit();
+    }
+
+    string IMenuCommands.ColonyName
+    {
+        get
+        {
+            var record = Session.Assets.PlayerStorage.ConcretePlayer;
+            return LevelCardController.Title(record.WorldType, record.LevelNameType);
+        }
     }
 
     void IMenuCommands.Quit() => QuitRequested = true;

@@ -90,9 +90,9 @@ internal static class Wants
 
     /// <summary>
     /// A zone's price board: for a pay zone the nearest board of its place with a heading ("Build", "Level 2")
-    /// and lines; for a give zone (the android's task) the nearest without a heading whose lines are all plain
-    /// counts, since a heading names a site or an upgrade, which is paid at the place's pay zone. A board whose
-    /// lines are all paid shows none, and so asks nothing.
+    /// and lines; for a give zone (the android's task, headed by the task's name or by nothing) the nearest whose
+    /// lines are all plain counts and whose heading is not a building's ("Build", "Level 2"), since those are paid
+    /// at the place's pay zone. A board whose lines are all paid shows none, and so asks nothing.
     /// </summary>
     public static bool TryPriceBoard(IPlayView view, SeenZone zone, out SeenBoard board)
     {
@@ -102,7 +102,7 @@ internal static class Wants
         {
             var b = view.Boards[i];
             if (b.Place != zone.Place || b.LineCount == 0) continue;
-            if (zone.Kind == ZoneKind.Pay ? b.Title.Length == 0 : b.Title.Length > 0 || !AllPlainCounts(view, b)) continue;
+            if (zone.Kind == ZoneKind.Pay ? b.Title.Length == 0 : IsBuildingHeading(b.Title) || !AllPlainCounts(view, b)) continue;
             var distance = Vector2.DistanceSquared(Walker.Ground(b.Position), zone.Area.Center);
             if (distance >= best) continue;
             best = distance;
@@ -125,6 +125,9 @@ internal static class Wants
         }
         return 0;
     }
+
+    /// <summary>The heading of a building's own price board: its site's "Build" or an upgrade's "Level 2".</summary>
+    public static bool IsBuildingHeading(string title) => title == "Build" || title.StartsWith("Level ", StringComparison.Ordinal);
 
     private static bool AllPlainCounts(IPlayView view, SeenBoard board)
     {

@@ -130,6 +130,17 @@ public class AutoplayBotTests
             "autoplay: carrying 5 raw material to the engineer android's task"
         },
         {
+            "a task board headed by the task's name is the android's price, a building's heading is not", g =>
+            {
+                g.Carry("Base", 5);
+                g.AddZone(ZoneKind.Give, "MainStorage", new Vector2(-4, 0), new Vector2(2.5f, 2.2f));
+                g.AddBoard("MainStorage", "Level 2", ("Base", "20"));
+                g.AddZone(ZoneKind.Give, "EngineerAndroid", new Vector2(5, 3), new Vector2(2.5f, 2.2f));
+                g.AddBoard("EngineerAndroid", "Workbench site", ("Base", "5"));
+            },
+            "autoplay: carrying 5 raw material to the engineer android's task"
+        },
+        {
             "a building waiting for fuel sends raw material to the Mars walker", g =>
             {
                 g.Carry("Base", 3);

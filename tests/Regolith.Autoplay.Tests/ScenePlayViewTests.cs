@@ -205,6 +205,30 @@ public sealed class ScenePlayViewTests : IDisposable
         Assert.Null(Seen());
     }
 
+    /// <summary>The android's task board: a heading in words beside the task's own icon, which shows no resource.</summary>
+    [Fact]
+    public void A_heading_beside_an_icon_of_no_resource_stays_the_heading_on_every_look()
+    {
+        var world = session.World;
+        var board = world.CreateObject("TaskBoard");
+        board.Position = new Vector3(-321, 0, 77);
+        board.AddComponent<Canvas>();
+        var header = world.CreateObject("Header", board);
+        world.CreateObject("TaskIcon", header).AddComponent<Image>().Sprite = new Sprite("task_workbench");
+        world.CreateObject("TaskName", header).AddComponent<TextLabel>().Text = "Workbench site";
+        var row = world.CreateObject("Row", board);
+        world.CreateObject("Icon", row).AddComponent<Image>().Sprite = new Sprite("resource/Base");
+        world.CreateObject("Count", row).AddComponent<TextLabel>().Text = "5";
+        (string Title, string Lines) Seen()
+        {
+            view.Refresh(ScenePlayView.HeadlessScreen);
+            var b = view.Boards.Single(b => b.Position == board.Position);
+            return (b.Title, string.Join(", ", view.Lines.Skip(b.FirstLine).Take(b.LineCount).Select(l => $"{l.Kind} {l.Text}")));
+        }
+
+        for (var look = 0; look < 3; look++) Assert.Equal(("Workbench site", "Base 5"), Seen());
+    }
+
     /// <summary>A board is planned again where the hierarchy changed under it, around it or beside it, and nowhere else.</summary>
     [Fact]
     public void A_board_moved_between_places_grown_cut_and_given_an_icon_beside_it_is_seen_as_it_stands()

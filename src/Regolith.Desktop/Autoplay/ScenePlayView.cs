@@ -211,9 +211,12 @@ public sealed class ScenePlayView : IPlayView
 
     private string? KindOfSprite(string spriteName)
     {
-        if (spriteKinds.TryGetValue(spriteName, out var kind)) return kind;
-        kind = spriteName.StartsWith(ResourceSpritePrefix, StringComparison.Ordinal) ? spriteName[ResourceSpritePrefix.Length..] : "";
-        spriteKinds[spriteName] = kind;
+        // A sprite that shows no resource is cached as "", which is no kind on later looks either.
+        if (!spriteKinds.TryGetValue(spriteName, out var kind))
+        {
+            kind = spriteName.StartsWith(ResourceSpritePrefix, StringComparison.Ordinal) ? spriteName[ResourceSpritePrefix.Length..] : "";
+            spriteKinds[spriteName] = kind;
+        }
         return kind.Length > 0 ? kind : null;
     }
 

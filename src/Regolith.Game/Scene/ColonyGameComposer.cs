@@ -25,6 +25,7 @@ public static class ColonyGameComposer
         var colony = ColonyComposer.Compose(world, assets);
         var tutorial = TutorialStorageLoader.Load(content);
         TutorialComposer.Compose(world, assets, colony, tutorial);
+        TaskNameComposer.Compose(world, assets, colony, TaskNamesLoader.Load(content));
         WorldLookComposer.Compose(world, assets, colony, WorldLooksLoader.Load(content));
         HitPointComposer.Compose(world, colony.Root);
         var sound = SoundComposer.Compose(world, sounds);

@@ -6,6 +6,7 @@ using Regolith.Desktop.Input;
 using Regolith.Desktop.Session;
 using Regolith.Desktop.Settings;
 using Regolith.Desktop.Startup;
+using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Services;
 using Regolith.Game.Presentation;
@@ -20,7 +21,6 @@ namespace Regolith.Desktop.Window;
 /// </summary>
 internal sealed class WindowRunner : IDisposable
 {
-    public const float MaxFrameTime = 0.1f;
     public const string Title = "Regolith";
 
     private readonly GameShell shell;
@@ -187,7 +187,7 @@ internal sealed class WindowRunner : IDisposable
     /// headless step itself, so a frame count names the same moment in the window and headless.
     /// </summary>
     internal static double FrameStep(bool fixedStep, float measured) =>
-        fixedStep ? HeadlessRunner.FrameLength : Math.Min(measured, MaxFrameTime);
+        fixedStep ? HeadlessRunner.FrameLength : Math.Min(measured, WorldTime.DefaultMaxFrameDelta);
 
     public void Dispose()
     {

@@ -30,8 +30,11 @@ public sealed class WorldTime
         set => timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>The longest game-time frame unless a world is given another: 0.1 s.</summary>
+    public const float DefaultMaxFrameDelta = 0.1f;
+
     /// <summary>Longest game-time frame; a stall longer than this slows the game instead of jumping it.</summary>
-    public float MaxFrameDelta { get; set; } = 0.1f;
+    public float MaxFrameDelta { get; set; } = DefaultMaxFrameDelta;
 
     public long FrameCount { get; internal set; }
 

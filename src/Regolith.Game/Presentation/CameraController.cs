@@ -1,6 +1,7 @@
 using System.Numerics;
 using Regolith.Engine.Cameras;
 using Regolith.Engine.Scene;
+using Regolith.Game.Core;
 
 namespace Regolith.Game.Presentation;
 
@@ -61,8 +62,14 @@ public sealed class CameraController : Component
     protected override void OnActivated()
     {
         authoredFieldOfView = MainCamera.FieldOfView;
+        GameManager.PrepereLevelAction += PrepareForLevel;
         Correct();
     }
+
+    protected override void OnDeactivated() => GameManager.PrepereLevelAction -= PrepareForLevel;
+
+    /// <summary>A level is prepared: the lens takes the framing of its views for the window as it is now.</summary>
+    public void PrepareForLevel() => Correct();
 
     protected override void OnLateFrame() => Correct();
 

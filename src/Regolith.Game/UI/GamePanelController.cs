@@ -171,6 +171,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
     protected override void OnActivated()
     {
         GameManager.PlayerLoadedAction += ShowGamePanel;
+        GameManager.PrepereLevelAction += PrepareForLevel;
         PlanetSliderStatusAction += PlanetSliderStatus;
         BlackImageStatusAction += BlackImageStatus;
         ResetBlackImageAction += ResetBlackImage;
@@ -185,6 +186,7 @@ public sealed class GamePanelController : Component, IInterfacePanel
     protected override void OnDeactivated()
     {
         GameManager.PlayerLoadedAction -= ShowGamePanel;
+        GameManager.PrepereLevelAction -= PrepareForLevel;
         PlanetSliderStatusAction -= PlanetSliderStatus;
         BlackImageStatusAction -= BlackImageStatus;
         ResetBlackImageAction -= ResetBlackImage;
@@ -202,6 +204,13 @@ public sealed class GamePanelController : Component, IInterfacePanel
     protected override void OnDestroyed() => UIController.Unregister(this);
 
     public void ShowGamePanel() => UIController.RaiseShowUIPanelAlone(UIPanelType.Game);
+
+    /// <summary>A level is prepared: the counters read what the player carries and the walker's fuel now.</summary>
+    public void PrepareForLevel()
+    {
+        UpdateResourcesPanel();
+        UpdateFuelResourcePanel();
+    }
 
     /// <summary>Shows the panel and starts the level; on the very first launch it first chooses the first level.</summary>
     public void Show()

@@ -51,10 +51,11 @@ public sealed class PlayerStorage : IPlayerRecordSource
     public Player ConcretePlayer { get; private set; } = new();
 
     /// <summary>
-    /// Reads the record (a missing key or an empty text gives a fresh one), applies its switches and announces
-    /// that the profile is loaded. A text that cannot be read is kept aside and the previous save is loaded in
-    /// its place, or, without one, the game starts afresh. A record that had to be repaired is kept aside as it
-    /// was, and one warning names everything repaired.
+    /// Reads the record (nothing saved yet gives a fresh one), applies its switches and announces that the
+    /// profile is loaded. A saved generation without a record, or a text that does not read whole, is kept aside
+    /// and the previous save is loaded in its place; without a whole one, what can be read of either, and only
+    /// when nothing can, a fresh record. A record that had to be repaired is kept aside as it was, and one warning
+    /// names everything repaired.
     /// </summary>
     public void LoadPlayer()
     {
@@ -140,12 +141,9 @@ public sealed class PlayerStorage : IPlayerRecordSource
 
         var kept = text.Length == 0 ? KeepStoreAside(problem) : KeepAside(text, problem);
         var where = kept is null ? "" : $"; it is kept as '{kept}'";
-        SaveRecordReading? older = null;
-        var previous = "";
-        if (store.RevertToPrevious() && store.GetString(SaveKeyString, "") is { Length: > 0 } previousText)
+        if (store.RevertToPrevious() && store.GetString(SaveKeyString, "") is { Length: > 0 } previous)
         {
-            previous = previousText;
-            older = Read(previous, out var olderProblem);
+            var older = Read(previous, out var olderProblem);
             if (older is { Damage: null })
             {
                 log.Warning($"The saved profile in '{store.Location}' {problem}{where}; loading the previous save from '{store.PreviousLocation}' instead.");

@@ -7,13 +7,15 @@ namespace Regolith.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, mouse and gamepad into a frame's input. Presses are taken from the window layer's
 /// queue of pressed keys, not from the keys' state at the frame's start, so a key pressed and released between
-/// two frames still counts. F11 and F12 (or their bound keys) are the window's own and are handed back apart.
+/// two frames still counts, one press a frame (<see cref="PressedKeys"/>). F11 and F12 (or their bound keys)
+/// are the window's own and are handed back apart.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
     private readonly IGamepad pad;
     private readonly GamepadMenuReader padMenu = new();
     private readonly RawClicks? rawClicks = RawClicks.TryOpen();
+    private readonly PressedKeys pressed = new();
 
     public WindowInput(IGamepad pad) => this.pad = pad;
 
@@ -29,26 +31,14 @@ internal sealed class WindowInput : IDisposable
         input.Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Mouse = Raylib.GetMousePosition();
         input.Pointer = QuickClick.Merge(ReadPointer(), rawClicks?.Drain() ?? default, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
-        ScreenshotPressed = false;
-        FullscreenPressed = false;
-        input.Key = 0;
-        var menu = MenuKeys.None;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            if (input.Key == 0) input.Key = (int)key;
-            menu |= MenuKey(key);
-            switch (keys.ActionOf(key))
-            {
-                case GameAction.Pause: menu |= MenuKeys.Pause; break;
-                case GameAction.Screenshot: ScreenshotPressed = true; break;
-                case GameAction.Fullscreen: FullscreenPressed = true; break;
-                case GameAction.LevelCard: menu |= MenuKeys.LevelCard; break;
-                case GameAction.MoveForward: menu |= MenuKeys.Up; break;
-                case GameAction.MoveBack: menu |= MenuKeys.Down; break;
-                case GameAction.MoveLeft: menu |= MenuKeys.Left; break;
-                case GameAction.MoveRight: menu |= MenuKeys.Right; break;
-            }
-        }
+            pressed.Push(key);
+        var next = pressed.Take();
+        input.Key = (int)next;
+        var action = keys.ActionOf(next);
+        ScreenshotPressed = action == GameAction.Screenshot;
+        FullscreenPressed = action == GameAction.Fullscreen;
+        var menu = PressedKeys.MenuKeysOf(next, keys);
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Up)) menu |= MenuKeys.Up;
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Down)) menu |= MenuKeys.Down;
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) menu |= MenuKeys.Left;
@@ -63,18 +53,6 @@ internal sealed class WindowInput : IDisposable
         var stick = pad.Available ? StickMath.FromStick(pad.LeftStick.X, pad.LeftStick.Y, settings.DeadZone) : Vector2.Zero;
         input.Stick = StickMath.Strongest(fromKeys, stick);
     }
-
-    private static MenuKeys MenuKey(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Up => MenuKeys.Up,
-        KeyboardKey.Down => MenuKeys.Down,
-        KeyboardKey.Left => MenuKeys.Left,
-        KeyboardKey.Right => MenuKeys.Right,
-        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => MenuKeys.Choose,
-        // Esc always pauses, whatever key the pause is bound to; the pad's B only backs out of menus.
-        KeyboardKey.Escape => MenuKeys.Back | MenuKeys.Pause,
-        _ => MenuKeys.None,
-    };
 
     private static bool Down(KeyboardKey key) => key != KeyboardKey.Null && Raylib.IsKeyDown(key);
 

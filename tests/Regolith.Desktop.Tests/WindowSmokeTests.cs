@@ -14,6 +14,9 @@ public class WindowSmokeTests(WindowDisplay display)
         game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.True(File.Exists(shot), "no screenshot written:\n" + game.Output);
+        Assert.Matches(@"First frame on screen \d+\.\d{3} s after launch\.", game.Output);
+        // The window carries the game's icon: no fallback to the system's.
+        Assert.DoesNotContain("window icon", game.Output);
 
         var (width, height, pixels) = PngPixels.Read(shot);
         Assert.Equal((1280, 720), (width, height));

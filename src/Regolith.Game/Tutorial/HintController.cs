@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Cameras;
+using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Buildings;
@@ -105,6 +106,8 @@ public sealed class HintController : Component
                 current = situation;
                 currentSince = now;
                 Memory.MarkSeen(situation);
+                // Once in a colony's life: the log tells a maintainer which hint a player met, and when.
+                World.Log.Info($"Hint shown: {situation}.");
                 break;
             }
         }

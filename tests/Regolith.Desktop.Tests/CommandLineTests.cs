@@ -70,6 +70,8 @@ public class CommandLineTests
     // What the runtime makes of a name whose bytes are not UTF-8: the folder meant is not the one it names.
     [InlineData("--save-dir: the name is not valid UTF-8", "--save-dir", "/tmp/saves-\uFFFD")]
     [InlineData("--screenshot: the name is not valid UTF-8", "--screenshot", "shot-\uFFFD.png")]
+    [InlineData("--config-dir: the name is not valid UTF-8", "--config-dir", "/tmp/config-\uFFFD")]
+    [InlineData("--replay: the name is not valid UTF-8", "--replay", "run-\uFFFD.replay")]
     public void Wrong_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var parsed = CommandLine.Parse(args);

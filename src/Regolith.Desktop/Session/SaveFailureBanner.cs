@@ -4,11 +4,12 @@ using Regolith.Engine.Rendering;
 using Regolith.Engine.Scene;
 using Regolith.Engine.UI;
 using Regolith.Game.Profile;
+using Regolith.Game.Scene;
 
 namespace Regolith.Desktop.Session;
 
 /// <summary>
-/// A strip along the bottom of the screen, shown while the colony's last save has failed: that the colony
+/// A strip near the foot of the screen, shown while the colony's last save has failed: that the colony
 /// could not be saved, why, and that the game tries again. Above the game's interface, below the pause menu;
 /// it catches no clicks, so play goes on under it.
 /// </summary>
@@ -34,7 +35,8 @@ public sealed class SaveFailureBanner
         rect.SetAnchor(new Vector2(0.5f, 1f));
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.Size = new Vector2(1040, 96);
-        rect.AnchoredPosition = new Vector2(0, -18);
+        // Above the hint strip's place at the foot of the screen, so both can be read.
+        rect.AnchoredPosition = new Vector2(0, -(GamePanelComposer.Margin + HintStripComposer.StripSize.Y + 12f));
 
         AddLine(world, "Headline", 24, 26).Text = Headline;
         reason = AddLine(world, "Reason", 56, 20);

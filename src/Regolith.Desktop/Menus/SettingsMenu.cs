@@ -110,10 +110,12 @@ internal sealed class SettingsMenu
         slider.ValueChanged.Add(v =>
         {
             var percent = (int)MathF.Round(v);
-            if (percent == get()) return;
+            var before = get();
+            if (percent == before) return;
             settings.Change(_ => set(percent));
             row.Refresh();
-            onVolumeDrag();
+            // A sound at each 5 % step a drag crosses: one per percent would pile up faster than they end.
+            if (percent / 5 != before / 5) onVolumeDrag();
         });
         row.Adjusted = d =>
         {

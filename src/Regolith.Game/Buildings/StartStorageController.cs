@@ -88,8 +88,17 @@ public sealed class StartStorageController : Component
     public void PrepereForLevel(bool load)
     {
         Container.SetActive(true);
-        if (!load || PlayerStorageSO.ConcretePlayer.TutorialStep == 0) TutorialController.RaiseShowTutorialBeginning();
-        var saved = PlayerStorageSO.ConcretePlayer.StartStorageResources;
+        var player = PlayerStorageSO.ConcretePlayer;
+        if (load && player.StartStorageUnloading && unloadRoutine.IsEmpty)
+        {
+            // Saved while the stock was landing and then killed: the level would have nothing to build the storage
+            // from, so the stock is laid again in full.
+            InventoryController.Reset();
+            player.StartStorageResources.Clear();
+            load = false;
+        }
+        if (!load || player.TutorialStep == 0) TutorialController.RaiseShowTutorialBeginning();
+        var saved = player.StartStorageResources;
         if (saved.Count > 0)
         {
             // The pad may still show this run's items (the game panel shown again); never lay them twice.
@@ -98,6 +107,7 @@ public sealed class StartStorageController : Component
         }
         // A resumed level whose pad was emptied gets nothing: every restart would hand out free items.
         if (load || !unloadRoutine.IsEmpty) return;
+        player.StartStorageUnloading = true;
         unloadRoutine = StartRoutine(Res());
     }
 
@@ -111,6 +121,7 @@ public sealed class StartStorageController : Component
         unloadRoutine = default;
         InventoryController.Reset();
         PlayerStorageSO.ConcretePlayer.StartStorageResources.Clear();
+        PlayerStorageSO.ConcretePlayer.StartStorageUnloading = false;
         Container.SetActive(false);
     }
 
@@ -150,6 +161,7 @@ public sealed class StartStorageController : Component
             UnloadOne();
             yield return Wait.Seconds(UnloadStep);
         }
+        PlayerStorageSO.ConcretePlayer.StartStorageUnloading = false;
         unloadRoutine = default;
     }
 
@@ -161,6 +173,7 @@ public sealed class StartStorageController : Component
             UnloadOne();
             yield return Wait.Seconds(UnloadStep);
         }
+        PlayerStorageSO.ConcretePlayer.StartStorageUnloading = false;
         if (DependencyContainerSO.PlayerController is { } player) player.Move = true;
         SetJoystick(true);
         unloadRoutine = default;

@@ -32,6 +32,12 @@ public sealed class Player
     public UpdradeLevelType StorageUpdradeLevel { get; set; } = UpdradeLevelType.Empty;
     public UpdradeLevelType FoodStorageUpdradeLevel { get; set; } = UpdradeLevelType.Empty;
     public List<InInventoryResource> StartStorageResources { get; set; } = [];
+
+    /// <summary>
+    /// True while the level's starting stock is still landing on the pad: a level resumed from a save made then
+    /// (the game killed in those seconds) gets the stock again, as it would have nothing to build from.
+    /// </summary>
+    public bool StartStorageUnloading { get; set; }
     public List<PlayerBuilding> PlayerBuildings { get; set; } = [];
     public List<PlayerInfoResource> InfoPanelResources { get; set; } = [];
     public List<PlayerPipe> PlayerPipes { get; set; } = [];

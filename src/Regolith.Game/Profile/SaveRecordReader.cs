@@ -26,13 +26,13 @@ public static class SaveRecordReader
     /// Keys that saves of older versions do not have. Their absence is normal: the default is used and named,
     /// but the record counts as whole. A key added to the record joins this list.
     /// </summary>
-    public static readonly IReadOnlyList<string> KeysAddedLater = ["fuelCount"];
+    public static readonly IReadOnlyList<string> KeysAddedLater = ["fuelCount", "startStorageUnloading"];
 
     private static readonly string[] PlayerKeys =
     [
         "worldType", "levelNameType", "coins", "coinsTmp", "playerUpdradeLevel", "playerResources", "playerHelpers",
         "playerDogs", "playerDrones", "tutorialStep", "astronautUpdradeLevel", "workbenchUpdradeLevel",
-        "storageUpdradeLevel", "foodStorageUpdradeLevel", "startStorageResources", "playerBuildings",
+        "storageUpdradeLevel", "foodStorageUpdradeLevel", "startStorageResources", "startStorageUnloading", "playerBuildings",
         "infoPanelResources", "playerPipes", "buildingPipes", "fuelCount", "isMusicOn", "isSoundOn", "isVibrationcOn",
         "firstLaunch", "tutorialLaunched", "isNeedToSentEventOnStart", "inLevel", "playerCurrentLevel",
         "playerCompletedLevel", "playerExp", "worldIteration", "isRateUs", "dateLastRateTry", "rateTries",
@@ -146,6 +146,7 @@ public static class SaveRecordReader
             p.TutorialLaunched = Bool(o, "tutorialLaunched", p.TutorialLaunched);
             p.IsNeedToSentEventOnStart = Bool(o, "isNeedToSentEventOnStart", p.IsNeedToSentEventOnStart);
             p.InLevel = Bool(o, "inLevel", p.InLevel);
+            p.StartStorageUnloading = Bool(o, "startStorageUnloading", p.StartStorageUnloading);
             p.PlayerCurrentLevel = Count(o, "", "playerCurrentLevel", p.PlayerCurrentLevel);
             p.PlayerCompletedLevel = Count(o, "", "playerCompletedLevel", p.PlayerCompletedLevel, min: 1);
             p.PlayerExp = Float(o, "", "playerExp", p.PlayerExp);

@@ -47,6 +47,7 @@ public static class SaveRecordWriter
             json.WriteNumber("storageUpdradeLevel", (int)p.StorageUpdradeLevel);
             json.WriteNumber("foodStorageUpdradeLevel", (int)p.FoodStorageUpdradeLevel);
             WriteItems("startStorageResources", p.StartStorageResources);
+            json.WriteBoolean("startStorageUnloading", p.StartStorageUnloading);
             json.WriteStartArray("playerBuildings");
             foreach (var building in p.PlayerBuildings) WriteBuilding(building);
             json.WriteEndArray();

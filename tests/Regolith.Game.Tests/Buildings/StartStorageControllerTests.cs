@@ -89,6 +89,35 @@ public class StartStorageControllerTests : ClassWideStateTest
     }
 
     [Fact]
+    public void A_level_saved_while_its_stock_was_landing_gets_the_whole_stock_when_resumed()
+    {
+        Player saved;
+        using (var first = new ColonyBuildings(record => record.WorldType = WorldType.Second))
+        {
+            first.F.StartLevel();
+            first.World.RunSeconds(StartStorageController.UnloadDelay + 3 * StartStorageController.UnloadStep);
+            // The game is killed here: the record holds what landed so far and that the landing went on.
+            saved = SaveRecordReader.Read(SaveRecordWriter.Write(first.Record, first.F.T.Log)).Record;
+            Assert.True(saved.StartStorageUnloading);
+            Assert.InRange(saved.StartStorageResources.Count, 1, Stock - 1);
+        }
+
+        using var c = new ColonyBuildings(record =>
+        {
+            record.WorldType = WorldType.Second;
+            record.InLevel = true;
+            record.StartStorageUnloading = true;
+            record.StartStorageResources.AddRange(saved.StartStorageResources);
+        });
+        c.F.StartLevel();
+        c.World.RunSeconds(StartStorageController.UnloadDelay + StartStorageController.UnloadStep * Stock + 0.5);
+
+        Assert.Equal(Stock, c.Pad.InventoryController.ResoucesList.Count);
+        Assert.Equal(Stock, c.Record.StartStorageResources.Count);
+        Assert.False(c.Record.StartStorageUnloading);
+    }
+
+    [Fact]
     public void The_first_step_onto_the_pad_opens_the_storage_site_and_later_steps_leave_it_alone()
     {
         using var c = new ColonyBuildings();

@@ -11,6 +11,7 @@ public class SaveRecordJsonTests
         "{\"worldType\":0,\"levelNameType\":0,\"coins\":0,\"coinsTmp\":0,\"playerUpdradeLevel\":0,\"playerResources\":[]," +
         "\"playerHelpers\":[],\"playerDogs\":0,\"playerDrones\":0,\"tutorialStep\":0,\"astronautUpdradeLevel\":0," +
         "\"workbenchUpdradeLevel\":0,\"storageUpdradeLevel\":0,\"foodStorageUpdradeLevel\":0,\"startStorageResources\":[]," +
+        "\"startStorageUnloading\":false," +
         "\"playerBuildings\":[],\"infoPanelResources\":[],\"playerPipes\":[],\"buildingPipes\":[],\"fuelCount\":0," +
         "\"isMusicOn\":true,\"isSoundOn\":true,\"isVibrationcOn\":true,\"firstLaunch\":true,\"tutorialLaunched\":false," +
         "\"isNeedToSentEventOnStart\":false,\"inLevel\":false,\"playerCurrentLevel\":0,\"playerCompletedLevel\":1," +

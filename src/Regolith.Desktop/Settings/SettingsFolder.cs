@@ -7,7 +7,7 @@ public static class SettingsFolder
     {
         if (!string.IsNullOrWhiteSpace(configDir)) return Path.GetFullPath(configDir);
         var xdg = environment("XDG_CONFIG_HOME");
-        // The base directory specification ignores a relative XDG path.
+        // A relative XDG_CONFIG_HOME is invalid by the XDG rules and is ignored.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "regolith");
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

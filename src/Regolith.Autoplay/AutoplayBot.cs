@@ -68,6 +68,29 @@ public sealed class AutoplayBot
     /// <summary>True while the bot has nothing to carry: standing by or resting.</summary>
     public bool Idle => !hasGoal || goal.Kind is GoalKind.StandBy or GoalKind.Rest or GoalKind.Look;
 
+    /// <summary>Starts from the layout the bot noted in the save folder, if any, as a restarted player remembers it.</summary>
+    public void RecallLayout(string folder)
+    {
+        var zones = new List<SeenZone>();
+        var solids = new List<NavigationFootprint>();
+        if (!LayoutFile.TryRead(folder, log, zones, solids)) return;
+        memory.Recall(zones, solids);
+        log.Info($"{LogPrefix}remembering {zones.Count} zones and {solids.Count} bodies of the colony");
+    }
+
+    /// <summary>Notes the layout as last seen in the save folder, for the next game to recall.</summary>
+    public void KeepLayout(string folder)
+    {
+        try
+        {
+            LayoutFile.Write(folder, memory.Zones, memory.Solids);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{LogPrefix}could not note the colony's layout: {e.Message}");
+        }
+    }
+
     /// <summary>The stick direction for this frame: x to the right, y forward, length at most 1.</summary>
     public Vector2 Decide(IPlayView picture)
     {

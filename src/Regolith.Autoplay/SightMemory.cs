@@ -38,6 +38,13 @@ internal sealed class SightMemory : IPlayView
         frame = picture;
         var shown = picture.Frame;
         var now = picture.Time;
+        // Until the astronaut may walk the colony is still being set out (a resumed level shows its places before
+        // their zones): what is remembered stands.
+        if (!picture.Player.CanSteer)
+        {
+            RememberBoards(picture, shown, steerable: false);
+            return;
+        }
 
         for (var i = zones.Count - 1; i >= 0; i--)
             if (shown.Shows(OnGround(zones[i].Area.Center)))
@@ -59,7 +66,21 @@ internal sealed class SightMemory : IPlayView
             if (shown.Shows(OnGround(solids[i].Center))) solids.RemoveAt(i);
         solids.AddRange(picture.Solids);
 
-        RememberBoards(picture, shown);
+        RememberBoards(picture, shown, steerable: true);
+    }
+
+    /// <summary>
+    /// Takes in a layout remembered from an earlier game, as seen long ago: each place is worth a look before its
+    /// boards are trusted, and the picture replaces it once it shows that ground.
+    /// </summary>
+    public void Recall(IReadOnlyList<SeenZone> rememberedZones, IReadOnlyList<NavigationFootprint> rememberedSolids)
+    {
+        for (var i = 0; i < rememberedZones.Count; i++)
+        {
+            zones.Add(rememberedZones[i]);
+            zoneSeenAt.Add(double.NegativeInfinity);
+        }
+        solids.AddRange(rememberedSolids);
     }
 
     /// <summary>
@@ -124,13 +145,13 @@ internal sealed class SightMemory : IPlayView
             if (zones[i].Place == place && zones[i].Kind == kind) zoneSeenAt[i] = Time;
     }
 
-    private void RememberBoards(IPlayView picture, SeenFrame shown)
+    private void RememberBoards(IPlayView picture, SeenFrame shown, bool steerable)
     {
         building.Clear();
         for (var b = 0; b < kept.Shown.Count; b++)
-            if (!shown.Shows(kept.Shown[b].Position)) building.Add(kept.Shown[b], kept.Lines);
+            if (!steerable || !shown.Shows(kept.Shown[b].Position)) building.Add(kept.Shown[b], kept.Lines);
         for (var b = 0; b < picture.Boards.Count; b++)
-            if (picture.Boards[b].Place is not null) building.Add(picture.Boards[b], picture.Lines);
+            if (steerable && picture.Boards[b].Place is not null) building.Add(picture.Boards[b], picture.Lines);
         (kept, building) = (building, kept);
 
         boards.Clear();

@@ -13,7 +13,7 @@ public class SightMemoryTests
     private sealed class Picture : IPlayView
     {
         public double Time { get; set; }
-        public SeenPlayer Player { get; set; }
+        public SeenPlayer Player { get; set; } = new(Vector3.Zero, CanSteer: true);
         public List<SeenZone> ZoneList { get; } = new();
         public List<SeenItem> ItemList { get; } = new();
         public List<SeenBoard> BoardList { get; } = new();
@@ -86,5 +86,25 @@ public class SightMemoryTests
         memory.Look(picture);
 
         Assert.Empty(memory.Items);
+    }
+
+    [Fact]
+    public void A_picture_before_the_astronaut_may_walk_leaves_what_is_remembered()
+    {
+        var picture = new Picture();
+        var memory = new SightMemory();
+        memory.Recall([Zone("MarsWalker", 0, 15)], [NavigationFootprint.Box(new Vector2(0, 20), Vector2.One)]);
+
+        // A resumed level shows its ground before its zones: nothing there is forgotten yet.
+        picture.Player = new SeenPlayer(Vector3.Zero, CanSteer: false);
+        memory.Look(picture);
+        Assert.Equal("MarsWalker", Assert.Single(memory.Zones).Place);
+        Assert.Single(memory.Solids);
+        Assert.True(memory.TryStalest(12, out _));
+
+        picture.Player = new SeenPlayer(Vector3.Zero, CanSteer: true);
+        memory.Look(picture);
+        Assert.Empty(memory.Zones);
+        Assert.Empty(memory.Solids);
     }
 }

@@ -17,6 +17,9 @@ public sealed class AutoplayDriver
     {
         view = new ScenePlayView(session.World, session.Colony, session.Assets.DependencyContainer);
         bot = new AutoplayBot(session.Log);
+        // A restarted game finds the colony where the bot last saw it.
+        bot.RecallLayout(session.SaveDir);
+        session.Quitting += () => bot.KeepLayout(session.SaveDir);
     }
 
     /// <summary>The bot itself, for whoever measures its play.</summary>

@@ -60,12 +60,16 @@ public sealed class GameSession : IDisposable
         if (lens.Object.GetComponent<CameraController>() is { IsActiveAndEnabled: true } correction) correction.Correct();
     }
 
+    /// <summary>Raised once when the game quits, before the world hears of it.</summary>
+    public event Action? Quitting;
+
     /// <summary>Raises application quit once, however many ways the player asked to leave.</summary>
     public void Quit()
     {
         if (quitRaised) return;
         quitRaised = true;
         Log.Info("Quitting: application quit.");
+        Quitting?.Invoke();
         World.RaiseApplicationQuit();
     }
 

@@ -32,8 +32,11 @@ public static class HintSituations
     private static bool SomeWorkerShows(DependencyContainer registry, bool angry)
     {
         if (registry.AstronautsController is not { } crew) return false;
-        foreach (var astronaut in crew.Astronauts)
+        // Indexed: this runs every frame, and a read-only list's enumerator would be garbage.
+        var astronauts = crew.Astronauts;
+        for (var i = 0; i < astronauts.Count; i++)
         {
+            var astronaut = astronauts[i];
             if (!astronaut.Object.ActiveInHierarchy) continue;
             var marker = angry ? astronaut.AngryImage : astronaut.StaminaImage;
             if (marker is { ActiveInHierarchy: true }) return true;

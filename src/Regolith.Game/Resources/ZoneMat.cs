@@ -38,11 +38,9 @@ public sealed class ZoneMat : Component
         if (other.Tag != CarrierTags.Player || lit) return;
         lit = true;
         Mat.Material = Lit;
-        carried = ZoneCarriers.CarrierStack(other);
-        if (carried is not null) carried.UpgradeResorceCountAction += bounce;
+        Watch(ref carried, ZoneCarriers.CarrierStack(other));
         // A take zone stands by a building's output: items taken off it bounce the mat too.
-        output = Object.GetComponent<TakeResoucesZone>()?.InventoryController;
-        if (output is not null) output.UpgradeResorceCountAction += bounce;
+        Watch(ref output, Object.GetComponent<TakeResoucesZone>()?.InventoryController);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -50,23 +48,35 @@ public sealed class ZoneMat : Component
         if (other.Tag == CarrierTags.Player) Darken();
     }
 
-    protected override void OnDeactivated() => Darken();
+    protected override void OnDeactivated()
+    {
+        Darken();
+        Watch(ref carried, null);
+        Watch(ref output, null);
+    }
+
+    // A watched stack stays heard between visits: adding a handler to an event that has others allocates, and the
+    // player walks in and out all the time. Bounce does nothing while the mat is dark.
+    private void Watch(ref InventoryController? watched, InventoryController? stack)
+    {
+        if (ReferenceEquals(watched, stack)) return;
+        if (watched is not null) watched.UpgradeResorceCountAction -= bounce;
+        watched = stack;
+        if (watched is not null) watched.UpgradeResorceCountAction += bounce;
+    }
 
     private void Darken()
     {
         if (!lit) return;
         lit = false;
         Mat.Material = Idle;
-        if (carried is not null) carried.UpgradeResorceCountAction -= bounce;
-        if (output is not null) output.UpgradeResorceCountAction -= bounce;
-        carried = null;
-        output = null;
         Mat.Object.KillTweens();
         Mat.Object.LocalScale = Vector3.One;
     }
 
     private void Bounce()
     {
+        if (!lit) return;
         var mat = Mat.Object;
         mat.KillTweens();
         mat.LocalScale = new Vector3(BounceScale, 1f, BounceScale);

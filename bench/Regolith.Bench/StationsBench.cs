@@ -1,8 +1,10 @@
+using System.Text.Json.Nodes;
 using Regolith.Desktop.Session;
 using Regolith.Engine.Core;
 using Regolith.Engine.Diagnostics;
 using Regolith.Engine.Scene;
 using Regolith.Game.Buildings;
+using Regolith.Game.Content;
 using Regolith.Game.Profile;
 using Regolith.Game.Resources;
 using Regolith.Game.Types;
@@ -36,7 +38,7 @@ public static class StationsBench
         try
         {
             WriteSaveFile(saveDir, Record(), log, clock);
-            using var session = new GameSession(log, saveDir, clock: clock, contentFolder: Path.Combine(AppContext.BaseDirectory, "content"));
+            using var session = new GameSession(log, saveDir, clock: clock, contentFolder: ContentOutOfReach(saveDir));
             var world = session.World;
             var stations = session.Colony.Stations!;
             var feeder = world.CreateObject("StationFeeder").AddComponent<StationFeeder>();
@@ -64,8 +66,7 @@ public static class StationsBench
         }
     }
 
-    // World Third, level Third asks for all three stations; a long run of completed levels sets targets high
-    // enough that no bar fills during the run, and the walker's tank holds fuel for all of it.
+    // World Third, level Third asks for all three stations, and the walker's tank holds fuel for the whole run.
     private static Player Record()
     {
         var record = new Player
@@ -89,6 +90,31 @@ public static class StationsBench
             record.PlayerBuildings.Add(station);
         }
         return record;
+    }
+
+    // Targets of 1000 and a little more: far past the couple of hundred the run burns, and within the texts a bar
+    // keeps ready, as the shipped targets are.
+    private const float EnergyBase = 1000f;
+
+    /// <summary>
+    /// A copy of the shipped content with a higher base for the power targets, so no bar fills and the level never
+    /// ends during the run: targets follow the level's place among the authored worlds, which a record cannot raise.
+    /// </summary>
+    private static string ContentOutOfReach(string saveDir)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        var copy = Path.Combine(saveDir, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var tuning = Path.Combine(copy, ContentLoader.GameFile);
+        var game = JsonNode.Parse(File.ReadAllText(tuning))!;
+        game["gameBaseParameters"]!["energyBase"] = EnergyBase;
+        File.WriteAllText(tuning, game.ToJsonString());
+        return copy;
     }
 
     private static float BurntSoFar(GameSession session)

@@ -39,6 +39,7 @@ public sealed class AutoplayBot
     private readonly GoalPlanner planner;
     private readonly LevelWatch levels;
     private readonly SightMemory memory = new();
+    private readonly RememberedLayout layout = new();
     private readonly List<NavigationFootprint> keepOff = new();
     private Goal goal;
     private bool hasGoal;
@@ -71,11 +72,10 @@ public sealed class AutoplayBot
     /// <summary>Starts from the layout the bot noted in the save folder, if any, as a restarted player remembers it.</summary>
     public void RecallLayout(string folder)
     {
-        var zones = new List<SeenZone>();
-        var solids = new List<NavigationFootprint>();
-        if (!LayoutFile.TryRead(folder, log, zones, solids)) return;
-        memory.Recall(zones, solids);
-        log.Info($"{LogPrefix}remembering {zones.Count} zones and {solids.Count} bodies of the colony");
+        layout.Clear();
+        if (!LayoutFile.TryRead(folder, log, layout)) return;
+        memory.Recall(layout);
+        log.Info($"{LogPrefix}remembering {layout.Zones.Count} zones, {layout.Solids.Count} bodies and {layout.Boards.Boards.Count} boards of the colony");
     }
 
     /// <summary>Notes the layout as last seen in the save folder, for the next game to recall.</summary>
@@ -83,7 +83,8 @@ public sealed class AutoplayBot
     {
         try
         {
-            LayoutFile.Write(folder, memory.Zones, memory.Solids);
+            memory.Note(layout);
+            LayoutFile.Write(folder, layout);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,6 +116,8 @@ public sealed class AutoplayBot
 
         var stick = Act(view, out var arrived);
         if (!arrived) headwayAt = now;
+        // By a place the resumed level is still setting out, standing still is waiting, not a stall.
+        if (arrived && memory.Awaits(goal.Place)) headwayAt = now;
         if (IsActive(goal.Kind) && (now - headwayAt > StallAfter || walker.StuckCount >= GiveUpAfterStuck))
         {
             planner.Stalled(view, goal);

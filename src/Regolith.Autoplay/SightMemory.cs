@@ -9,26 +9,37 @@ namespace Regolith.Autoplay;
 /// remembered there (a place in the picture that shows nothing has nothing), and the rest is kept as last seen.
 /// What is carried and the screen's own counters are always read afresh. It is itself a view, so the bot plans on
 /// what it sees and remembers alike. Allocates nothing once its lists have grown.
+/// <para>
+/// A layout recalled from an earlier game is trusted a while longer: a resumed level sets itself out again (the
+/// android walks back to its post before it opens its zone), so for <see cref="AwaitFor"/> seconds after the
+/// astronaut may first walk, a recalled place whose ground the picture shows empty is awaited where it stood,
+/// with its boards, instead of being forgotten.
+/// </para>
 /// </summary>
 internal sealed class SightMemory : IPlayView
 {
+    /// <summary>How long after the astronaut may first walk a recalled place is awaited where it stood.</summary>
+    public const double AwaitFor = 30;
+
     private readonly List<SeenZone> zones = new();
     private readonly List<double> zoneSeenAt = new();
+    private readonly List<bool> zoneRecalled = new();
     private readonly List<SeenItem> items = new();
     private readonly List<NavigationFootprint> solids = new();
     // World boards, kept and built in two sets that swap each frame; the view's boards are the screen's then these.
-    private BoardSet kept = new();
-    private BoardSet building = new();
-    private readonly List<SeenBoard> boards = new();
-    private readonly List<BoardLine> lines = new();
+    private BoardCopies kept = new();
+    private BoardCopies building = new();
+    private readonly BoardCopies shownBoards = new();
     private IPlayView frame = null!;
+    private bool recalled;
+    private double awaitUntil = double.NegativeInfinity;
 
     public double Time => frame.Time;
     public SeenPlayer Player => frame.Player;
     public IReadOnlyList<SeenZone> Zones => zones;
     public IReadOnlyList<SeenItem> Items => items;
-    public IReadOnlyList<SeenBoard> Boards => boards;
-    public IReadOnlyList<BoardLine> Lines => lines;
+    public IReadOnlyList<SeenBoard> Boards => shownBoards.Boards;
+    public IReadOnlyList<BoardLine> Lines => shownBoards.Lines;
     public IReadOnlyList<NavigationFootprint> Solids => solids;
     public SeenFrame Frame => frame.Frame;
 
@@ -45,17 +56,29 @@ internal sealed class SightMemory : IPlayView
             RememberBoards(picture, shown, steerable: false);
             return;
         }
+        if (recalled)
+        {
+            recalled = false;
+            awaitUntil = now + AwaitFor;
+        }
 
         for (var i = zones.Count - 1; i >= 0; i--)
-            if (shown.Shows(OnGround(zones[i].Area.Center)))
+        {
+            if (!shown.Shows(OnGround(zones[i].Area.Center))) continue;
+            if (zoneRecalled[i] && now < awaitUntil && !ShowsZoneOf(picture, zones[i].Place))
             {
-                zones.RemoveAt(i);
-                zoneSeenAt.RemoveAt(i);
+                zoneSeenAt[i] = now;
+                continue;
             }
+            zones.RemoveAt(i);
+            zoneSeenAt.RemoveAt(i);
+            zoneRecalled.RemoveAt(i);
+        }
         for (var i = 0; i < picture.Zones.Count; i++)
         {
             zones.Add(picture.Zones[i]);
             zoneSeenAt.Add(now);
+            zoneRecalled.Add(false);
         }
 
         for (var i = items.Count - 1; i >= 0; i--)
@@ -70,17 +93,38 @@ internal sealed class SightMemory : IPlayView
     }
 
     /// <summary>
-    /// Takes in a layout remembered from an earlier game, as seen long ago: each place is worth a look before its
-    /// boards are trusted, and the picture replaces it once it shows that ground.
+    /// Takes in a layout remembered from an earlier game, as seen long ago: each place is worth a look, and the
+    /// picture replaces it once it shows that ground (after a while of awaiting it, see the class).
     /// </summary>
-    public void Recall(IReadOnlyList<SeenZone> rememberedZones, IReadOnlyList<NavigationFootprint> rememberedSolids)
+    public void Recall(RememberedLayout layout)
     {
-        for (var i = 0; i < rememberedZones.Count; i++)
+        for (var i = 0; i < layout.Zones.Count; i++)
         {
-            zones.Add(rememberedZones[i]);
+            zones.Add(layout.Zones[i]);
             zoneSeenAt.Add(double.NegativeInfinity);
+            zoneRecalled.Add(true);
         }
-        solids.AddRange(rememberedSolids);
+        solids.AddRange(layout.Solids);
+        for (var b = 0; b < layout.Boards.Boards.Count; b++) kept.Add(layout.Boards.Boards[b], layout.Boards.Lines);
+        recalled = true;
+    }
+
+    /// <summary>Writes what is remembered of the colony into <paramref name="layout"/>: zones, bodies and boards over places.</summary>
+    public void Note(RememberedLayout layout)
+    {
+        layout.Clear();
+        layout.Zones.AddRange(zones);
+        layout.Solids.AddRange(solids);
+        for (var b = 0; b < kept.Boards.Count; b++) layout.Boards.Add(kept.Boards[b], kept.Lines);
+    }
+
+    /// <summary>Whether a zone of the place is a recalled one still awaited: standing by it, nothing is expected to happen yet.</summary>
+    public bool Awaits(string place)
+    {
+        if (Time >= awaitUntil) return false;
+        for (var i = 0; i < zones.Count; i++)
+            if (zoneRecalled[i] && zones[i].Place == place) return true;
+        return false;
     }
 
     /// <summary>
@@ -148,45 +192,35 @@ internal sealed class SightMemory : IPlayView
     private void RememberBoards(IPlayView picture, SeenFrame shown, bool steerable)
     {
         building.Clear();
-        for (var b = 0; b < kept.Shown.Count; b++)
-            if (!steerable || !shown.Shows(kept.Shown[b].Position)) building.Add(kept.Shown[b], kept.Lines);
+        for (var b = 0; b < kept.Boards.Count; b++)
+        {
+            var board = kept.Boards[b];
+            if (!steerable || !shown.Shows(board.Position) || (Awaits(board.Place!) && !ShowsBoardOf(picture, board.Place!)))
+                building.Add(board, kept.Lines);
+        }
         for (var b = 0; b < picture.Boards.Count; b++)
             if (steerable && picture.Boards[b].Place is not null) building.Add(picture.Boards[b], picture.Lines);
         (kept, building) = (building, kept);
 
-        boards.Clear();
-        lines.Clear();
+        shownBoards.Clear();
         for (var b = 0; b < picture.Boards.Count; b++)
-            if (picture.Boards[b].Place is null) Copy(picture.Boards[b], picture.Lines);
-        for (var b = 0; b < kept.Shown.Count; b++) Copy(kept.Shown[b], kept.Lines);
+            if (picture.Boards[b].Place is null) shownBoards.Add(picture.Boards[b], picture.Lines);
+        for (var b = 0; b < kept.Boards.Count; b++) shownBoards.Add(kept.Boards[b], kept.Lines);
     }
 
-    private void Copy(SeenBoard board, IReadOnlyList<BoardLine> from)
+    private static bool ShowsZoneOf(IPlayView picture, string place)
     {
-        var first = lines.Count;
-        for (var l = board.FirstLine; l < board.FirstLine + board.LineCount; l++) lines.Add(from[l]);
-        boards.Add(board with { FirstLine = first });
+        for (var i = 0; i < picture.Zones.Count; i++)
+            if (picture.Zones[i].Place == place) return true;
+        return false;
+    }
+
+    private static bool ShowsBoardOf(IPlayView picture, string place)
+    {
+        for (var i = 0; i < picture.Boards.Count; i++)
+            if (picture.Boards[i].Place == place) return true;
+        return false;
     }
 
     private static Vector3 OnGround(Vector2 ground) => new(ground.X, 0f, ground.Y);
-
-    /// <summary>Boards with their own lines.</summary>
-    private sealed class BoardSet
-    {
-        public readonly List<SeenBoard> Shown = new();
-        public readonly List<BoardLine> Lines = new();
-
-        public void Clear()
-        {
-            Shown.Clear();
-            Lines.Clear();
-        }
-
-        public void Add(SeenBoard board, IReadOnlyList<BoardLine> from)
-        {
-            var first = Lines.Count;
-            for (var l = board.FirstLine; l < board.FirstLine + board.LineCount; l++) Lines.Add(from[l]);
-            Shown.Add(board with { FirstLine = first });
-        }
-    }
 }

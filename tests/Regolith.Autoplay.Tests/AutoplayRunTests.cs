@@ -268,6 +268,22 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void Quit_and_started_again_every_25_seconds_the_bot_still_gets_through_the_androids_tasks()
+    {
+        // Each restart plays the android's walk back to its post (about 21 s) before its task zone opens: a bot that
+        // waits there with what the task asked, as it remembers it, pays in the seconds left.
+        var folder = NewFolder();
+        for (var piece = 0; piece < 6; piece++)
+        {
+            ClassWideState.ResetForTests();
+            Play(folder, 1500);
+        }
+
+        var record = SaveRecordReader.Read(Play(folder, 1500).Record).Record;
+        Assert.True(record.AndroidTaskNumber >= 2, $"android task {record.AndroidTaskNumber}");
+    }
+
+    [Fact]
     public void The_same_save_and_frame_count_end_with_the_same_record()
     {
         const int frames = 4000;

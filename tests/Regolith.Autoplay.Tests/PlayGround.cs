@@ -158,11 +158,13 @@ public sealed class PlayGround : IPlayView
                     var line = lines[l];
                     var carriedIndex = items.FindIndex(i => i.IsCarried && i.Kind == line.Kind);
                     if (carriedIndex < 0 || !BoardNumbers.TryRead(line.Text, out var count, out var most)) continue;
-                    if (zone.Kind == ZoneKind.Pay ? count <= 0 : count >= most) continue;
+                    // A plain count is a price, as on a site or the android's task; "count / most" an intake.
+                    var price = zone.Kind == ZoneKind.Pay || most < 0;
+                    if (price ? count <= 0 : count >= most) continue;
                     // A store keeps what it takes by its take zone, out of the giver's reach.
                     var shelf = zones.FirstOrDefault(z => z.Place == zone.Place && z.Kind == ZoneKind.Take, zone).Area.Center;
                     items[carriedIndex] = items[carriedIndex] with { Holder = zone.Place, Position = new Vector3(shelf.X, 0.3f, shelf.Y) };
-                    lines[l] = line with { Text = zone.Kind == ZoneKind.Pay ? $"{count - 1}" : $"{count + 1} / {most}" };
+                    lines[l] = line with { Text = price ? $"{count - 1}" : $"{count + 1} / {most}" };
                     nextIntake = Time + 0.2;
                     return;
                 }

@@ -93,7 +93,7 @@ public class SightMemoryTests
     {
         var picture = new Picture();
         var memory = new SightMemory();
-        memory.Recall([Zone("MarsWalker", 0, 15)], [NavigationFootprint.Box(new Vector2(0, 20), Vector2.One)]);
+        memory.Recall(Layout([Zone("MarsWalker", 0, 15)], [NavigationFootprint.Box(new Vector2(0, 20), Vector2.One)]));
 
         // A resumed level shows its ground before its zones: nothing there is forgotten yet.
         picture.Player = new SeenPlayer(Vector3.Zero, CanSteer: false);
@@ -104,7 +104,42 @@ public class SightMemoryTests
 
         picture.Player = new SeenPlayer(Vector3.Zero, CanSteer: true);
         memory.Look(picture);
-        Assert.Empty(memory.Zones);
         Assert.Empty(memory.Solids);
+    }
+
+    [Fact]
+    public void A_recalled_place_shown_empty_is_awaited_a_while_with_its_board_and_then_forgotten()
+    {
+        var picture = new Picture();
+        var memory = new SightMemory();
+        var layout = Layout([Zone("EngineerAndroid", 0, 15), Zone("Workbench", -3, 20)], []);
+        layout.Boards.Add(new SeenBoard("EngineerAndroid", new Vector3(0, 2, 15), "", 0, 1), [new BoardLine("Base", "2")]);
+        memory.Recall(layout);
+        picture.Time = 1;
+        memory.Look(picture);
+        // The workbench shows itself where it stood: the recall is over for it.
+        picture.ZoneList.Add(Zone("Workbench", -3, 20));
+
+        picture.Time = SightMemory.AwaitFor;
+        memory.Look(picture);
+        Assert.Equal(["Workbench", "EngineerAndroid"], memory.Zones.Select(z => z.Place).Order().Reverse());
+        Assert.Equal("2", Assert.Single(memory.Lines).Text);
+        Assert.True(memory.Awaits("EngineerAndroid"));
+        Assert.False(memory.Awaits("Workbench"));
+        Assert.False(memory.TryStalest(12, out _));
+
+        picture.Time = SightMemory.AwaitFor + 1;
+        memory.Look(picture);
+        Assert.Equal("Workbench", Assert.Single(memory.Zones).Place);
+        Assert.Empty(memory.Boards);
+        Assert.False(memory.Awaits("EngineerAndroid"));
+    }
+
+    private static RememberedLayout Layout(SeenZone[] zones, NavigationFootprint[] solids)
+    {
+        var layout = new RememberedLayout();
+        layout.Zones.AddRange(zones);
+        layout.Solids.AddRange(solids);
+        return layout;
     }
 }

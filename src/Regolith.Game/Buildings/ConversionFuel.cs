@@ -1,5 +1,6 @@
 using System.Numerics;
 using Regolith.Engine.Scene;
+using Regolith.Engine.Tweens;
 using Regolith.Game.Pipes;
 using Regolith.Game.Profile;
 using Regolith.Game.Types;
@@ -9,13 +10,15 @@ namespace Regolith.Game.Buildings;
 /// <summary>
 /// What a producing building asks of the Mars walker: whether it can pay one conversion (its tuned
 /// <c>EatFuelPerOneResource</c>, never from an empty tank), the burning of that fuel shown above the building, and
-/// the fuel sign that is up exactly while it cannot pay. Without a walker nothing can be paid.
+/// the fuel sign that is up exactly while it cannot pay, and pulses. Without a walker nothing can be paid.
 /// </summary>
 internal sealed class ConversionFuel(BuildingComtroller building, SceneObject fuelCanvas)
 {
     /// <summary>Height above the building where the fuel it burns is shown.</summary>
     public const float LabelHeight = 3f;
 
+    private readonly Vector3 signScale = fuelCanvas.LocalScale;
+    private Tween pulse;
     private int? cost;
 
     /// <summary>Fuel one conversion takes; read once from the tables.</summary>
@@ -35,6 +38,16 @@ internal sealed class ConversionFuel(BuildingComtroller building, SceneObject fu
         fuelCanvas.SetActive(!canPay);
         if (!canPay) PipesController.RaiseHidePipeEffect(building.BuildingType);
         return canPay;
+    }
+
+    /// <summary>Starts the sign's endless pulse.</summary>
+    public void StartPulse() => pulse = MachineLoops.Pulse(fuelCanvas, signScale);
+
+    /// <summary>Stops the pulse and puts the sign back to its rest scale.</summary>
+    public void StopPulse()
+    {
+        pulse.Kill();
+        fuelCanvas.LocalScale = signScale;
     }
 
     /// <summary>

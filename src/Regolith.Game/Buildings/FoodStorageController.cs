@@ -51,16 +51,14 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     private readonly RepeatingStep fuelWait;
     private Tween rotateTween;
     private Tween platformMoveTween;
-    private Tween fuelCanvasTween;
     private Tween pillTween;
-    private Vector3 startFuelCanvasScale;
     private float conversationSpeedMultiplayer = 1f;
     private ConversionFuel fuel = null!;
     private ResouceObject? pendingFood;
 
     public FoodStorageController()
     {
-        outPath = new ItemPath(FoodArrived);
+        outPath = new ItemPath(food => MachineOutput.Landed(food, InventoryController));
         pillArrived = PillArrived;
         // Both routines start again each time fuel runs out and comes back, so each is one object reused for every
         // start.
@@ -112,7 +110,6 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     protected override void OnWake()
     {
         base.OnWake();
-        startFuelCanvasScale = FuelCanvas.LocalScale;
         fuel = new ConversionFuel(this, FuelCanvas);
         DependencyContainerSO.FoodStorageController = this;
         Rotate();
@@ -143,11 +140,10 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         {
             rotateTween.Kill();
             Antena.LocalRotation = Quaternion.Identity;
-            fuelCanvasTween.Kill();
-            FuelCanvas.LocalScale = startFuelCanvasScale;
+            fuel.StopPulse();
         }
         rotateTween = MachineLoops.Turn(Antena, new Vector3(0f, 90f, 0f));
-        fuelCanvasTween = MachineLoops.Pulse(FuelCanvas, startFuelCanvasScale);
+        fuel.StartPulse();
         if (!platformMoveTween.IsActive && MachineLoops.BeltMaterial(PlatformMoveMesh, PlatformMoveIndex) is { } belt)
             platformMoveTween = MachineLoops.Scroll(Object, belt);
     }
@@ -288,17 +284,7 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
     /// </summary>
     private void MakeFood(InventorySlot slot)
     {
-        var stack = InventoryController;
-        var before = stack.ResoucesList.Count;
-        slot.IsFree = false;
-        ResourceController.RaiseShowResource(ResourceType.Food, stack, slot);
-        if (stack.ResoucesList.Count == before)
-        {
-            slot.IsFree = true;
-            return;
-        }
-        var food = stack.ResoucesList[^1];
-        if (food.Collider is { } collider) collider.Enabled = false;
+        if (MachineOutput.Make(InventoryController, slot, ResourceType.Food) is not { } food) return;
         food.Object.SetActive(false);
         UpgradeResorceCount();
 
@@ -326,12 +312,6 @@ public sealed class FoodStorageController : BuildingComtroller, IProteinSource
         ]);
     }
 
-    private void FoodArrived(ResouceObject food)
-    {
-        if (food.Owner != InventoryController) return;
-        food.Object.LocalPosition = Vector3.Zero;
-        if (food.Collider is { } collider) collider.Enabled = true;
-    }
 
     private void StartWait()
     {

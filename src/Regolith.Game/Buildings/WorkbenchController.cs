@@ -46,15 +46,13 @@ public sealed class WorkbenchController : BuildingComtroller
     private Tween firstGearRotateTween;
     private Tween secondGearRotateTween;
     private Tween platformMoveTween;
-    private Tween fuelCanvasTween;
-    private Vector3 startFuelCanvasScale;
     private float conversationSpeedMultiplayer = 1f;
     private ConversionFuel fuel = null!;
     private ResouceObject? converting;
 
     public WorkbenchController()
     {
-        outPath = new ItemPath(OutputArrived);
+        outPath = new ItemPath(item => MachineOutput.Landed(item, OutputInventory));
         // The machine stops and starts with the fuel all level long, so each routine is one object reused for every start.
         conversion = new PacedStep(ConvertNext);
         // A stopped workbench that still holds input polls until it can convert again.
@@ -108,7 +106,6 @@ public sealed class WorkbenchController : BuildingComtroller
     protected override void OnWake()
     {
         base.OnWake();
-        startFuelCanvasScale = FuelCanvas.LocalScale;
         fuel = new ConversionFuel(this, FuelCanvas);
         intake = new ItemIntake(this,
             new ItemIntake.Parts(DependencyContainerSO, PlayerStorageSO, BuildingType, GiveResourceZone!, InventoryController, ResoucesTypes, ConversionTutorialObject),
@@ -158,12 +155,11 @@ public sealed class WorkbenchController : BuildingComtroller
             secondGearRotateTween.Kill();
             GearFirst.LocalRotation = Quaternion.Identity;
             GearSecond.LocalRotation = Quaternion.Identity;
-            fuelCanvasTween.Kill();
-            FuelCanvas.LocalScale = startFuelCanvasScale;
+            fuel.StopPulse();
         }
         firstGearRotateTween = MachineLoops.Turn(GearFirst, new Vector3(90f, 0f, 0f));
         secondGearRotateTween = MachineLoops.Turn(GearSecond, new Vector3(-90f, 0f, 0f));
-        fuelCanvasTween = MachineLoops.Pulse(FuelCanvas, startFuelCanvasScale);
+        fuel.StartPulse();
         if (!platformMoveTween.IsActive && MachineLoops.BeltMaterial(PlatformMoveMesh, PlatformMoveIndex) is { } belt)
             platformMoveTween = MachineLoops.Scroll(Object, belt);
     }
@@ -333,28 +329,10 @@ public sealed class WorkbenchController : BuildingComtroller
     /// <summary>A new building material appears at the outlet, is saved at once and rides to its slot.</summary>
     private void MakeOutput()
     {
-        var output = OutputInventory;
-        if (output.FirstFreeSlot() is not { } slot) return;
-        var before = output.ResoucesList.Count;
-        slot.IsFree = false;
-        ResourceController.RaiseShowResource(ResourceType.Build, output, slot);
-        if (output.ResoucesList.Count == before)
-        {
-            slot.IsFree = true;
-            return;
-        }
-        var item = output.ResoucesList[^1];
-        if (item.Collider is { } collider) collider.Enabled = false;
+        if (OutputInventory.FirstFreeSlot() is not { } slot || MachineOutput.Make(OutputInventory, slot, ResourceType.Build) is not { } item) return;
         item.Object.Position = OutStartPoint.Position;
         UpgradeResorceCount();
         outPath.Send(item, [(OutFinishPoint, 0.3f * conversationSpeedMultiplayer), (slot.SlotPosition, IntoSlotSeconds)]);
-    }
-
-    private void OutputArrived(ResouceObject item)
-    {
-        if (item.Owner != OutputInventory) return;
-        item.Object.LocalPosition = Vector3.Zero;
-        if (item.Collider is { } collider) collider.Enabled = true;
     }
 
     private void StopProduction()

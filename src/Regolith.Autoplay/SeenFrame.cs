@@ -17,15 +17,38 @@ public readonly record struct SeenFrame(Vector3 Eye, Vector3 Forward, Vector3 Up
     public bool ShowsEverything => FieldOfView <= 0f;
 
     /// <summary>Whether the point projects into the picture.</summary>
-    public bool Shows(Vector3 point)
+    public bool Shows(Vector3 point) => new Lens(this).Shows(point);
+
+    /// <summary>The frame's axes and width worked out once, for testing many points of one picture.</summary>
+    public readonly struct Lens
     {
-        if (ShowsEverything) return true;
-        var offset = point - Eye;
-        var depth = Vector3.Dot(offset, Forward);
-        if (depth < Near) return false;
-        var right = Vector3.Normalize(Vector3.Cross(Up, Forward));
-        var up = Vector3.Cross(Forward, right);
-        var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f) * depth;
-        return MathF.Abs(Vector3.Dot(offset, up)) <= halfHeight && MathF.Abs(Vector3.Dot(offset, right)) <= halfHeight * Aspect;
+        private readonly Vector3 eye;
+        private readonly Vector3 forward;
+        private readonly Vector3 right;
+        private readonly Vector3 up;
+        private readonly float halfHeightPerDepth;
+        private readonly float aspect;
+        private readonly bool everything;
+
+        public Lens(SeenFrame frame)
+        {
+            everything = frame.ShowsEverything;
+            eye = frame.Eye;
+            forward = frame.Forward;
+            right = Vector3.Normalize(Vector3.Cross(frame.Up, frame.Forward));
+            up = Vector3.Cross(frame.Forward, right);
+            halfHeightPerDepth = MathF.Tan(frame.FieldOfView * MathF.PI / 360f);
+            aspect = frame.Aspect;
+        }
+
+        public bool Shows(Vector3 point)
+        {
+            if (everything) return true;
+            var offset = point - eye;
+            var depth = Vector3.Dot(offset, forward);
+            if (depth < Near) return false;
+            var halfHeight = halfHeightPerDepth * depth;
+            return MathF.Abs(Vector3.Dot(offset, up)) <= halfHeight && MathF.Abs(Vector3.Dot(offset, right)) <= halfHeight * aspect;
+        }
     }
 }

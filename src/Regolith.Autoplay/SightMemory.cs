@@ -47,7 +47,7 @@ internal sealed class SightMemory : IPlayView
     public void Look(IPlayView picture)
     {
         frame = picture;
-        var shown = picture.Frame;
+        var shown = new SeenFrame.Lens(picture.Frame);
         var now = picture.Time;
         // Until the astronaut may walk the colony is still being set out (a resumed level shows its places before
         // their zones): what is remembered stands.
@@ -62,18 +62,22 @@ internal sealed class SightMemory : IPlayView
             awaitUntil = now + AwaitFor;
         }
 
-        for (var i = zones.Count - 1; i >= 0; i--)
+        // Whatever lies in the picture is dropped, in place and in order (a late colony shows hundreds of items).
+        var kept = 0;
+        for (var i = 0; i < zones.Count; i++)
         {
-            if (!shown.Shows(OnGround(zones[i].Area.Center))) continue;
-            if (zoneRecalled[i] && now < awaitUntil && !ShowsZoneOf(picture, zones[i].Place))
+            if (shown.Shows(OnGround(zones[i].Area.Center)))
             {
+                if (!zoneRecalled[i] || now >= awaitUntil || ShowsZoneOf(picture, zones[i].Place)) continue;
                 zoneSeenAt[i] = now;
-                continue;
             }
-            zones.RemoveAt(i);
-            zoneSeenAt.RemoveAt(i);
-            zoneRecalled.RemoveAt(i);
+            zones[kept] = zones[i];
+            zoneSeenAt[kept] = zoneSeenAt[i];
+            zoneRecalled[kept++] = zoneRecalled[i];
         }
+        zones.RemoveRange(kept, zones.Count - kept);
+        zoneSeenAt.RemoveRange(kept, zoneSeenAt.Count - kept);
+        zoneRecalled.RemoveRange(kept, zoneRecalled.Count - kept);
         for (var i = 0; i < picture.Zones.Count; i++)
         {
             zones.Add(picture.Zones[i]);
@@ -81,12 +85,16 @@ internal sealed class SightMemory : IPlayView
             zoneRecalled.Add(false);
         }
 
-        for (var i = items.Count - 1; i >= 0; i--)
-            if (items[i].IsCarried || shown.Shows(items[i].Position)) items.RemoveAt(i);
+        kept = 0;
+        for (var i = 0; i < items.Count; i++)
+            if (!items[i].IsCarried && !shown.Shows(items[i].Position)) items[kept++] = items[i];
+        items.RemoveRange(kept, items.Count - kept);
         items.AddRange(picture.Items);
 
-        for (var i = solids.Count - 1; i >= 0; i--)
-            if (shown.Shows(OnGround(solids[i].Center))) solids.RemoveAt(i);
+        kept = 0;
+        for (var i = 0; i < solids.Count; i++)
+            if (!shown.Shows(OnGround(solids[i].Center))) solids[kept++] = solids[i];
+        solids.RemoveRange(kept, solids.Count - kept);
         solids.AddRange(picture.Solids);
 
         RememberBoards(picture, shown, steerable: true);
@@ -189,7 +197,7 @@ internal sealed class SightMemory : IPlayView
             if (zones[i].Place == place && zones[i].Kind == kind) zoneSeenAt[i] = Time;
     }
 
-    private void RememberBoards(IPlayView picture, SeenFrame shown, bool steerable)
+    private void RememberBoards(IPlayView picture, in SeenFrame.Lens shown, bool steerable)
     {
         building.Clear();
         for (var b = 0; b < kept.Boards.Count; b++)

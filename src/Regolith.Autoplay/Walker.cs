@@ -23,6 +23,7 @@ internal sealed class Walker
 
     private readonly NavigationGrid map;
     private readonly List<NavigationFootprint> mapped = new();
+    private bool[] matched = new bool[64];
     private readonly List<Vector2> corners = new();
     private int next;
     private Vector2 plannedTarget;
@@ -106,12 +107,36 @@ internal sealed class Walker
     private void UpdateMap(IReadOnlyList<NavigationFootprint> solids, IReadOnlyList<NavigationFootprint> keepOff)
     {
         if (Same(solids, keepOff)) return;
-        map.ClearStaticBlocks();
+        mapChanged = true;
+        // The memory lists what it sees again in another order whenever the picture moves: the same footprints
+        // cover the same cells, so the map stands as it is.
+        var reordered = SameFootprints(solids, keepOff);
+        if (!reordered) map.ClearStaticBlocks();
         mapped.Clear();
         for (var i = 0; i < solids.Count; i++) mapped.Add(solids[i]);
         for (var i = 0; i < keepOff.Count; i++) mapped.Add(keepOff[i]);
+        if (reordered) return;
         for (var i = 0; i < mapped.Count; i++) map.AddStaticBlock(mapped[i]);
-        mapChanged = true;
+    }
+
+    /// <summary>Whether the lists hold the footprints mapped now, each as often, in whatever order.</summary>
+    private bool SameFootprints(IReadOnlyList<NavigationFootprint> solids, IReadOnlyList<NavigationFootprint> keepOff)
+    {
+        if (solids.Count + keepOff.Count != mapped.Count) return false;
+        if (matched.Length < mapped.Count) matched = new bool[mapped.Count * 2];
+        Array.Clear(matched, 0, mapped.Count);
+        for (var i = 0; i < solids.Count; i++)
+            if (!Match(solids[i])) return false;
+        for (var i = 0; i < keepOff.Count; i++)
+            if (!Match(keepOff[i])) return false;
+        return true;
+    }
+
+    private bool Match(NavigationFootprint footprint)
+    {
+        for (var m = 0; m < mapped.Count; m++)
+            if (!matched[m] && mapped[m] == footprint) return matched[m] = true;
+        return false;
     }
 
     private bool Same(IReadOnlyList<NavigationFootprint> solids, IReadOnlyList<NavigationFootprint> keepOff)

@@ -32,6 +32,7 @@ internal sealed class BroadphaseGrid
     private int[] bucketStarts = new int[513];
     private bool[] large = new bool[256];
     private readonly List<int> largeIndices = new();
+    private readonly List<int> hits = new();
     private float inverseCell;
 
     /// <summary>Pairs with overlapping bounds of which at least one is wanted, each once.</summary>
@@ -39,15 +40,20 @@ internal sealed class BroadphaseGrid
     /// Only wanted colliders (the triggers, usually few) are entered in the cells; every other collider looks up
     /// the cells it covers, so a scene full of solid walls costs a lookup per wall and no sorting.
     /// </remarks>
-    public void FindPairs(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<bool> wanted, List<IndexPair> pairs)
+    /// <param name="bounds">Everyone's bounds.</param>
+    /// <param name="columns">The same bounds by coordinate.</param>
+    /// <param name="wanted">Per place, whether it is wanted.</param>
+    /// <param name="wantedIndices">The wanted places, in order.</param>
+    /// <param name="pairs">Filled with the pairs.</param>
+    public void FindPairs(ReadOnlySpan<Bounds> bounds, BoundsColumns columns, ReadOnlySpan<bool> wanted, ReadOnlySpan<int> wantedIndices, List<IndexPair> pairs)
     {
         pairs.Clear();
         largeIndices.Clear();
         var count = bounds.Length;
         if (count < 2) return;
-        if (CountWanted(wanted) <= FewWanted)
+        if (wantedIndices.Length <= FewWanted)
         {
-            CompareWantedWithEveryone(bounds, wanted, pairs);
+            CompareWantedWithEveryone(bounds, columns, wanted, wantedIndices, pairs);
             return;
         }
         if (large.Length < count) large = new bool[Math.Max(count, large.Length * 2)];
@@ -152,24 +158,17 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    private static int CountWanted(ReadOnlySpan<bool> wanted)
+    private void CompareWantedWithEveryone(ReadOnlySpan<Bounds> bounds, BoundsColumns columns, ReadOnlySpan<bool> wanted, ReadOnlySpan<int> wantedIndices, List<IndexPair> pairs)
     {
-        var n = 0;
-        foreach (var w in wanted)
-            if (w) n++;
-        return n;
-    }
-
-    private static void CompareWantedWithEveryone(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<bool> wanted, List<IndexPair> pairs)
-    {
-        for (var a = 0; a < bounds.Length; a++)
+        foreach (var a in wantedIndices)
         {
-            if (!wanted[a] || CoversNothing(bounds[a])) continue;
-            for (var c = 0; c < bounds.Length; c++)
+            if (CoversNothing(bounds[a])) continue;
+            hits.Clear();
+            columns.Overlapping(bounds[a], bounds.Length, hits);
+            foreach (var c in hits)
             {
                 // A pair of two wanted ones is reported from its first.
                 if (c == a || (wanted[c] && c < a)) continue;
-                if (!bounds[a].Overlaps(bounds[c]) || CoversNothing(bounds[c])) continue;
                 pairs.Add(a < c ? new IndexPair(a, c) : new IndexPair(c, a));
             }
         }

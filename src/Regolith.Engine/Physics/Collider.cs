@@ -14,6 +14,9 @@ public abstract class Collider : Component
     internal int Id = -1;
     internal int ActiveIndex = -1;
     internal List<Collider>? ContactList;
+    // Listed with the scene for its next look at shapes and trigger flags: they may have changed since the last.
+    internal bool RefreshQueued;
+    private PhysicsScene? scene;
 
     /// <summary>A trigger reports who enters and leaves it; a solid one blocks character controllers.</summary>
     public bool IsTrigger
@@ -23,6 +26,7 @@ public abstract class Collider : Component
         {
             if (value && !CanBeTrigger) throw new InvalidOperationException($"{GetType().Name} on '{Name}' is always solid.");
             isTrigger = value;
+            QueueRefresh();
         }
     }
 
@@ -62,12 +66,33 @@ public abstract class Collider : Component
     }
 
     /// <summary>Shapes call this when a size or centre changes.</summary>
-    private protected void ShapeChanged() => shapeStale = true;
+    private protected void ShapeChanged()
+    {
+        shapeStale = true;
+        QueueRefresh();
+    }
+
+    /// <summary>The object or an ancestor moved, turned, scaled or changed parent.</summary>
+    internal void TransformChanged() => QueueRefresh();
+
+    private void QueueRefresh()
+    {
+        if (ActiveIndex >= 0) scene!.QueueRefresh(this);
+    }
 
     // Sealed so that a shape never forgets to tell the scene; the scene ends contacts at the next step.
-    protected internal sealed override void OnActivated() => PhysicsScene.Of(World).Add(this);
+    protected internal sealed override void OnActivated()
+    {
+        scene ??= PhysicsScene.Of(World);
+        scene.Add(this);
+        Object.TrackCollider(this);
+    }
 
-    protected internal sealed override void OnDeactivated() => PhysicsScene.Of(World).Remove(this);
+    protected internal sealed override void OnDeactivated()
+    {
+        Object.UntrackCollider(this);
+        scene!.Remove(this);
+    }
 
     protected internal sealed override void OnDestroyed() => PhysicsScene.Of(World).Retire(this);
 }

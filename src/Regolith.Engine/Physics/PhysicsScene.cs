@@ -23,8 +23,14 @@ public sealed class PhysicsScene : IPhysicsSystem
     // Which collider's shape, as of which of its stamps, each place holds: the same one is not compared again.
     private Collider?[] storedFrom = new Collider?[64];
     private int[] storedStamp = new int[64];
-    // Per place in the active list, for the grid: whether that collider is among the changed ones.
+    // Per place in the active list, for the grid: whether that collider is among the changed ones; all false
+    // between steps.
     private bool[] changedAt = new bool[64];
+    private readonly List<int> changedIndices = new();
+    private readonly BoundsColumns columns = new(64);
+    // Colliders whose shape, trigger flag or place may have changed since the last refresh: all the others
+    // still hold what the arrays hold.
+    private readonly List<Collider> refreshQueue = new();
     // Colliders that joined, left, or whose shape or trigger flag differs from what the last pairing saw; only
     // their pairs can have changed. Flagged by id, so each is listed once.
     private readonly List<Collider> changed = new();
@@ -86,17 +92,25 @@ public sealed class PhysicsScene : IPhysicsSystem
             return;
         }
         var count = active.Count;
-        for (var i = 0; i < count; i++) changedAt[i] = changedById[active[i].Id];
         contacts.BeginStep();
         foreach (var c in changed)
         {
             changedById[c.Id] = false;
+            if (c.ActiveIndex >= 0)
+            {
+                changedAt[c.ActiveIndex] = true;
+                changedIndices.Add(c.ActiveIndex);
+            }
             if (c.ContactList is { } touching)
                 foreach (var other in touching) contacts.Drop(PairKey(c.Id, other.Id));
         }
         // Cleared before the callbacks, which may change colliders again for the next stage.
         changed.Clear();
-        grid.FindPairs(bounds.AsSpan(0, count), changedAt.AsSpan(0, count), candidates);
+        // In the order of the active list, as the grid would meet them.
+        changedIndices.Sort();
+        grid.FindPairs(bounds.AsSpan(0, count), columns, changedAt.AsSpan(0, count), CollectionsMarshal.AsSpan(changedIndices), candidates);
+        foreach (var i in changedIndices) changedAt[i] = false;
+        changedIndices.Clear();
         foreach (var pair in candidates)
         {
             if (!triggers[pair.First] && !triggers[pair.Second]) continue;
@@ -109,6 +123,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         ReleaseRetired();
     }
 
+    /// <summary>Brings the stored shapes and trigger flags up to date with the colliders listed since the last time.</summary>
     internal void RefreshShapes()
     {
         var count = active.Count;
@@ -117,15 +132,23 @@ public sealed class PhysicsScene : IPhysicsSystem
             // New arrays hold nothing the last pairing saw.
             shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
             bounds = new Bounds[shapes.Length];
+            columns.Resize(shapes.Length);
             triggers = new bool[shapes.Length];
             changedAt = new bool[shapes.Length];
             storedFrom = new Collider?[shapes.Length];
             storedStamp = new int[shapes.Length];
-            for (var i = 0; i < count; i++) MarkChanged(active[i]);
+            for (var i = 0; i < count; i++)
+            {
+                MarkChanged(active[i]);
+                QueueRefresh(active[i]);
+            }
         }
-        for (var i = 0; i < count; i++)
+        for (var p = 0; p < refreshQueue.Count; p++)
         {
-            var c = active[i];
+            var c = refreshQueue[p];
+            c.RefreshQueued = false;
+            var i = c.ActiveIndex;
+            if (i < 0) continue;
             Store(i, c);
             if (triggers[i] != c.IsTrigger)
             {
@@ -133,6 +156,15 @@ public sealed class PhysicsScene : IPhysicsSystem
                 MarkChanged(c);
             }
         }
+        refreshQueue.Clear();
+    }
+
+    /// <summary>The collider's shape or trigger flag may differ from the stored one, or it stands in a new place.</summary>
+    internal void QueueRefresh(Collider collider)
+    {
+        if (collider.RefreshQueued) return;
+        collider.RefreshQueued = true;
+        refreshQueue.Add(collider);
     }
 
     internal void UpdateShape(Collider collider) => Store(collider.ActiveIndex, collider);
@@ -147,6 +179,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         if (SameBytes(slot, shape)) return;
         slot = shape;
         bounds[index] = shape.Bounds;
+        columns.Set(index, shape.Bounds);
         MarkChanged(active[index]);
     }
 
@@ -170,6 +203,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         collider.ActiveIndex = active.Count;
         active.Add(collider);
         MarkChanged(collider);
+        QueueRefresh(collider);
     }
 
     internal void Remove(Collider collider)
@@ -182,6 +216,7 @@ public sealed class PhysicsScene : IPhysicsSystem
         active.RemoveAt(active.Count - 1);
         collider.ActiveIndex = -1;
         // The last one's shape is stored in its new place at the next refresh, which tells if it differs.
+        QueueRefresh(last);
         MarkChanged(collider);
     }
 

@@ -18,6 +18,8 @@ public sealed class SceneObject
     private bool activeInHierarchy;
     private Matrix4x4 worldMatrix;
     private bool worldMatrixStale = true;
+    // The active colliders on this object, told when its world transform may have changed.
+    private List<Physics.Collider>? colliders;
 
     /// <summary>Made inactive and as a root; the world places and activates it.</summary>
     internal SceneObject(SceneWorld world, string name)
@@ -68,10 +70,16 @@ public sealed class SceneObject
     private void TransformChanged()
     {
         TransformVersion++;
+        if (colliders is not null)
+            for (var i = 0; i < colliders.Count; i++) colliders[i].TransformChanged();
         if (worldMatrixStale) return;
         worldMatrixStale = true;
         for (var i = 0; i < children.Count; i++) children[i].TransformChanged();
     }
+
+    internal void TrackCollider(Physics.Collider collider) => (colliders ??= new List<Physics.Collider>()).Add(collider);
+
+    internal void UntrackCollider(Physics.Collider collider) => colliders?.Remove(collider);
 
     /// <summary>Local rotation as Euler angles in degrees (Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles

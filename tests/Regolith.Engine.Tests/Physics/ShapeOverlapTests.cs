@@ -60,8 +60,10 @@ public class ShapeOverlapTests
         return c;
     }
 
-    [Fact]
-    public void The_grid_finds_exactly_the_pairs_that_a_full_comparison_finds()
+    [Theory]
+    [InlineData(4)] // many wanted: the grid
+    [InlineData(97)] // a handful: each compared with everyone
+    public void The_broadphase_finds_exactly_the_pairs_that_a_full_comparison_finds(int wantedEvery)
     {
         var random = new Random(7);
         var shapes = new ColliderShape[600];
@@ -76,11 +78,15 @@ public class ShapeOverlapTests
                 1 => ColliderShape.Capsule(at, at + new Vector3(0, size, 0), size * 0.3f),
                 _ => ColliderShape.Capsule(at, at, size * 0.5f),
             };
-            wanted[i] = i % 4 == 0;
+            wanted[i] = i % wantedEvery == 0;
         }
 
         var pairs = new List<IndexPair>();
-        new BroadphaseGrid().FindPairs(shapes.Select(s => s.Bounds).ToArray(), wanted, pairs);
+        var bounds = shapes.Select(s => s.Bounds).ToArray();
+        var columns = new BoundsColumns(bounds.Length);
+        for (var i = 0; i < bounds.Length; i++) columns.Set(i, bounds[i]);
+        var wantedIndices = Enumerable.Range(0, bounds.Length).Where(i => wanted[i]).ToArray();
+        new BroadphaseGrid().FindPairs(bounds, columns, wanted, wantedIndices, pairs);
         var fromGrid = new HashSet<(int, int)>();
         foreach (var p in pairs)
             if (ShapeGeometry.Overlaps(shapes[p.First], shapes[p.Second]))
@@ -92,7 +98,7 @@ public class ShapeOverlapTests
                 if ((wanted[i] || wanted[j]) && ShapeGeometry.Overlaps(shapes[i], shapes[j]))
                     expected.Add((i, j));
 
-        Assert.True(expected.Count > 100, $"only {expected.Count} pairs; the fixture is too sparse");
+        Assert.True(expected.Count > 600 / wantedEvery * 2, $"only {expected.Count} pairs; the fixture is too sparse");
         Assert.True(expected.SetEquals(fromGrid), $"grid {fromGrid.Count} pairs, full comparison {expected.Count}");
     }
 }

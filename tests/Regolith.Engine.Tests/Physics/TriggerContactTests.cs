@@ -339,9 +339,12 @@ public class TriggerContactTests
         using var t = new TestWorld();
         var random = new Random(11);
         var colliders = new List<Collider>();
+        // Every third body rides a carrier, as items ride their holder: it moves when the carrier does.
+        var carriers = new List<SceneObject>();
+        for (var i = 0; i < 6; i++) carriers.Add(t.World.CreateObject("carrier" + i));
         for (var i = 0; i < 60; i++)
         {
-            var obj = t.World.CreateObject("body" + i);
+            var obj = t.World.CreateObject("body" + i, i % 3 == 0 ? carriers[i % carriers.Count] : null);
             obj.Position = new Vector3(random.NextSingle() * 12 - 6, 0, random.NextSingle() * 12 - 6);
             if (i % 2 == 0)
             {
@@ -365,13 +368,21 @@ public class TriggerContactTests
             for (var n = 0; n < 1 + step % 12; n++)
             {
                 var c = colliders[random.Next(colliders.Count)];
-                switch (random.Next(6))
+                switch (random.Next(8))
                 {
                     case 0 or 1 or 2:
                         c.Object.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
                         break;
                     case 3: c.Enabled = !c.Enabled; break;
                     case 4: c.Object.SetActive(!c.Object.ActiveSelf); break;
+                    case 5:
+                        var carrier = carriers[random.Next(carriers.Count)];
+                        carrier.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
+                        break;
+                    case 6:
+                        if (c is BoxCollider box) box.Size *= 0.8f + random.NextSingle() * 0.4f;
+                        else ((SphereCollider)c).Radius *= 0.8f + random.NextSingle() * 0.4f;
+                        break;
                     default: c.IsTrigger = !c.IsTrigger; break;
                 }
             }

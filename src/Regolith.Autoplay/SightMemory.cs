@@ -26,10 +26,10 @@ internal sealed class SightMemory : IPlayView
     private readonly List<bool> zoneRecalled = new();
     private readonly List<SeenItem> items = new();
     private readonly List<NavigationFootprint> solids = new();
-    // World boards, kept and built in two sets that swap each frame; the view's boards are the screen's then these.
-    private BoardCopies kept = new();
-    private BoardCopies building = new();
-    private readonly BoardCopies shownBoards = new();
+    // The view's boards: the screen's as this picture shows them, then those over places as last seen. Built anew
+    // each frame into the other set, and the two swap.
+    private BoardCopies seenBoards = new();
+    private BoardCopies nextBoards = new();
     private IPlayView frame = null!;
     private bool recalled;
     private double awaitUntil = double.NegativeInfinity;
@@ -38,8 +38,8 @@ internal sealed class SightMemory : IPlayView
     public SeenPlayer Player => frame.Player;
     public IReadOnlyList<SeenZone> Zones => zones;
     public IReadOnlyList<SeenItem> Items => items;
-    public IReadOnlyList<SeenBoard> Boards => shownBoards.Boards;
-    public IReadOnlyList<BoardLine> Lines => shownBoards.Lines;
+    public IReadOnlyList<SeenBoard> Boards => seenBoards.Boards;
+    public IReadOnlyList<BoardLine> Lines => seenBoards.Lines;
     public IReadOnlyList<NavigationFootprint> Solids => solids;
     public SeenFrame Frame => frame.Frame;
 
@@ -63,7 +63,7 @@ internal sealed class SightMemory : IPlayView
         }
 
         // Whatever lies in the picture is dropped, in place and in order (a late colony shows hundreds of items).
-        var kept = 0;
+        var left = 0;
         for (var i = 0; i < zones.Count; i++)
         {
             if (shown.Shows(OnGround(zones[i].Area.Center)))
@@ -71,13 +71,13 @@ internal sealed class SightMemory : IPlayView
                 if (!zoneRecalled[i] || now >= awaitUntil || ShowsZoneOf(picture, zones[i].Place)) continue;
                 zoneSeenAt[i] = now;
             }
-            zones[kept] = zones[i];
-            zoneSeenAt[kept] = zoneSeenAt[i];
-            zoneRecalled[kept++] = zoneRecalled[i];
+            zones[left] = zones[i];
+            zoneSeenAt[left] = zoneSeenAt[i];
+            zoneRecalled[left++] = zoneRecalled[i];
         }
-        zones.RemoveRange(kept, zones.Count - kept);
-        zoneSeenAt.RemoveRange(kept, zoneSeenAt.Count - kept);
-        zoneRecalled.RemoveRange(kept, zoneRecalled.Count - kept);
+        zones.RemoveRange(left, zones.Count - left);
+        zoneSeenAt.RemoveRange(left, zoneSeenAt.Count - left);
+        zoneRecalled.RemoveRange(left, zoneRecalled.Count - left);
         for (var i = 0; i < picture.Zones.Count; i++)
         {
             zones.Add(picture.Zones[i]);
@@ -85,16 +85,16 @@ internal sealed class SightMemory : IPlayView
             zoneRecalled.Add(false);
         }
 
-        kept = 0;
+        left = 0;
         for (var i = 0; i < items.Count; i++)
-            if (!items[i].IsCarried && !shown.Shows(items[i].Position)) items[kept++] = items[i];
-        items.RemoveRange(kept, items.Count - kept);
+            if (!items[i].IsCarried && !shown.Shows(items[i].Position)) items[left++] = items[i];
+        items.RemoveRange(left, items.Count - left);
         items.AddRange(picture.Items);
 
-        kept = 0;
+        left = 0;
         for (var i = 0; i < solids.Count; i++)
-            if (!shown.Shows(OnGround(solids[i].Center))) solids[kept++] = solids[i];
-        solids.RemoveRange(kept, solids.Count - kept);
+            if (!shown.Shows(OnGround(solids[i].Center))) solids[left++] = solids[i];
+        solids.RemoveRange(left, solids.Count - left);
         solids.AddRange(picture.Solids);
 
         RememberBoards(picture, shown, steerable: true);
@@ -113,7 +113,7 @@ internal sealed class SightMemory : IPlayView
             zoneRecalled.Add(true);
         }
         solids.AddRange(layout.Solids);
-        for (var b = 0; b < layout.Boards.Boards.Count; b++) kept.Add(layout.Boards.Boards[b], layout.Boards.Lines);
+        for (var b = 0; b < layout.Boards.Boards.Count; b++) seenBoards.Add(layout.Boards.Boards[b], layout.Boards.Lines);
         recalled = true;
     }
 
@@ -123,7 +123,8 @@ internal sealed class SightMemory : IPlayView
         layout.Clear();
         layout.Zones.AddRange(zones);
         layout.Solids.AddRange(solids);
-        for (var b = 0; b < kept.Boards.Count; b++) layout.Boards.Add(kept.Boards[b], kept.Lines);
+        for (var b = 0; b < seenBoards.Boards.Count; b++)
+            if (seenBoards.Boards[b].Place is not null) layout.Boards.Add(seenBoards.Boards[b], seenBoards.Lines);
     }
 
     /// <summary>Whether a zone of the place is a recalled one still awaited: standing by it, nothing is expected to happen yet.</summary>
@@ -199,21 +200,19 @@ internal sealed class SightMemory : IPlayView
 
     private void RememberBoards(IPlayView picture, in SeenFrame.Lens shown, bool steerable)
     {
-        building.Clear();
-        for (var b = 0; b < kept.Boards.Count; b++)
+        nextBoards.Clear();
+        for (var b = 0; b < picture.Boards.Count; b++)
+            if (picture.Boards[b].Place is null) nextBoards.Add(picture.Boards[b], picture.Lines);
+        for (var b = 0; b < seenBoards.Boards.Count; b++)
         {
-            var board = kept.Boards[b];
-            if (!steerable || !shown.Shows(board.Position) || (Awaits(board.Place!) && !ShowsBoardOf(picture, board.Place!)))
-                building.Add(board, kept.Lines);
+            var board = seenBoards.Boards[b];
+            if (board.Place is null) continue;
+            if (!steerable || !shown.Shows(board.Position) || (Awaits(board.Place) && !ShowsBoardOf(picture, board.Place)))
+                nextBoards.Add(board, seenBoards.Lines);
         }
         for (var b = 0; b < picture.Boards.Count; b++)
-            if (steerable && picture.Boards[b].Place is not null) building.Add(picture.Boards[b], picture.Lines);
-        (kept, building) = (building, kept);
-
-        shownBoards.Clear();
-        for (var b = 0; b < picture.Boards.Count; b++)
-            if (picture.Boards[b].Place is null) shownBoards.Add(picture.Boards[b], picture.Lines);
-        for (var b = 0; b < kept.Boards.Count; b++) shownBoards.Add(kept.Boards[b], kept.Lines);
+            if (steerable && picture.Boards[b].Place is not null) nextBoards.Add(picture.Boards[b], picture.Lines);
+        (seenBoards, nextBoards) = (nextBoards, seenBoards);
     }
 
     private static bool ShowsZoneOf(IPlayView picture, string place)

@@ -26,7 +26,23 @@ public readonly record struct SceneView(Vector3 Eye, Vector3 Forward, Vector3 Up
     /// Where a game-space point lands on a screen of the given size, and how many pixels one unit spans there.
     /// False for points behind the eye. Matches raylib's perspective: vertical field of view, square pixels.
     /// </summary>
-    public bool Project(Vector3 point, Vector2 screen, out Vector2 screenPoint, out float pixelsPerUnit)
+    public bool Project(Vector3 point, Vector2 screen, out Vector2 screenPoint, out float pixelsPerUnit) =>
+        On(screen).Project(point, out screenPoint, out pixelsPerUnit);
+
+    /// <summary>The projection onto a screen of the given size, worked out once for projecting many points.</summary>
+    public ScreenProjection On(Vector2 screen)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(Up, Forward));
+        var focal = screen.Y * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        return new ScreenProjection(Eye, Forward, right, Vector3.Cross(Forward, right), focal, screen);
+    }
+}
+
+/// <summary>A <see cref="SceneView"/>'s projection onto a screen of <paramref name="Screen"/> pixels.</summary>
+public readonly record struct ScreenProjection(Vector3 Eye, Vector3 Forward, Vector3 Right, Vector3 Up, float Focal, Vector2 Screen)
+{
+    /// <summary>See <see cref="SceneView.Project"/>.</summary>
+    public bool Project(Vector3 point, out Vector2 screenPoint, out float pixelsPerUnit)
     {
         var d = point - Eye;
         var depth = Vector3.Dot(d, Forward);
@@ -36,11 +52,8 @@ public readonly record struct SceneView(Vector3 Eye, Vector3 Forward, Vector3 Up
             pixelsPerUnit = 0;
             return false;
         }
-        var right = Vector3.Normalize(Vector3.Cross(Up, Forward));
-        var up = Vector3.Cross(Forward, right);
-        var focal = screen.Y * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
-        pixelsPerUnit = focal / depth;
-        screenPoint = new Vector2(screen.X * 0.5f + Vector3.Dot(d, right) * pixelsPerUnit, screen.Y * 0.5f - Vector3.Dot(d, up) * pixelsPerUnit);
+        pixelsPerUnit = Focal / depth;
+        screenPoint = new Vector2(Screen.X * 0.5f + Vector3.Dot(d, Right) * pixelsPerUnit, Screen.Y * 0.5f - Vector3.Dot(d, Up) * pixelsPerUnit);
         return true;
     }
 }

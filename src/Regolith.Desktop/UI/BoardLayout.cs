@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Regolith.Desktop.Rendering;
 using Regolith.Engine.Core;
 using Regolith.Engine.UI;
@@ -32,9 +33,20 @@ public sealed class BoardLayout
     private static readonly int[] MoveRow = Moves.Select(m => (int)(m.Y * 2f) + Rows / 2).ToArray();
 
     private readonly List<Wanted> wanted = new();
+    // The boards shown, in the order they were placed, then as drawn.
+    private readonly List<PlacedBoard> placedInTurn = new();
+    private readonly List<int> slotInTurn = new();
     private readonly List<PlacedBoard> placed = new();
-    private readonly Dictionary<Canvas, int> indexOf = new();
-    private readonly Dictionary<Canvas, int> lastMove = new();
+    // Each canvas ever wanted keeps a slot: the move it stood at last and where the last arrangement put it.
+    private readonly Dictionary<Canvas, int> slotOf = new();
+    private readonly List<BoardSlot> slots = new();
+    private int arrangement;
+    // Sorting the records' indices by their keys: the same sort as of the records themselves, so ties fall alike.
+    private float[] keys = [];
+    private int[] order = [];
+    private readonly Comparison<int> byKey;
+
+    public BoardLayout() => byKey = (a, b) => keys[a].CompareTo(keys[b]);
     private readonly HudArea hud = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<UiRect> near = new();
@@ -53,9 +65,9 @@ public sealed class BoardLayout
     /// <summary>Where the last arrangement put a board's canvas; false for a board not shown (out of view, or no room).</summary>
     public bool TryGet(Canvas canvas, out PlacedBoard board)
     {
-        if (indexOf.TryGetValue(canvas, out var index))
+        if (slotOf.TryGetValue(canvas, out var at) && slots[at] is var slot && slot.Arrangement == arrangement)
         {
-            board = placed[index];
+            board = placed[slot.Index];
             return true;
         }
         board = default;
@@ -65,20 +77,62 @@ public sealed class BoardLayout
     /// <summary>Lays out every shown world-space board of the world for the view on a window of <paramref name="screen"/> pixels.</summary>
     public void Arrange(SceneWorld world, in SceneView view, Vector2 screen)
     {
+        arrangement++;
         hud.Collect(world, screen, items);
         var focus = ViewFocus.Of(world, view);
-        CollectWanted(world, view, screen, focus);
-        wanted.Sort(NearestFirst);
-        placed.Clear();
-        indexOf.Clear();
+        CollectWanted(world, view.On(screen), screen, focus);
+        placedInTurn.Clear();
+        slotInTurn.Clear();
         var bounds = new UiRect(Gap, Gap, screen.X - 2 * Gap, screen.Y - 2 * Gap);
-        for (var i = 0; i < wanted.Count; i++)
-            if (TryPlace(wanted[i], bounds, out var board)) placed.Add(board);
-        placed.Sort(FarthestFirst);
-        for (var i = 0; i < placed.Count; i++) indexOf[placed[i].Canvas] = i;
+        var turns = NearestFirst();
+        for (var i = 0; i < turns.Length; i++)
+        {
+            var board = wanted[turns[i]];
+            if (!TryPlace(board, bounds, out var shown)) continue;
+            placedInTurn.Add(shown);
+            slotInTurn.Add(board.Slot);
+        }
+        DrawFarthestFirst();
     }
 
-    private void CollectWanted(SceneWorld world, in SceneView view, Vector2 screen, Vector3 focus)
+    /// <summary>The order the wanted boards are placed in, nearest the focus first.</summary>
+    private ReadOnlySpan<int> NearestFirst()
+    {
+        var count = wanted.Count;
+        if (keys.Length < count)
+        {
+            keys = new float[Math.Max(count, keys.Length * 2)];
+            order = new int[keys.Length];
+        }
+        for (var i = 0; i < count; i++) keys[i] = wanted[i].FocusDistanceSquared;
+        return SortedOrder(count);
+    }
+
+    /// <summary>0..count-1 sorted by <see cref="keys"/>, rising.</summary>
+    private Span<int> SortedOrder(int count)
+    {
+        var sorted = order.AsSpan(0, count);
+        for (var i = 0; i < count; i++) sorted[i] = i;
+        sorted.Sort(byKey);
+        return sorted;
+    }
+
+    /// <summary>Lists the shown boards farthest first and tells each canvas's slot where its board went.</summary>
+    private void DrawFarthestFirst()
+    {
+        placed.Clear();
+        var count = placedInTurn.Count;
+        for (var i = 0; i < count; i++) keys[i] = placedInTurn[i].PixelsPerUnit;
+        var sorted = SortedOrder(count);
+        var all = CollectionsMarshal.AsSpan(slots);
+        for (var i = 0; i < count; i++)
+        {
+            placed.Add(placedInTurn[sorted[i]]);
+            all[slotInTurn[sorted[i]]] = all[slotInTurn[sorted[i]]] with { Arrangement = arrangement, Index = i };
+        }
+    }
+
+    private void CollectWanted(SceneWorld world, in ScreenProjection view, Vector2 screen, Vector3 focus)
     {
         wanted.Clear();
         var canvases = UiRoot.Of(world).Canvases;
@@ -87,15 +141,23 @@ public sealed class BoardLayout
             var canvas = canvases[i];
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled) continue;
             var anchor = canvas.Object.Position;
-            if (!view.Project(anchor, screen, out var centre, out var pixelsPerUnit)) continue;
+            if (!view.Project(anchor, out var centre, out var pixelsPerUnit)) continue;
             // A board whose anchor is out of the picture would point at nothing the player sees.
             if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) continue;
             var distanceScale = pixelsPerUnit * canvas.UnitsPerPixel;
             if (distanceScale < 0.05f) continue;
             if (!DrawnExtent(canvas, out var extent)) continue;
             var scale = CanvasRenderer.BoardScale(distanceScale, screen);
-            wanted.Add(new Wanted(canvas, centre, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
+            wanted.Add(new Wanted(canvas, SlotOf(canvas), centre, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
         }
+    }
+
+    private int SlotOf(Canvas canvas)
+    {
+        if (slotOf.TryGetValue(canvas, out var slot)) return slot;
+        slotOf[canvas] = slots.Count;
+        slots.Add(default);
+        return slots.Count - 1;
     }
 
     /// <summary>The part of the canvas something is drawn on, in canvas pixels; false when nothing is.</summary>
@@ -126,23 +188,20 @@ public sealed class BoardLayout
             var canvasOrigin = board.Centre - board.Canvas.Size * scale * 0.5f;
             var home = canvasOrigin + board.Extent.Min * scale;
             CollectNear(home, size, bounds);
-            MarkBlockedSpots(home, size, bounds);
             // Its own spot first, then where it stood last frame, so a board that had to move does not hop about
-            // from frame to frame, then the rest nearest first.
-            lastMove.TryGetValue(board.Canvas, out var last);
-            for (var i = -1; i < Moves.Length; i++)
-            {
-                var m = i < 0 ? 0 : i == 0 ? last : i;
-                if (i > 0 && i == last) continue;
-                if (!IsFree(m)) continue;
-                lastMove[board.Canvas] = m;
-                var at = new Vector2(columnX[MoveColumn[m]], rowY[MoveRow[m]]);
-                var rect = new UiRect(at.X, at.Y, size.X, size.Y);
-                result = new PlacedBoard(board.Canvas, at - board.Extent.Min * scale, scale, rect, board.PixelsPerUnit);
-                return true;
-            }
+            // from frame to frame, then the rest nearest first. Most boards stand at one of the first two, so
+            // those are tried alone before every spot is worked out.
+            ref var slot = ref CollectionsMarshal.AsSpan(slots)[board.Slot];
+            var last = slot.LastMove;
+            var move = SpotFree(0, home, size, bounds) ? 0 : SpotFree(last, home, size, bounds) ? last : FirstFreeMove(home, size, bounds, last);
+            if (move < 0) continue;
+            slot.LastMove = move;
+            var at = new Vector2(SpotX(MoveColumn[move], home, size, bounds), SpotY(MoveRow[move], home, size, bounds));
+            var rect = new UiRect(at.X, at.Y, size.X, size.Y);
+            result = new PlacedBoard(board.Canvas, at - board.Extent.Min * scale, scale, rect, board.PixelsPerUnit);
+            return true;
         }
-        lastMove.Remove(board.Canvas);
+        CollectionsMarshal.AsSpan(slots)[board.Slot].LastMove = 0;
         result = default;
         return false;
     }
@@ -159,8 +218,8 @@ public sealed class BoardLayout
         // A pixel of slack, so that rounding at the reach's edge never leaves out a rectangle a move could touch.
         var reach = UiRect.FromMinMax(reachMin - Vector2.One, reachMax + Vector2.One);
         near.Clear();
-        for (var i = 0; i < placed.Count; i++)
-            if (Overlap(reach, placed[i].Screen, Gap)) near.Add(placed[i].Screen);
+        for (var i = 0; i < placedInTurn.Count; i++)
+            if (Overlap(reach, placedInTurn[i].Screen, Gap)) near.Add(placedInTurn[i].Screen);
         var rects = hud.Rects;
         for (var i = 0; i < rects.Count; i++)
             if (Overlap(reach, rects[i], Gap)) near.Add(rects[i]);
@@ -174,10 +233,8 @@ public sealed class BoardLayout
     /// </summary>
     private void MarkBlockedSpots(Vector2 home, Vector2 size, in UiRect bounds)
     {
-        for (var c = 0; c < Columns; c++)
-            columnX[c] = Math.Clamp(home.X + ColumnStep(c) * size.X, bounds.X, bounds.X + bounds.Width - size.X);
-        for (var r = 0; r < Rows; r++)
-            rowY[r] = Math.Clamp(home.Y + RowStep(r) * size.Y, bounds.Y, bounds.Y + bounds.Height - size.Y);
+        for (var c = 0; c < Columns; c++) columnX[c] = SpotX(c, home, size, bounds);
+        for (var r = 0; r < Rows; r++) rowY[r] = SpotY(r, home, size, bounds);
         Array.Clear(blockedRows);
         for (var i = 0; i < near.Count; i++)
         {
@@ -191,7 +248,33 @@ public sealed class BoardLayout
         }
     }
 
-    private bool IsFree(int move) => (blockedRows[MoveColumn[move]] & (1 << MoveRow[move])) == 0;
+    /// <summary>The first free move after the first, other than <paramref name="last"/>; -1 when none is.</summary>
+    private int FirstFreeMove(Vector2 home, Vector2 size, in UiRect bounds, int last)
+    {
+        MarkBlockedSpots(home, size, bounds);
+        for (var m = 1; m < Moves.Length; m++)
+            if (m != last && (blockedRows[MoveColumn[m]] & (1 << MoveRow[m])) == 0) return m;
+        return -1;
+    }
+
+    /// <summary>Whether the move's spot keeps clear of every rectangle near: the same test the marking makes.</summary>
+    private bool SpotFree(int move, Vector2 home, Vector2 size, in UiRect bounds)
+    {
+        var x = SpotX(MoveColumn[move], home, size, bounds);
+        var y = SpotY(MoveRow[move], home, size, bounds);
+        for (var i = 0; i < near.Count; i++)
+        {
+            var b = near[i];
+            if (y < b.Y + b.Height + Gap && b.Y < y + size.Y + Gap && x < b.X + b.Width + Gap && b.X < x + size.X + Gap) return false;
+        }
+        return true;
+    }
+
+    private static float SpotX(int column, Vector2 home, Vector2 size, in UiRect bounds) =>
+        Math.Clamp(home.X + ColumnStep(column) * size.X, bounds.X, bounds.X + bounds.Width - size.X);
+
+    private static float SpotY(int row, Vector2 home, Vector2 size, in UiRect bounds) =>
+        Math.Clamp(home.Y + RowStep(row) * size.Y, bounds.Y, bounds.Y + bounds.Height - size.Y);
 
     /// <summary>True when the two rectangles come closer than <paramref name="gap"/> pixels on both axes.</summary>
     public static bool Overlap(in UiRect a, in UiRect b, float gap = 0f) =>
@@ -220,11 +303,10 @@ public sealed class BoardLayout
         return moves.OrderBy(m => m.X * m.X * 2.5f + m.Y * m.Y).ThenBy(m => MathF.Abs(m.X)).ThenBy(m => m.Y).ToArray();
     }
 
-    private static readonly Comparison<Wanted> NearestFirst = static (a, b) => a.FocusDistanceSquared.CompareTo(b.FocusDistanceSquared);
+    /// <summary>A canvas's move last shown at (0 when it found no room), and the arrangement and place it was last shown in.</summary>
+    private record struct BoardSlot(int LastMove, int Arrangement, int Index);
 
-    private static readonly Comparison<PlacedBoard> FarthestFirst = static (a, b) => a.PixelsPerUnit.CompareTo(b.PixelsPerUnit);
-
-    private readonly record struct Wanted(Canvas Canvas, Vector2 Centre, float Scale, float PixelsPerUnit, UiRect Extent, float FocusDistanceSquared);
+    private readonly record struct Wanted(Canvas Canvas, int Slot, Vector2 Centre, float Scale, float PixelsPerUnit, UiRect Extent, float FocusDistanceSquared);
 }
 
 /// <summary>

@@ -10,19 +10,32 @@ namespace Regolith.Game.UI;
 /// </summary>
 public sealed class CounterColumn : Component
 {
+    // The children that have a widget, with it, as of the object's subtree version: looked up again only
+    // when a child or a component came or went.
+    private readonly List<(SceneObject Child, RectTransform Rect)> rows = new();
+    private int rowsVersion = -1;
+
     /// <summary>Canvas pixels between two shown children.</summary>
     public float Spacing { get; set; } = 8f;
 
     protected override void OnLateFrame()
     {
+        if (rowsVersion != Object.SubtreeVersion) FindRows();
         var y = 0f;
-        var children = Object.Children;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var (child, rect) in rows)
         {
-            var child = children[i];
-            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect) continue;
+            if (!child.ActiveSelf) continue;
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
             y += rect.Size.Y + Spacing;
         }
+    }
+
+    private void FindRows()
+    {
+        rows.Clear();
+        var children = Object.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<RectTransform>() is { } rect) rows.Add((children[i], rect));
+        rowsVersion = Object.SubtreeVersion;
     }
 }

@@ -11,17 +11,42 @@ namespace Regolith.Engine.Navigation;
 public sealed class NavigationObstacle : Component
 {
     private NavigationGrid? grid;
+    private Vector3 size = Vector3.One;
+    private Vector3 center;
+    // The footprint as last worked out, good while the object's transform version stands and the box is unchanged:
+    // every physics step asks, and buildings seldom move.
+    private NavigationFootprint footprint;
+    private int footprintVersion;
+    private bool footprintStale = true;
 
     /// <summary>Full size of the box in the object's space (x and z matter on the ground).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; footprintStale = true; }
+    }
 
     /// <summary>Centre of the box in the object's space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; footprintStale = true; }
+    }
 
     internal NavigationFootprint Stamped;
 
     /// <summary>The ground rectangle the box covers now.</summary>
-    public NavigationFootprint CurrentFootprint() => NavigationFootprint.OfBox(Object, Center, Size);
+    public NavigationFootprint CurrentFootprint()
+    {
+        var version = Object.TransformVersion;
+        if (footprintStale || version != footprintVersion)
+        {
+            footprint = NavigationFootprint.OfBox(Object, center, size);
+            footprintVersion = version;
+            footprintStale = false;
+        }
+        return footprint;
+    }
 
     protected internal override void OnActivated()
     {

@@ -149,6 +149,36 @@ public class NavigationAgentTests
         Assert.Equal(12f, agent.Object.Position.Z, 3);
     }
 
+    public enum Shift { Object, Parent, Center, Size }
+
+    [Theory]
+    [InlineData(Shift.Object)]
+    [InlineData(Shift.Parent)]
+    [InlineData(Shift.Center)]
+    [InlineData(Shift.Size)]
+    public void An_obstacle_whose_box_or_pose_changes_blocks_its_new_ground_at_the_next_step(Shift shift)
+    {
+        using var t = new TestWorld();
+        var site = t.World.CreateObject("site");
+        var rock = Building(t, Vector3.Zero, new Vector3(2, 2, 2));
+        rock.Object.SetParent(site);
+        var grid = NavigationGrid.Of(t.World);
+        t.World.RunFrames(3);
+        Assert.False(grid.IsWalkable(Vector3.Zero));
+
+        switch (shift)
+        {
+            case Shift.Object: rock.Object.Position = new Vector3(8, 0, 0); break;
+            case Shift.Parent: site.Position = new Vector3(8, 0, 0); break;
+            case Shift.Center: rock.Center = new Vector3(8, 0, 0); break;
+            case Shift.Size: rock.Size = new Vector3(18, 2, 2); break;
+        }
+        t.World.RunFrames(3);
+
+        Assert.False(grid.IsWalkable(new Vector3(8, 0, 0)));
+        Assert.Equal(shift == Shift.Size, !grid.IsWalkable(Vector3.Zero));
+    }
+
     [Fact]
     public void Rotated_obstacles_block_their_turned_footprint()
     {

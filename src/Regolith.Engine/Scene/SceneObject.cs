@@ -18,6 +18,8 @@ public sealed class SceneObject
     private bool activeInHierarchy;
     private Matrix4x4 worldMatrix;
     private bool worldMatrixStale = true;
+    private Matrix4x4 inverseWorldMatrix;
+    private bool inverseStale = true;
     // The active colliders on this object, told when its world transform may have changed.
     private List<Physics.Collider>? colliders;
 
@@ -106,8 +108,24 @@ public sealed class SceneObject
             {
                 worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
                 worldMatrixStale = false;
+                inverseStale = true;
             }
             return worldMatrix;
+        }
+    }
+
+    /// <summary>From world space to this object's, kept while the world matrix stands: children placed in world space each step need it.</summary>
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            var world = WorldMatrix;
+            if (inverseStale)
+            {
+                Matrix4x4.Invert(world, out inverseWorldMatrix);
+                inverseStale = false;
+            }
+            return inverseWorldMatrix;
         }
     }
 
@@ -121,8 +139,7 @@ public sealed class SceneObject
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
         }
     }
 
@@ -143,7 +160,7 @@ public sealed class SceneObject
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        var inverse = InverseWorldMatrix;
         return Vector3.Transform(world, inverse);
     }
 

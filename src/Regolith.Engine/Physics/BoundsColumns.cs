@@ -1,11 +1,12 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Regolith.Engine.Physics;
 
 /// <summary>
-/// The scene's bounds again, one array per coordinate, so that one collider's bounds are tested against four
-/// others' at a time. Places past the active ones may hold anything; readers stop at the count they are given.
+/// The scene's bounds again, one array per coordinate, so that one collider's bounds are tested against eight
+/// (or four) others' at a time. Places past the active ones may hold anything; readers stop at the count they are given.
 /// </summary>
 internal sealed class BoundsColumns
 {
@@ -53,44 +54,57 @@ internal sealed class BoundsColumns
     public void Overlapping(in Bounds b, int count, List<int> hits)
     {
         var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (; i + 8 <= count; i += 8)
+                AddHits(hits, i, Vector256.ExtractMostSignificantBits(Overlap256(b, i)));
+        }
         if (Vector128.IsHardwareAccelerated)
         {
-            var loX = Vector128.Create(b.Min.X);
-            var loY = Vector128.Create(b.Min.Y);
-            var loZ = Vector128.Create(b.Min.Z);
-            var hiX = Vector128.Create(b.Max.X);
-            var hiY = Vector128.Create(b.Max.Y);
-            var hiZ = Vector128.Create(b.Max.Z);
-            ref var x0 = ref MemoryMarshal.GetArrayDataReference(minX);
-            ref var y0 = ref MemoryMarshal.GetArrayDataReference(minY);
-            ref var z0 = ref MemoryMarshal.GetArrayDataReference(minZ);
-            ref var x1 = ref MemoryMarshal.GetArrayDataReference(maxX);
-            ref var y1 = ref MemoryMarshal.GetArrayDataReference(maxY);
-            ref var z1 = ref MemoryMarshal.GetArrayDataReference(maxZ);
             for (; i + 4 <= count; i += 4)
-            {
-                var cx0 = Vector128.LoadUnsafe(ref x0, (nuint)i);
-                var cy0 = Vector128.LoadUnsafe(ref y0, (nuint)i);
-                var cz0 = Vector128.LoadUnsafe(ref z0, (nuint)i);
-                var cx1 = Vector128.LoadUnsafe(ref x1, (nuint)i);
-                var cy1 = Vector128.LoadUnsafe(ref y1, (nuint)i);
-                var cz1 = Vector128.LoadUnsafe(ref z1, (nuint)i);
-                var overlap = Vector128.LessThanOrEqual(loX, cx1) & Vector128.LessThanOrEqual(cx0, hiX)
-                    & Vector128.LessThanOrEqual(loY, cy1) & Vector128.LessThanOrEqual(cy0, hiY)
-                    & Vector128.LessThanOrEqual(loZ, cz1) & Vector128.LessThanOrEqual(cz0, hiZ);
-                var inverted = Vector128.LessThan(cx1, cx0) | Vector128.LessThan(cz1, cz0);
-                var mask = Vector128.ExtractMostSignificantBits(Vector128.AndNot(overlap, inverted));
-                while (mask != 0)
-                {
-                    hits.Add(i + System.Numerics.BitOperations.TrailingZeroCount(mask));
-                    mask &= mask - 1;
-                }
-            }
+                AddHits(hits, i, Vector128.ExtractMostSignificantBits(Overlap128(b, i)));
         }
         for (; i < count; i++)
         {
             var c = new Bounds(new(minX[i], minY[i], minZ[i]), new(maxX[i], maxY[i], maxZ[i]));
             if (b.Overlaps(c) && !(c.Max.X < c.Min.X || c.Max.Z < c.Min.Z)) hits.Add(i);
+        }
+    }
+
+    private Vector256<float> Overlap256(in Bounds b, int i)
+    {
+        var x0 = Load256(minX, i);
+        var z0 = Load256(minZ, i);
+        var x1 = Load256(maxX, i);
+        var z1 = Load256(maxZ, i);
+        var overlap = Vector256.LessThanOrEqual(Vector256.Create(b.Min.X), x1) & Vector256.LessThanOrEqual(x0, Vector256.Create(b.Max.X))
+            & Vector256.LessThanOrEqual(Vector256.Create(b.Min.Y), Load256(maxY, i)) & Vector256.LessThanOrEqual(Load256(minY, i), Vector256.Create(b.Max.Y))
+            & Vector256.LessThanOrEqual(Vector256.Create(b.Min.Z), z1) & Vector256.LessThanOrEqual(z0, Vector256.Create(b.Max.Z));
+        return Vector256.AndNot(overlap, Vector256.LessThan(x1, x0) | Vector256.LessThan(z1, z0));
+    }
+
+    private Vector128<float> Overlap128(in Bounds b, int i)
+    {
+        var x0 = Load128(minX, i);
+        var z0 = Load128(minZ, i);
+        var x1 = Load128(maxX, i);
+        var z1 = Load128(maxZ, i);
+        var overlap = Vector128.LessThanOrEqual(Vector128.Create(b.Min.X), x1) & Vector128.LessThanOrEqual(x0, Vector128.Create(b.Max.X))
+            & Vector128.LessThanOrEqual(Vector128.Create(b.Min.Y), Load128(maxY, i)) & Vector128.LessThanOrEqual(Load128(minY, i), Vector128.Create(b.Max.Y))
+            & Vector128.LessThanOrEqual(Vector128.Create(b.Min.Z), z1) & Vector128.LessThanOrEqual(z0, Vector128.Create(b.Max.Z));
+        return Vector128.AndNot(overlap, Vector128.LessThan(x1, x0) | Vector128.LessThan(z1, z0));
+    }
+
+    private static Vector256<float> Load256(float[] column, int i) => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), (nuint)i);
+
+    private static Vector128<float> Load128(float[] column, int i) => Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), (nuint)i);
+
+    private static void AddHits(List<int> hits, int first, uint mask)
+    {
+        while (mask != 0)
+        {
+            hits.Add(first + BitOperations.TrailingZeroCount(mask));
+            mask &= mask - 1;
         }
     }
 }

@@ -66,7 +66,7 @@ public class ShapeOverlapTests
     public void The_broadphase_finds_exactly_the_pairs_that_a_full_comparison_finds(int wantedEvery)
     {
         var random = new Random(7);
-        var shapes = new ColliderShape[600];
+        var shapes = new ColliderShape[605]; // not a multiple of 8 nor 4: every width of the scan runs
         var wanted = new bool[shapes.Length];
         for (var i = 0; i < shapes.Length; i++)
         {
@@ -98,7 +98,7 @@ public class ShapeOverlapTests
                 if ((wanted[i] || wanted[j]) && ShapeGeometry.Overlaps(shapes[i], shapes[j]))
                     expected.Add((i, j));
 
-        Assert.True(expected.Count > 600 / wantedEvery * 2, $"only {expected.Count} pairs; the fixture is too sparse");
+        Assert.True(expected.Count > 605 / wantedEvery * 2, $"only {expected.Count} pairs; the fixture is too sparse");
         Assert.True(expected.SetEquals(fromGrid), $"grid {fromGrid.Count} pairs, full comparison {expected.Count}");
     }
 }

@@ -37,8 +37,17 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            sceneObject?.LookChanged();
             RefreshActivation();
         }
+    }
+
+    /// <summary>Sets a field that changes how the component draws, bumping the object's <see cref="SceneObject.LookVersion"/> when it differs.</summary>
+    private protected void SetLook<T>(ref T field, T value)
+    {
+        var changed = !EqualityComparer<T>.Default.Equals(field, value);
+        field = value;
+        if (changed) sceneObject?.LookChanged();
     }
 
     internal void Attach(SceneObject owner)

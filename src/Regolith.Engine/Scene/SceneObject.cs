@@ -50,6 +50,13 @@ public sealed class SceneObject
     /// </summary>
     public int SubtreeVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped, here and on every ancestor, whenever something in this object's subtree may be drawn differently on a
+    /// canvas: an object shown, hidden or rescaled, a component enabled or disabled, a widget's layout or look
+    /// changed. With <see cref="SubtreeVersion"/> it tells a reader of a canvas's widgets when to read them again.
+    /// </summary>
+    public int LookVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -65,7 +72,12 @@ public sealed class SceneObject
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformChanged(); }
+        set
+        {
+            if (value != localScale) LookChanged();
+            localScale = value;
+            TransformChanged();
+        }
     }
 
     // A stale matrix means every descendant's is stale too, so marking stops at the first stale one.
@@ -231,6 +243,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed || activeSelf == active) return;
         activeSelf = active;
+        LookChanged();
         RefreshHierarchyActivation();
     }
 
@@ -331,6 +344,11 @@ public sealed class SceneObject
     private void SubtreeChanged()
     {
         for (var o = this; o is not null; o = o.Parent) o.SubtreeVersion++;
+    }
+
+    internal void LookChanged()
+    {
+        for (var o = this; o is not null; o = o.Parent) o.LookVersion++;
     }
 
     public override string ToString() => Name;

@@ -15,7 +15,11 @@ public sealed class Canvas : Component
     private int sortOrder;
     private bool registered;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private Vector2 size = new(200, 100);
+
+    public CanvasRenderMode RenderMode { get => renderMode; set => SetLook(ref renderMode, value); }
 
     /// <summary>Higher orders are drawn later, so on top; equal orders keep the order they were shown in.</summary>
     public int SortOrder
@@ -30,10 +34,10 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The screen-space layout size: the window scales it to fit, keeping its aspect's shorter side.</summary>
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution { get => referenceResolution; set => SetLook(ref referenceResolution, value); }
 
     /// <summary>The pixel size of a world-space canvas.</summary>
-    public Vector2 Size { get; set; } = new(200, 100);
+    public Vector2 Size { get => size; set => SetLook(ref size, value); }
 
     /// <summary>Scene units one pixel of a world-space canvas spans.</summary>
     public float UnitsPerPixel { get; set; } = 0.01f;

@@ -7,5 +7,7 @@ public sealed class Panel : Widget
 {
     public Panel() => RaycastTarget = true;
 
-    public Color Color { get; set; } = new(0.1f, 0.1f, 0.12f, 0.8f);
+    private Color color = new(0.1f, 0.1f, 0.12f, 0.8f);
+
+    public Color Color { get => color; set => SetLook(ref color, value); }
 }

@@ -12,11 +12,17 @@ namespace Regolith.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 size = new(100, 100);
+
+    public Vector2 AnchorMin { get => anchorMin; set => SetLook(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetLook(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => SetLook(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetLook(ref anchoredPosition, value); }
+    public Vector2 Size { get => size; set => SetLook(ref size, value); }
 
     public Vector2 Scale => new(Object.LocalScale.X, Object.LocalScale.Y);
 

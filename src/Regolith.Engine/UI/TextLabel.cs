@@ -6,17 +6,23 @@ namespace Regolith.Engine.UI;
 public sealed class TextLabel : Widget
 {
     private float fontSize = 24f;
+    private string text = "";
+    private Color color = Color.White;
+    private TextAlignment alignment = TextAlignment.Center;
 
-    public string Text { get; set; } = "";
+    public string Text { get => text; set => SetLook(ref text, value); }
 
     /// <summary>Height of the text in canvas pixels.</summary>
     public float FontSize
     {
         get => fontSize;
-        set => fontSize = float.IsFinite(value) && value > 0 ? value : fontSize;
+        set
+        {
+            if (float.IsFinite(value) && value > 0) SetLook(ref fontSize, value);
+        }
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => color; set => SetLook(ref color, value); }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public TextAlignment Alignment { get => alignment; set => SetLook(ref alignment, value); }
 }

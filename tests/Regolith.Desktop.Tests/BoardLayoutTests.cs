@@ -125,6 +125,46 @@ public class BoardLayoutTests
     }
 
     [Fact]
+    public void A_board_and_the_interface_are_measured_again_when_what_they_draw_changes()
+    {
+        using var test = new TestWorld();
+        var world = test.World;
+        var board = Board(world, new Vector3(0, 1.5f, 0));
+        var row = board.Object.Children[0].GetComponent<RectTransform>()!;
+        var layout = BoardLayout.Of(world);
+        var screen = new Vector2(1280, 720);
+        layout.Arrange(world, View, screen);
+        layout.TryGet(board, out var full);
+
+        // Half the board drawn: half as wide on the screen.
+        row.AnchorMax = new Vector2(0.5f, 1);
+        layout.Arrange(world, View, screen);
+        Assert.True(layout.TryGet(board, out var half));
+        Assert.Equal(full.Screen.Width / 2, half.Screen.Width, 2);
+
+        // Nothing drawn while the row's panel is see-through; drawn again once it shows.
+        var panel = board.Object.Children[0].GetComponent<Panel>()!;
+        panel.Color = new Regolith.Engine.Rendering.Color(0, 0, 0, 0);
+        layout.Arrange(world, View, screen);
+        Assert.False(layout.TryGet(board, out _));
+        panel.Color = new Regolith.Engine.Rendering.Color(0, 0, 0, 1);
+        layout.Arrange(world, View, screen);
+        Assert.True(layout.TryGet(board, out _));
+
+        // A bar of the interface that grows under the board pushes it aside.
+        var hud = Panel(world, new UiRect(half.Screen.X, 0, 10, 10));
+        layout.Arrange(world, View, screen);
+        Assert.True(layout.TryGet(board, out var unmoved));
+        Assert.Equal(half.Screen, unmoved.Screen);
+        var bar = new UiRect(half.Screen.X, 0, half.Screen.Width, half.Screen.Y + half.Screen.Height);
+        hud.Children[0].GetComponent<RectTransform>()!.Size = bar.Size;
+        layout.Arrange(world, View, screen);
+        Assert.Equal(bar.Height, layout.Interface[0].Height, 2);
+        Assert.True(layout.TryGet(board, out var pushed));
+        Assert.False(BoardLayout.Overlap(pushed.Screen, bar), $"{pushed.Screen} under the bar");
+    }
+
+    [Fact]
     public void Laying_out_every_frame_allocates_nothing()
     {
         using var test = new TestWorld();

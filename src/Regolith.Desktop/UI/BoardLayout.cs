@@ -146,9 +146,10 @@ public sealed class BoardLayout
             if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) continue;
             var distanceScale = pixelsPerUnit * canvas.UnitsPerPixel;
             if (distanceScale < 0.05f) continue;
-            if (!DrawnExtent(canvas, out var extent)) continue;
+            var slot = SlotOf(canvas);
+            if (!DrawnExtent(canvas, slot, out var extent)) continue;
             var scale = CanvasRenderer.BoardScale(distanceScale, screen);
-            wanted.Add(new Wanted(canvas, SlotOf(canvas), centre, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
+            wanted.Add(new Wanted(canvas, slot, centre, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
         }
     }
 
@@ -160,8 +161,24 @@ public sealed class BoardLayout
         return slots.Count - 1;
     }
 
-    /// <summary>The part of the canvas something is drawn on, in canvas pixels; false when nothing is.</summary>
-    private bool DrawnExtent(Canvas canvas, out UiRect extent)
+    /// <summary>
+    /// The part of the canvas something is drawn on, in canvas pixels; false when nothing is. Kept in the canvas's
+    /// slot until something in its subtree changes.
+    /// </summary>
+    private bool DrawnExtent(Canvas canvas, int slot, out UiRect extent)
+    {
+        ref var known = ref CollectionsMarshal.AsSpan(slots)[slot];
+        var board = canvas.Object;
+        if (!known.ExtentKnown || known.ExtentSubtree != board.SubtreeVersion || known.ExtentLook != board.LookVersion)
+        {
+            var drawn = MeasureExtent(canvas, out var measured);
+            known = known with { ExtentKnown = true, ExtentSubtree = board.SubtreeVersion, ExtentLook = board.LookVersion, Drawn = drawn, Extent = measured };
+        }
+        extent = known.Extent;
+        return known.Drawn;
+    }
+
+    private bool MeasureExtent(Canvas canvas, out UiRect extent)
     {
         canvas.CollectDrawList(items, canvas.Size);
         var min = new Vector2(float.MaxValue);
@@ -303,8 +320,11 @@ public sealed class BoardLayout
         return moves.OrderBy(m => m.X * m.X * 2.5f + m.Y * m.Y).ThenBy(m => MathF.Abs(m.X)).ThenBy(m => m.Y).ToArray();
     }
 
-    /// <summary>A canvas's move last shown at (0 when it found no room), and the arrangement and place it was last shown in.</summary>
-    private record struct BoardSlot(int LastMove, int Arrangement, int Index);
+    /// <summary>
+    /// A canvas's move last shown at (0 when it found no room), the arrangement and place it was last shown in, and
+    /// its drawn extent as of its object's subtree and look versions.
+    /// </summary>
+    private record struct BoardSlot(int LastMove, int Arrangement, int Index, bool ExtentKnown, int ExtentSubtree, int ExtentLook, bool Drawn, UiRect Extent);
 
     private readonly record struct Wanted(Canvas Canvas, int Slot, Vector2 Centre, float Scale, float PixelsPerUnit, UiRect Extent, float FocusDistanceSquared);
 }

@@ -8,7 +8,8 @@ namespace Regolith.Desktop.UI;
 /// The window pixels the screen interface draws on this frame (the top bar, the counters, buttons, strips), as
 /// the rectangles of its visible widgets, so the boards can keep off them. A widget covering much of the window
 /// (a menu's backdrop, the start screen) is a screen of its own, not a bar to keep clear of: it is left out.
-/// A widget inside one already kept adds nothing.
+/// A widget inside one already kept adds nothing. The rectangles are read again only when the window's size or a
+/// screen canvas changed (came, went, or something in it did, by its object's subtree and look versions).
 /// </summary>
 internal sealed class HudArea
 {
@@ -16,18 +17,24 @@ internal sealed class HudArea
     private const float LargestShare = 0.3f;
 
     private readonly List<UiRect> rects = new();
+    private readonly List<(Canvas Canvas, int Subtree, int Look)> readFrom = new();
+    private Vector2 readAt = new(float.NaN);
 
     public IReadOnlyList<UiRect> Rects => rects;
 
     public void Collect(SceneWorld world, Vector2 screen, List<UiDrawItem> scratch)
     {
-        rects.Clear();
-        var largest = screen.X * screen.Y * LargestShare;
         var canvases = UiRoot.Of(world).Canvases;
+        if (Unchanged(canvases, screen)) return;
+        rects.Clear();
+        readFrom.Clear();
+        readAt = screen;
+        var largest = screen.X * screen.Y * LargestShare;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            readFrom.Add((canvas, canvas.Object.SubtreeVersion, canvas.Object.LookVersion));
             var scale = canvas.ScaleFactor(screen);
             canvas.CollectDrawList(scratch, canvas.CanvasSize(screen));
             for (var j = 0; j < scratch.Count; j++)
@@ -39,6 +46,20 @@ internal sealed class HudArea
                 if (!InsideKept(rect)) rects.Add(rect);
             }
         }
+    }
+
+    private bool Unchanged(IReadOnlyList<Canvas> canvases, Vector2 screen)
+    {
+        if (screen != readAt) return false;
+        var at = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            if (at == readFrom.Count || readFrom[at] != (canvas, canvas.Object.SubtreeVersion, canvas.Object.LookVersion)) return false;
+            at++;
+        }
+        return at == readFrom.Count;
     }
 
     /// <summary>True when a widget of the object puts pixels on the screen.</summary>

@@ -53,6 +53,8 @@ public sealed class ScenePlayView : IPlayView
 
     private readonly BoardLayout layout;
     private bool cutToPicture;
+    // The picture's axes, worked out once a look for the many points tested against it.
+    private SeenFrame.Lens lens;
 
     public ScenePlayView(SceneWorld world, ColonyScene colony, DependencyContainer registry)
     {
@@ -100,6 +102,7 @@ public sealed class ScenePlayView : IPlayView
             layout.Arrange(world, sceneView, screen);
         }
         else Frame = SeenFrame.Everything;
+        lens = new SeenFrame.Lens(Frame);
 
         if (plan.Update(world, astronaut))
         {
@@ -131,7 +134,7 @@ public sealed class ScenePlayView : IPlayView
                     if (!overPlace || !cutToPicture || layout.TryGet(canvas, out _)) ReadBoard(node, overPlace ? holder : null, part.First, part.End);
                     return true;
                 case PartKind.Item when part.Component is ResouceObject item:
-                    if (holder == SeenItem.CarriedByPlayer || Frame.Shows(obj.Position))
+                    if (holder == SeenItem.CarriedByPlayer || lens.Shows(obj.Position))
                         items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
                     break;
                 case PartKind.Give:
@@ -162,7 +165,7 @@ public sealed class ScenePlayView : IPlayView
         if (ShowsGround(area.Center)) zones.Add(new SeenZone(kind, place, area, lit));
     }
 
-    private bool ShowsGround(Vector2 ground) => Frame.Shows(new Vector3(ground.X, 0f, ground.Y));
+    private bool ShowsGround(Vector2 ground) => lens.Shows(new Vector3(ground.X, 0f, ground.Y));
 
     /// <summary>Whether the switch's dog is shown beside it: a kennel's switch with no dog holds nothing.</summary>
     private static bool DogShown(SceneObject switchObject, RoboDogButton button)

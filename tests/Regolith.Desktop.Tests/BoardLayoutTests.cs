@@ -165,6 +165,29 @@ public class BoardLayoutTests
     }
 
     [Fact]
+    public void A_board_whose_canvas_grows_around_the_same_drawing_moves_with_its_middle()
+    {
+        using var test = new TestWorld();
+        var world = test.World;
+        var board = Board(world, new Vector3(0, 1.5f, 0));
+        var row = board.Object.Children[0].GetComponent<RectTransform>()!;
+        row.AnchorMin = row.AnchorMax = row.Pivot = Vector2.Zero;
+        row.Size = new Vector2(100, 50);
+        var layout = BoardLayout.Of(world);
+        var screen = new Vector2(1280, 720);
+        layout.Arrange(world, View, screen);
+        layout.TryGet(board, out var before);
+
+        // The drawn part stays the canvas's top-left corner, so the same rectangle is measured; the canvas's middle
+        // stays on the anchor, so the drawing goes up and left.
+        board.Size += new Vector2(40, 20);
+        layout.Arrange(world, View, screen);
+        Assert.True(layout.TryGet(board, out var after));
+        Assert.Equal(before.Screen.X - 20 * before.Scale, after.Screen.X, 2);
+        Assert.Equal(before.Screen.Y - 10 * before.Scale, after.Screen.Y, 2);
+    }
+
+    [Fact]
     public void Laying_out_every_frame_allocates_nothing()
     {
         using var test = new TestWorld();

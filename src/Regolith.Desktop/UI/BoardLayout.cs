@@ -33,6 +33,10 @@ public sealed class BoardLayout
     private static readonly int[] MoveRow = Moves.Select(m => (int)(m.Y * 2f) + Rows / 2).ToArray();
 
     private readonly List<Wanted> wanted = new();
+    // What the last arrangement placed from: with the same boards wanted the same way and the interface as it was,
+    // placing again puts every board where it stands (each finds the spot it took, as its last move, first free).
+    private readonly List<Wanted> arrangedFrom = new();
+    private Vector2 arrangedOn = new(float.NaN);
     // The boards shown, in the order they were placed, then as drawn.
     private readonly List<PlacedBoard> placedInTurn = new();
     private readonly List<int> slotInTurn = new();
@@ -77,10 +81,14 @@ public sealed class BoardLayout
     /// <summary>Lays out every shown world-space board of the world for the view on a window of <paramref name="screen"/> pixels.</summary>
     public void Arrange(SceneWorld world, in SceneView view, Vector2 screen)
     {
-        arrangement++;
-        hud.Collect(world, screen, items);
+        var interfaceChanged = hud.Collect(world, screen, items);
         var focus = ViewFocus.Of(world, view);
         CollectWanted(world, view.On(screen), screen, focus);
+        if (!interfaceChanged && screen == arrangedOn && SameAsArranged()) return;
+        arrangement++;
+        arrangedOn = screen;
+        arrangedFrom.Clear();
+        arrangedFrom.AddRange(wanted);
         placedInTurn.Clear();
         slotInTurn.Clear();
         var bounds = new UiRect(Gap, Gap, screen.X - 2 * Gap, screen.Y - 2 * Gap);
@@ -93,6 +101,14 @@ public sealed class BoardLayout
             slotInTurn.Add(board.Slot);
         }
         DrawFarthestFirst();
+    }
+
+    private bool SameAsArranged()
+    {
+        if (wanted.Count != arrangedFrom.Count) return false;
+        for (var i = 0; i < wanted.Count; i++)
+            if (!wanted[i].SameBits(arrangedFrom[i])) return false;
+        return true;
     }
 
     /// <summary>The order the wanted boards are placed in, nearest the focus first.</summary>
@@ -149,7 +165,7 @@ public sealed class BoardLayout
             var slot = SlotOf(canvas);
             if (!DrawnExtent(canvas, slot, out var extent)) continue;
             var scale = CanvasRenderer.BoardScale(distanceScale, screen);
-            wanted.Add(new Wanted(canvas, slot, centre, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
+            wanted.Add(new Wanted(canvas, slot, centre, canvas.Size, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
         }
     }
 
@@ -202,7 +218,7 @@ public sealed class BoardLayout
             var size = board.Extent.Size * scale;
             if (size.X > bounds.Width || size.Y > bounds.Height) continue;
             // Shrinking keeps the board's middle where the full board's middle would be.
-            var canvasOrigin = board.Centre - board.Canvas.Size * scale * 0.5f;
+            var canvasOrigin = board.Centre - board.Size * scale * 0.5f;
             var home = canvasOrigin + board.Extent.Min * scale;
             CollectNear(home, size, bounds);
             // Its own spot first, then where it stood last frame, so a board that had to move does not hop about
@@ -326,7 +342,19 @@ public sealed class BoardLayout
     /// </summary>
     private record struct BoardSlot(int LastMove, int Arrangement, int Index, bool ExtentKnown, int ExtentSubtree, int ExtentLook, bool Drawn, UiRect Extent);
 
-    private readonly record struct Wanted(Canvas Canvas, int Slot, Vector2 Centre, float Scale, float PixelsPerUnit, UiRect Extent, float FocusDistanceSquared);
+    private readonly record struct Wanted(Canvas Canvas, int Slot, Vector2 Centre, Vector2 Size, float Scale, float PixelsPerUnit, UiRect Extent, float FocusDistanceSquared)
+    {
+        /// <summary>Equal to the last bit, so that nothing placed from it could come out otherwise.</summary>
+        public bool SameBits(in Wanted other) =>
+            Canvas == other.Canvas && Bits(Centre.X) == Bits(other.Centre.X) && Bits(Centre.Y) == Bits(other.Centre.Y)
+            && Bits(Size.X) == Bits(other.Size.X) && Bits(Size.Y) == Bits(other.Size.Y)
+            && Bits(Scale) == Bits(other.Scale) && Bits(PixelsPerUnit) == Bits(other.PixelsPerUnit)
+            && Bits(Extent.X) == Bits(other.Extent.X) && Bits(Extent.Y) == Bits(other.Extent.Y)
+            && Bits(Extent.Width) == Bits(other.Extent.Width) && Bits(Extent.Height) == Bits(other.Extent.Height)
+            && Bits(FocusDistanceSquared) == Bits(other.FocusDistanceSquared);
+
+        private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+    }
 }
 
 /// <summary>

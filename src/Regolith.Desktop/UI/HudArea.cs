@@ -22,10 +22,11 @@ internal sealed class HudArea
 
     public IReadOnlyList<UiRect> Rects => rects;
 
-    public void Collect(SceneWorld world, Vector2 screen, List<UiDrawItem> scratch)
+    /// <summary>Brings the rectangles up to the interface on a window of <paramref name="screen"/> pixels; false when they stand as they were.</summary>
+    public bool Collect(SceneWorld world, Vector2 screen, List<UiDrawItem> scratch)
     {
         var canvases = UiRoot.Of(world).Canvases;
-        if (Unchanged(canvases, screen)) return;
+        if (Unchanged(canvases, screen)) return false;
         rects.Clear();
         readFrom.Clear();
         readAt = screen;
@@ -46,6 +47,7 @@ internal sealed class HudArea
                 if (!InsideKept(rect)) rects.Add(rect);
             }
         }
+        return true;
     }
 
     private bool Unchanged(IReadOnlyList<Canvas> canvases, Vector2 screen)

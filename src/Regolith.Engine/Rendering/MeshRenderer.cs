@@ -11,6 +11,7 @@ namespace Regolith.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private readonly List<Material> materials = new();
+    internal int RegistrySlot = -1;
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box(1, 1, 1);
 
@@ -40,15 +41,52 @@ public sealed class MeshRenderer : Component
 }
 
 /// <summary>The visible renderers of a world, in the order they were shown.</summary>
+/// <remarks>
+/// A late colony holds some eight hundred renderers and hides and shows some every frame: a hidden one leaves a hole
+/// in its place, and the holes are closed, keeping the order, when the list is read or when they are half of it.
+/// </remarks>
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> renderers = new();
+    private int holes;
 
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            Compact();
+            return renderers;
+        }
+    }
 
     public static RenderRegistry Of(SceneWorld world) => world.Services.GetOrAdd(static () => new RenderRegistry());
 
-    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        renderer.RegistrySlot = renderers.Count;
+        renderers.Add(renderer);
+    }
 
-    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (renderer.RegistrySlot < 0) return;
+        renderers[renderer.RegistrySlot] = null!;
+        renderer.RegistrySlot = -1;
+        if (++holes * 2 > renderers.Count) Compact();
+    }
+
+    private void Compact()
+    {
+        if (holes == 0) return;
+        var write = 0;
+        for (var read = 0; read < renderers.Count; read++)
+        {
+            var r = renderers[read];
+            if (r is null) continue;
+            r.RegistrySlot = write;
+            renderers[write++] = r;
+        }
+        renderers.RemoveRange(write, renderers.Count - write);
+        holes = 0;
+    }
 }

@@ -39,6 +39,7 @@ public sealed class BoardLayout
     private Vector2 arrangedOn = new(float.NaN);
     // The boards shown, in the order they were placed, then as drawn.
     private readonly List<PlacedBoard> placedInTurn = new();
+    private readonly List<UiRect> screenInTurn = new();
     private readonly List<int> slotInTurn = new();
     private readonly List<PlacedBoard> placed = new();
     // Each canvas ever wanted keeps a slot: the move it stood at last and where the last arrangement put it.
@@ -56,6 +57,9 @@ public sealed class BoardLayout
     private readonly List<UiRect> near = new();
     private readonly float[] columnX = new float[Columns];
     private readonly float[] rowY = new float[Rows];
+    // Where a board at each column and row ends, with the gap kept after it.
+    private readonly float[] columnEnd = new float[Columns];
+    private readonly float[] rowEnd = new float[Rows];
     private readonly int[] blockedRows = new int[Columns];
 
     public static BoardLayout Of(SceneWorld world) => world.Services.GetOrAdd(static () => new BoardLayout());
@@ -90,6 +94,7 @@ public sealed class BoardLayout
         arrangedFrom.Clear();
         arrangedFrom.AddRange(wanted);
         placedInTurn.Clear();
+        screenInTurn.Clear();
         slotInTurn.Clear();
         var bounds = new UiRect(Gap, Gap, screen.X - 2 * Gap, screen.Y - 2 * Gap);
         var turns = NearestFirst();
@@ -98,6 +103,7 @@ public sealed class BoardLayout
             var board = wanted[turns[i]];
             if (!TryPlace(board, bounds, out var shown)) continue;
             placedInTurn.Add(shown);
+            screenInTurn.Add(shown.Screen);
             slotInTurn.Add(board.Slot);
         }
         DrawFarthestFirst();
@@ -144,7 +150,9 @@ public sealed class BoardLayout
         for (var i = 0; i < count; i++)
         {
             placed.Add(placedInTurn[sorted[i]]);
-            all[slotInTurn[sorted[i]]] = all[slotInTurn[sorted[i]]] with { Arrangement = arrangement, Index = i };
+            ref var slot = ref all[slotInTurn[sorted[i]]];
+            slot.Arrangement = arrangement;
+            slot.Index = i;
         }
     }
 
@@ -251,11 +259,10 @@ public sealed class BoardLayout
         // A pixel of slack, so that rounding at the reach's edge never leaves out a rectangle a move could touch.
         var reach = UiRect.FromMinMax(reachMin - Vector2.One, reachMax + Vector2.One);
         near.Clear();
-        for (var i = 0; i < placedInTurn.Count; i++)
-            if (Overlap(reach, placedInTurn[i].Screen, Gap)) near.Add(placedInTurn[i].Screen);
-        var rects = hud.Rects;
-        for (var i = 0; i < rects.Count; i++)
-            if (Overlap(reach, rects[i], Gap)) near.Add(rects[i]);
+        foreach (var screen in CollectionsMarshal.AsSpan(screenInTurn))
+            if (Overlap(reach, screen, Gap)) near.Add(screen);
+        foreach (var rect in hud.RectSpan)
+            if (Overlap(reach, rect, Gap)) near.Add(rect);
     }
 
     /// <summary>
@@ -266,18 +273,27 @@ public sealed class BoardLayout
     /// </summary>
     private void MarkBlockedSpots(Vector2 home, Vector2 size, in UiRect bounds)
     {
-        for (var c = 0; c < Columns; c++) columnX[c] = SpotX(c, home, size, bounds);
-        for (var r = 0; r < Rows; r++) rowY[r] = SpotY(r, home, size, bounds);
-        Array.Clear(blockedRows);
-        for (var i = 0; i < near.Count; i++)
+        for (var c = 0; c < Columns; c++)
         {
-            var b = near[i];
+            columnX[c] = SpotX(c, home, size, bounds);
+            columnEnd[c] = columnX[c] + size.X + Gap;
+        }
+        for (var r = 0; r < Rows; r++)
+        {
+            rowY[r] = SpotY(r, home, size, bounds);
+            rowEnd[r] = rowY[r] + size.Y + Gap;
+        }
+        Array.Clear(blockedRows);
+        foreach (var b in CollectionsMarshal.AsSpan(near))
+        {
+            var bottom = b.Y + b.Height + Gap;
             var rows = 0;
             for (var r = 0; r < Rows; r++)
-                if (rowY[r] < b.Y + b.Height + Gap && b.Y < rowY[r] + size.Y + Gap) rows |= 1 << r;
+                if (rowY[r] < bottom && b.Y < rowEnd[r]) rows |= 1 << r;
             if (rows == 0) continue;
+            var right = b.X + b.Width + Gap;
             for (var c = 0; c < Columns; c++)
-                if (columnX[c] < b.X + b.Width + Gap && b.X < columnX[c] + size.X + Gap) blockedRows[c] |= rows;
+                if (columnX[c] < right && b.X < columnEnd[c]) blockedRows[c] |= rows;
         }
     }
 
@@ -295,9 +311,8 @@ public sealed class BoardLayout
     {
         var x = SpotX(MoveColumn[move], home, size, bounds);
         var y = SpotY(MoveRow[move], home, size, bounds);
-        for (var i = 0; i < near.Count; i++)
+        foreach (var b in CollectionsMarshal.AsSpan(near))
         {
-            var b = near[i];
             if (y < b.Y + b.Height + Gap && b.Y < y + size.Y + Gap && x < b.X + b.Width + Gap && b.X < x + size.X + Gap) return false;
         }
         return true;

@@ -22,6 +22,8 @@ internal sealed class HudArea
 
     public IReadOnlyList<UiRect> Rects => rects;
 
+    public ReadOnlySpan<UiRect> RectSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rects);
+
     /// <summary>Brings the rectangles up to the interface on a window of <paramref name="screen"/> pixels; false when they stand as they were.</summary>
     public bool Collect(SceneWorld world, Vector2 screen, List<UiDrawItem> scratch)
     {

@@ -68,7 +68,7 @@ internal sealed class ScenePlan
         {
             var first = parts.Count;
             parts.AddRange(node.Parts);
-            entries.Add(new PlanEntry(node, first, parts.Count, 0));
+            entries.Add(new PlanEntry(node, node.Object, first, parts.Count, 0));
         }
         var read = node.Read;
         for (var i = 0; i < read.Count; i++) List(read[i]);
@@ -183,7 +183,7 @@ internal sealed class ScenePlan
             if (obj == board) node.ReadsSiblings = true;
             var siblings = row.Children;
             for (var i = 0; i < siblings.Count; i++)
-                if (siblings[i].GetComponent<Image>() is { } image) node.Icons.Add((siblings[i], image));
+                if (siblings[i].GetComponent<Image>() is { } image) node.Icons.Add(new PlanIcon(siblings[i], image));
         }
         texts.Add(new TextNode(obj, label, firstIcon, node.Icons.Count, 0));
         var children = obj.Children;
@@ -220,14 +220,17 @@ internal sealed class PlanNode
     public bool ReadsSiblings;
     public readonly List<Part> Parts = new();
     public readonly List<TextNode> Texts = new();
-    public readonly List<(SceneObject Object, Image Image)> Icons = new();
+    public readonly List<PlanIcon> Icons = new();
     public readonly List<PlanNode> Children = new();
     /// <summary>The children with something read in their subtrees.</summary>
     public readonly List<PlanNode> Read = new();
 }
 
-/// <summary>A node with parts to read, where they lie in <see cref="ScenePlan.Parts"/>, and where the entries of its subtree end.</summary>
-internal readonly record struct PlanEntry(PlanNode Node, int FirstPart, int EndPart, int End);
+/// <summary>
+/// A node with parts to read (and its object, read every look), where they lie in <see cref="ScenePlan.Parts"/>,
+/// and where the entries of its subtree end.
+/// </summary>
+internal readonly record struct PlanEntry(PlanNode Node, SceneObject Object, int FirstPart, int EndPart, int End);
 
 internal enum PartKind
 {
@@ -243,6 +246,18 @@ internal enum PartKind
 
 /// <summary>A component to read, with its zone's box, or a board's texts from <see cref="First"/> up to <see cref="End"/>.</summary>
 internal readonly record struct Part(Component Component, PartKind Kind, BoxCollider? Box, int First, int End);
+
+/// <summary>
+/// An icon beside a board's text, with the sprite it showed when the view last read it and that sprite's resource
+/// ("" for none): a sprite's name is only looked up again when the icon shows another sprite.
+/// </summary>
+internal struct PlanIcon(SceneObject obj, Image image)
+{
+    public readonly SceneObject Object = obj;
+    public readonly Image Image = image;
+    public Sprite? Seen;
+    public string Kind = "";
+}
 
 /// <summary>An object under a board, its text if it has one, its row's icons and where its subtree's entries end.</summary>
 internal readonly record struct TextNode(SceneObject Object, TextLabel? Label, int FirstIcon, int EndIcon, int End);

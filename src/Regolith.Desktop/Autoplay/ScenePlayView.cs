@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Regolith.Autoplay;
 using Regolith.Desktop.Rendering;
 using Regolith.Desktop.UI;
@@ -113,7 +114,7 @@ public sealed class ScenePlayView : IPlayView
         for (var i = 0; i < entries.Length;)
         {
             var entry = entries[i];
-            i = entry.Node.Object.ActiveInHierarchy && !ReadParts(entry) ? i + 1 : entry.End;
+            i = entry.Object.ActiveInHierarchy && !ReadParts(entry) ? i + 1 : entry.End;
         }
     }
 
@@ -121,7 +122,7 @@ public sealed class ScenePlayView : IPlayView
     private bool ReadParts(in PlanEntry entry)
     {
         var node = entry.Node;
-        var obj = node.Object;
+        var obj = entry.Object;
         var holder = node.Holder;
         var parts = plan.Parts;
         for (var i = entry.FirstPart; i < entry.EndPart; i++)
@@ -134,8 +135,8 @@ public sealed class ScenePlayView : IPlayView
                     if (!overPlace || !cutToPicture || layout.TryGet(canvas, out _)) ReadBoard(node, overPlace ? holder : null, part.First, part.End);
                     return true;
                 case PartKind.Item when part.Component is ResouceObject item:
-                    if (holder == SeenItem.CarriedByPlayer || lens.Shows(obj.Position))
-                        items.Add(new SeenItem(KindNames[(int)item.ResourceType], obj.Position, holder));
+                    var at = obj.Position;
+                    if (holder == SeenItem.CarriedByPlayer || lens.Shows(at)) items.Add(new SeenItem(KindNames[(int)item.ResourceType], at, holder));
                     break;
                 case PartKind.Give:
                     AddZone(ZoneKind.Give, i, part.Box, holder);
@@ -201,13 +202,19 @@ public sealed class ScenePlayView : IPlayView
     }
 
     /// <summary>The resource shown by an icon next to the text, if any.</summary>
-    private string? IconBeside(List<(SceneObject Object, Image Image)> icons, TextNode text)
+    private string? IconBeside(List<PlanIcon> icons, TextNode text)
     {
+        var row = CollectionsMarshal.AsSpan(icons);
         for (var i = text.FirstIcon; i < text.EndIcon; i++)
         {
-            var (sibling, image) = icons[i];
-            if (!sibling.ActiveSelf || image.Sprite is not { } sprite) continue;
-            if (KindOfSprite(sprite.Name) is { } kind) return kind;
+            ref var icon = ref row[i];
+            if (!icon.Object.ActiveSelf || icon.Image.Sprite is not { } sprite) continue;
+            if (!ReferenceEquals(icon.Seen, sprite))
+            {
+                icon.Seen = sprite;
+                icon.Kind = KindOfSprite(sprite.Name) ?? "";
+            }
+            if (icon.Kind.Length > 0) return icon.Kind;
         }
         return null;
     }

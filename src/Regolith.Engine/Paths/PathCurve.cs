@@ -16,6 +16,8 @@ public sealed class PathCurve
     private readonly float[] sampleParameter;
     private readonly Segment[] segments;
     private readonly float alpha;
+    // Whether every sample lies further along than the one before, as a walk from a nearby sample needs.
+    private readonly bool distancesRise;
 
     public PathCurve(IReadOnlyList<Vector3> points, bool closed = false, CurveKind kind = CurveKind.Centripetal, int samplesPerSegment = 16)
     {
@@ -42,6 +44,9 @@ public sealed class PathCurve
             sampleDistance[i] = sampleDistance[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
         }
         Length = sampleDistance[^1];
+        distancesRise = true;
+        for (var i = 1; i < count; i++)
+            if (!(sampleDistance[i] > sampleDistance[i - 1])) distancesRise = false;
     }
 
     public IReadOnlyList<Vector3> Points => points;
@@ -93,7 +98,18 @@ public sealed class PathCurve
     /// <summary>The point and the rotation at the distance, as the two questions answer them, looked up once.</summary>
     public (Vector3 Point, Quaternion Rotation) PoseAtDistance(float distance, EndOfPath rule = EndOfPath.Stop)
     {
-        var (i, f) = Locate(Resolve(distance, rule));
+        var hint = -1;
+        return PoseAtDistance(distance, rule, ref hint);
+    }
+
+    /// <summary>
+    /// The same, for something moving along the curve: <paramref name="sampleHint"/> keeps where the last answer lay
+    /// (start it at 0), so a small step on finds its place without a search.
+    /// </summary>
+    public (Vector3 Point, Quaternion Rotation) PoseAtDistance(float distance, EndOfPath rule, ref int sampleHint)
+    {
+        var (i, f) = Locate(Resolve(distance, rule), sampleHint);
+        sampleHint = i;
         var tangent = samples.Length == 1 || Length <= 0f ? Vector3.UnitZ : TangentAt(i, f);
         return (PointAt(i, f), Rotations.LookRotation(tangent, Vector3.UnitY));
     }
@@ -113,16 +129,34 @@ public sealed class PathCurve
     }
 
     /// <summary>The sample before the distance and how far toward the next one it lies.</summary>
-    private (int Index, float Fraction) Locate(float distance)
+    private (int Index, float Fraction) Locate(float distance, int hint = -1)
     {
         var last = samples.Length - 1;
         if (last == 0) return (0, 0f);
         if (distance >= Length) return (last - 1, 1f);
-        var index = Array.BinarySearch(sampleDistance, distance);
+        var index = hint >= 0 && distancesRise ? SearchFrom(hint, distance) : Array.BinarySearch(sampleDistance, distance);
         if (index >= 0) return (Math.Min(index, last - 1), index > last - 1 ? 1f : 0f);
         var i = Math.Max(~index - 1, 0);
         var span = sampleDistance[i + 1] - sampleDistance[i];
         return (i, span > 0f ? (distance - sampleDistance[i]) / span : 0f);
+    }
+
+    /// <summary>
+    /// What <see cref="Array.BinarySearch{T}(T[], T)"/> answers for a distance below the length, found by walking on a
+    /// few samples from <paramref name="hint"/>: on rising distances the sample at or before it is unique.
+    /// </summary>
+    private int SearchFrom(int hint, float distance)
+    {
+        const int maxWalk = 8;
+        var last = samples.Length - 1;
+        var h = Math.Min(hint, last - 1);
+        if (!(sampleDistance[h] <= distance)) return Array.BinarySearch(sampleDistance, distance);
+        for (var walked = 0; h + 1 < last && sampleDistance[h + 1] <= distance; walked++)
+        {
+            if (walked == maxWalk) return Array.BinarySearch(sampleDistance, distance);
+            h++;
+        }
+        return sampleDistance[h] == distance ? h : ~(h + 1);
     }
 
     /// <summary>The curve at a parameter: segment number plus the fraction through it.</summary>

@@ -23,6 +23,7 @@ public sealed class PipeEffect : Component
     private PathCurve? curve;
     private bool canMove;
     private float distanceTravelled;
+    private int sampleHint;
 
     /// <summary>The look of the flows of each source building.</summary>
     public List<PipeEffectColor> PipeEffectColors { get; set; } = [];
@@ -50,6 +51,7 @@ public sealed class PipeEffect : Component
     {
         Object.SetActive(true);
         distanceTravelled = 0f;
+        sampleHint = 0;
         Body.SetActive(true);
         curve = path.Curve;
         BuldingEffectType = path.BuildingType;
@@ -81,7 +83,7 @@ public sealed class PipeEffect : Component
     private void Place()
     {
         if (curve is null) return;
-        var (point, rotation) = curve.PoseAtDistance(distanceTravelled, EndOfPathInstruction);
+        var (point, rotation) = curve.PoseAtDistance(distanceTravelled, EndOfPathInstruction, ref sampleHint);
         Object.Position = point;
         Object.Rotation = rotation;
     }

@@ -102,4 +102,32 @@ public class PathCurveTests
                 Assert.True(rotation == curve.RotationAtDistance(distance, rule), $"{name}, {rule}, {distance}: rotation");
             }
     }
+
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void A_pose_found_from_the_last_one_is_bit_for_bit_the_pose_found_afresh(string name, PathCurve curve)
+    {
+        static string Bits(Vector3 p, Quaternion q) =>
+            string.Join(",", new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(v => BitConverter.SingleToInt32Bits(v)));
+
+        var random = new Random(3);
+        foreach (var rule in new[] { EndOfPath.Stop, EndOfPath.Loop, EndOfPath.Reverse })
+        {
+            var hint = 0;
+            var distance = -1f;
+            for (var step = 0; step < 600; step++)
+            {
+                // Mostly small steps on, as a blob moves; now and then a jump either way, or a round distance.
+                distance = (step % 50) switch
+                {
+                    0 => random.NextSingle() * curve.Length * 3f - curve.Length,
+                    1 => MathF.Round(distance),
+                    _ => distance + random.NextSingle() * 0.2f,
+                };
+                var (point, rotation) = curve.PoseAtDistance(distance, rule, ref hint);
+                var (expectedPoint, expectedRotation) = curve.PoseAtDistance(distance, rule);
+                Assert.True(Bits(point, rotation) == Bits(expectedPoint, expectedRotation), $"{name}, {rule}, {distance}");
+            }
+        }
+    }
 }

@@ -228,10 +228,10 @@ public sealed class BoardLayout
             // Shrinking keeps the board's middle where the full board's middle would be.
             var canvasOrigin = board.Centre - board.Size * scale * 0.5f;
             var home = canvasOrigin + board.Extent.Min * scale;
-            CollectNear(home, size, bounds);
             // Its own spot first, then where it stood last frame, so a board that had to move does not hop about
             // from frame to frame, then the rest nearest first. Most boards stand at one of the first two, so
-            // those are tried alone before every spot is worked out.
+            // those are tried alone, against everything, before the rectangles near are sorted out and every spot
+            // is worked out.
             ref var slot = ref CollectionsMarshal.AsSpan(slots)[board.Slot];
             var last = slot.LastMove;
             var move = SpotFree(0, home, size, bounds) ? 0 : SpotFree(last, home, size, bounds) ? last : FirstFreeMove(home, size, bounds, last);
@@ -300,21 +300,28 @@ public sealed class BoardLayout
     /// <summary>The first free move after the first, other than <paramref name="last"/>; -1 when none is.</summary>
     private int FirstFreeMove(Vector2 home, Vector2 size, in UiRect bounds, int last)
     {
+        CollectNear(home, size, bounds);
         MarkBlockedSpots(home, size, bounds);
         for (var m = 1; m < Moves.Length; m++)
             if (m != last && (blockedRows[MoveColumn[m]] & (1 << MoveRow[m])) == 0) return m;
         return -1;
     }
 
-    /// <summary>Whether the move's spot keeps clear of every rectangle near: the same test the marking makes.</summary>
+    /// <summary>
+    /// Whether the move's spot keeps clear of the boards placed and the interface: the same test the marking makes
+    /// (those left out of the rectangles near lie beyond every spot's reach).
+    /// </summary>
     private bool SpotFree(int move, Vector2 home, Vector2 size, in UiRect bounds)
     {
         var x = SpotX(MoveColumn[move], home, size, bounds);
         var y = SpotY(MoveRow[move], home, size, bounds);
-        foreach (var b in CollectionsMarshal.AsSpan(near))
-        {
+        return Clear(CollectionsMarshal.AsSpan(screenInTurn), x, y, size) && Clear(hud.RectSpan, x, y, size);
+    }
+
+    private static bool Clear(ReadOnlySpan<UiRect> rects, float x, float y, Vector2 size)
+    {
+        foreach (var b in rects)
             if (y < b.Y + b.Height + Gap && b.Y < y + size.Y + Gap && x < b.X + b.Width + Gap && b.X < x + size.X + Gap) return false;
-        }
         return true;
     }
 

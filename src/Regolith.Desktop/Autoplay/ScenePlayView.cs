@@ -48,6 +48,8 @@ public sealed class ScenePlayView : IPlayView
     // Per part of the plan, the ground its box covered when last read: the same while neither the object's
     // transform nor the box moved.
     private FootprintRead[] footprints = [];
+    // Per part of the plan that is a board, where the layout keeps its canvas.
+    private int[] boardHints = [];
 
     /// <summary>The window's size when headless, and the one a picture is cut to until told otherwise.</summary>
     public static readonly Vector2 HeadlessScreen = new(1280, 720);
@@ -107,7 +109,11 @@ public sealed class ScenePlayView : IPlayView
 
         if (plan.Update(world, astronaut))
         {
-            if (footprints.Length < plan.Parts.Length) footprints = new FootprintRead[Math.Max(plan.Parts.Length, footprints.Length * 2)];
+            if (footprints.Length < plan.Parts.Length)
+            {
+                footprints = new FootprintRead[Math.Max(plan.Parts.Length, footprints.Length * 2)];
+                boardHints = new int[footprints.Length];
+            }
             Array.Clear(footprints);
         }
         var entries = plan.Entries;
@@ -132,7 +138,7 @@ public sealed class ScenePlayView : IPlayView
             {
                 case PartKind.Board when part.Component is Canvas { Enabled: true } canvas:
                     var overPlace = canvas.RenderMode == CanvasRenderMode.WorldSpace;
-                    if (!overPlace || !cutToPicture || layout.TryGet(canvas, out _)) ReadBoard(node, overPlace ? holder : null, part.First, part.End);
+                    if (!overPlace || !cutToPicture || layout.TryGet(canvas, ref boardHints[i], out _)) ReadBoard(node, overPlace ? holder : null, part.First, part.End);
                     return true;
                 case PartKind.Item when part.Component is ResouceObject item:
                     var at = obj.Position;

@@ -45,13 +45,10 @@ public sealed class BoardLayout
     // Each canvas ever wanted keeps a slot: the move it stood at last and where the last arrangement put it.
     private readonly Dictionary<Canvas, int> slotOf = new();
     private readonly List<BoardSlot> slots = new();
+    // Per place in the list of canvases, the slot of the canvas found there last: found again without a lookup.
+    private int[] slotAt = [];
     private int arrangement;
-    // Sorting the records' indices by their keys: the same sort as of the records themselves, so ties fall alike.
-    private float[] keys = [];
-    private int[] order = [];
-    private readonly Comparison<int> byKey;
-
-    public BoardLayout() => byKey = (a, b) => keys[a].CompareTo(keys[b]);
+    private readonly KeyOrder order = new();
     private readonly HudArea hud = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<UiRect> near = new();
@@ -73,13 +70,26 @@ public sealed class BoardLayout
     /// <summary>Where the last arrangement put a board's canvas; false for a board not shown (out of view, or no room).</summary>
     public bool TryGet(Canvas canvas, out PlacedBoard board)
     {
-        if (slotOf.TryGetValue(canvas, out var at) && slots[at] is var slot && slot.Arrangement == arrangement)
-        {
-            board = placed[slot.Index];
-            return true;
-        }
-        board = default;
-        return false;
+        var hint = -1;
+        return TryGet(canvas, ref hint, out board);
+    }
+
+    /// <summary>
+    /// <see cref="TryGet(Canvas, out PlacedBoard)"/> for a reader that asks for the same canvas again and again:
+    /// <paramref name="hint"/>, kept by the reader, saves looking the canvas up.
+    /// </summary>
+    public bool TryGet(Canvas canvas, ref int hint, out PlacedBoard board)
+    {
+        var all = CollectionsMarshal.AsSpan(slots);
+        if ((uint)hint >= (uint)all.Length || all[hint].Canvas != canvas)
+            if (!slotOf.TryGetValue(canvas, out hint))
+            {
+                board = default;
+                return false;
+            }
+        ref var slot = ref all[hint];
+        board = slot.Arrangement == arrangement ? placed[slot.Index] : default;
+        return slot.Arrangement == arrangement;
     }
 
     /// <summary>Lays out every shown world-space board of the world for the view on a window of <paramref name="screen"/> pixels.</summary>
@@ -120,23 +130,9 @@ public sealed class BoardLayout
     /// <summary>The order the wanted boards are placed in, nearest the focus first.</summary>
     private ReadOnlySpan<int> NearestFirst()
     {
-        var count = wanted.Count;
-        if (keys.Length < count)
-        {
-            keys = new float[Math.Max(count, keys.Length * 2)];
-            order = new int[keys.Length];
-        }
-        for (var i = 0; i < count; i++) keys[i] = wanted[i].FocusDistanceSquared;
-        return SortedOrder(count);
-    }
-
-    /// <summary>0..count-1 sorted by <see cref="keys"/>, rising.</summary>
-    private Span<int> SortedOrder(int count)
-    {
-        var sorted = order.AsSpan(0, count);
-        for (var i = 0; i < count; i++) sorted[i] = i;
-        sorted.Sort(byKey);
-        return sorted;
+        var keys = order.Keys(wanted.Count);
+        for (var i = 0; i < keys.Length; i++) keys[i] = wanted[i].FocusDistanceSquared;
+        return order.Sort(keys.Length);
     }
 
     /// <summary>Lists the shown boards farthest first and tells each canvas's slot where its board went.</summary>
@@ -144,8 +140,9 @@ public sealed class BoardLayout
     {
         placed.Clear();
         var count = placedInTurn.Count;
+        var keys = order.Keys(count);
         for (var i = 0; i < count; i++) keys[i] = placedInTurn[i].PixelsPerUnit;
-        var sorted = SortedOrder(count);
+        var sorted = order.Sort(count);
         var all = CollectionsMarshal.AsSpan(slots);
         for (var i = 0; i < count; i++)
         {
@@ -170,19 +167,25 @@ public sealed class BoardLayout
             if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) continue;
             var distanceScale = pixelsPerUnit * canvas.UnitsPerPixel;
             if (distanceScale < 0.05f) continue;
-            var slot = SlotOf(canvas);
+            var slot = SlotOf(canvas, i);
             if (!DrawnExtent(canvas, slot, out var extent)) continue;
             var scale = CanvasRenderer.BoardScale(distanceScale, screen);
             wanted.Add(new Wanted(canvas, slot, centre, canvas.Size, scale, pixelsPerUnit, extent, Vector3.DistanceSquared(anchor, focus)));
         }
     }
 
-    private int SlotOf(Canvas canvas)
+    private int SlotOf(Canvas canvas, int listedAt)
     {
-        if (slotOf.TryGetValue(canvas, out var slot)) return slot;
-        slotOf[canvas] = slots.Count;
-        slots.Add(default);
-        return slots.Count - 1;
+        if (slotAt.Length <= listedAt) Array.Resize(ref slotAt, Math.Max(listedAt + 1, slotAt.Length * 2));
+        ref var hint = ref slotAt[listedAt];
+        if (hint < slots.Count && CollectionsMarshal.AsSpan(slots)[hint].Canvas == canvas) return hint;
+        if (!slotOf.TryGetValue(canvas, out hint))
+        {
+            hint = slots.Count;
+            slotOf[canvas] = hint;
+            slots.Add(new BoardSlot { Canvas = canvas });
+        }
+        return hint;
     }
 
     /// <summary>
@@ -359,10 +362,10 @@ public sealed class BoardLayout
     }
 
     /// <summary>
-    /// A canvas's move last shown at (0 when it found no room), the arrangement and place it was last shown in, and
+    /// A canvas, the move it was last shown at (0 when it found no room), the arrangement and place it was last shown in, and
     /// its drawn extent as of its object's subtree and look versions.
     /// </summary>
-    private record struct BoardSlot(int LastMove, int Arrangement, int Index, bool ExtentKnown, int ExtentSubtree, int ExtentLook, bool Drawn, UiRect Extent);
+    private record struct BoardSlot(Canvas Canvas, int LastMove, int Arrangement, int Index, bool ExtentKnown, int ExtentSubtree, int ExtentLook, bool Drawn, UiRect Extent);
 
     private readonly record struct Wanted(Canvas Canvas, int Slot, Vector2 Centre, Vector2 Size, float Scale, float PixelsPerUnit, UiRect Extent, float FocusDistanceSquared)
     {

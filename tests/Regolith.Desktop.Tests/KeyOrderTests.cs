@@ -13,10 +13,14 @@ public class KeyOrderTests
     {
         var random = new Random(23);
         var order = new KeyOrder();
-        for (var count = 0; count <= 40; count++)
+        var counts = Enumerable.Range(0, 41).Concat([64, 100, 257, 1000]);
+        foreach (var count in counts)
             for (var round = 0; round < 50; round++)
             {
                 var values = Enumerable.Range(0, count).Select(_ => (float)random.Next(distinctKeys)).ToArray();
+                // Some rounds already in order, or the other way round, as boards mostly stand frame after frame.
+                if (round % 5 == 1) Array.Sort(values);
+                if (round % 5 == 2) Array.Reverse(values);
                 var keys = order.Keys(count);
                 values.CopyTo(keys);
                 var expected = Enumerable.Range(0, count).ToArray();

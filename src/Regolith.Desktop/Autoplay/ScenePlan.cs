@@ -55,24 +55,24 @@ internal sealed class ScenePlan
         version = world.HierarchyVersion;
         entries.Clear();
         parts.Clear();
-        for (var i = 0; i < roots.Count; i++) List(roots[i]);
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].Readable) List(roots[i]);
         return true;
     }
 
     private void List(PlanNode node)
     {
-        if (!node.Readable) return;
         var at = entries.Count;
         var own = node.Parts.Count > 0;
         if (own)
         {
             var first = parts.Count;
-            parts.AddRange(node.Parts);
+            parts.AddRange(CollectionsMarshal.AsSpan(node.Parts));
             entries.Add(new PlanEntry(node, node.Object, first, parts.Count, 0));
         }
-        var read = node.Read;
-        for (var i = 0; i < read.Count; i++) List(read[i]);
-        if (own) entries[at] = entries[at] with { End = entries.Count };
+        // Only readable children are in the list read.
+        foreach (var child in CollectionsMarshal.AsSpan(node.Read)) List(child);
+        if (own) CollectionsMarshal.AsSpan(entries)[at] = entries[at] with { End = entries.Count };
     }
 
     /// <summary>Plans the objects' nodes into <paramref name="nodes"/>, keeping each earlier node whose subtree is unchanged.</summary>

@@ -274,7 +274,8 @@ public sealed class BoardLayout
     /// move is then free when no rectangle blocks both its column and its row: a bit test instead of a
     /// comparison with every rectangle near.
     /// </summary>
-    private void MarkBlockedSpots(Vector2 home, Vector2 size, in UiRect bounds)
+    /// <returns>False when every spot is blocked, as it often is for a board in a crowded picture.</returns>
+    private bool MarkBlockedSpots(Vector2 home, Vector2 size, in UiRect bounds)
     {
         for (var c = 0; c < Columns; c++)
         {
@@ -298,13 +299,16 @@ public sealed class BoardLayout
             for (var c = 0; c < Columns; c++)
                 if (columnX[c] < right && b.X < columnEnd[c]) blockedRows[c] |= rows;
         }
+        foreach (var rows in blockedRows)
+            if (rows != AllRows) return true;
+        return false;
     }
 
     /// <summary>The first free move after the first, other than <paramref name="last"/>; -1 when none is.</summary>
     private int FirstFreeMove(Vector2 home, Vector2 size, in UiRect bounds, int last)
     {
         CollectNear(home, size, bounds);
-        MarkBlockedSpots(home, size, bounds);
+        if (!MarkBlockedSpots(home, size, bounds)) return -1;
         for (var m = 1; m < Moves.Length; m++)
             if (m != last && (blockedRows[MoveColumn[m]] & (1 << MoveRow[m])) == 0) return m;
         return -1;
@@ -346,6 +350,7 @@ public sealed class BoardLayout
     // Moves go in half widths from -2 to 2 widths (columns) and half heights from -4 to 4 heights (rows).
     private const int Columns = 9;
     private const int Rows = 17;
+    private const int AllRows = (1 << Rows) - 1;
 
     private static float ColumnStep(int column) => (column - Columns / 2) * 0.5f;
 

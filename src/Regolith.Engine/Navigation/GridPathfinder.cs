@@ -21,6 +21,7 @@ internal sealed class GridPathfinder
     private int[] region = Array.Empty<int>();
     private int[] floodQueue = Array.Empty<int>();
     private int regionVersion = -1;
+    private LastSearch last = LastSearch.None;
     private int[] heapCells = new int[256];
     private float[] heapKeys = new float[256];
     private int heapCount;
@@ -37,6 +38,7 @@ internal sealed class GridPathfinder
         region = new int[cells];
         floodQueue = new int[cells];
         regionVersion = -1;
+        last = LastSearch.None;
         search = 0;
     }
 
@@ -93,27 +95,43 @@ internal sealed class GridPathfinder
         // the regions are stale a search tells as well, reaching the target exactly when the two are joined, so the
         // ground is labelled again only when it does not, or when the search grows long: a target cut off from the
         // start would have it flood all the ground it can reach, which costs more than labelling it.
-        var goal = target;
-        var reached = regionVersion == grid.Version ? -1 : Search(start, target, QuickSearchCells);
-        complete = reached == target;
-        if (!complete)
+        // The cells walked depend only on the start's cell, the point asked for and the ground: a walker crossing a
+        // cell asks again several times on the way, and gets the cells of the last search.
+        if (!last.Answers(start, to, grid.Version))
         {
-            UpdateRegions();
-            complete = region[target] == region[start];
-            if (!complete) goal = NearestWalkable(to, region[start]);
-            reached = Search(start, goal);
+            var goal = target;
+            var reached = regionVersion == grid.Version ? -1 : Search(start, target, QuickSearchCells);
+            var joined = reached == target;
+            if (!joined)
+            {
+                UpdateRegions();
+                joined = region[target] == region[start];
+                if (!joined) goal = NearestWalkable(to, region[start]);
+                reached = Search(start, goal);
+            }
+            cellPath.Clear();
+            for (var c = reached; c != start; c = cameFrom[c]) cellPath.Add(c);
+            cellPath.Add(start);
+            cellPath.Reverse();
+            last = new LastSearch(start, to, grid.Version, goal, reached, joined);
         }
-        var goalPoint = complete && IsWalkablePoint(to) ? to : grid.CellCenter(goal);
+        var goalPoint = last.Joined && IsWalkablePoint(to) ? to : grid.CellCenter(last.Goal);
 
-        complete &= reached == goal;
-        var end = reached == goal ? goalPoint : grid.CellCenter(reached);
-
-        cellPath.Clear();
-        for (var c = reached; c != start; c = cameFrom[c]) cellPath.Add(c);
-        cellPath.Add(start);
-        cellPath.Reverse();
+        complete = last.Joined && last.Reached == last.Goal;
+        var end = last.Reached == last.Goal ? goalPoint : grid.CellCenter(last.Reached);
         Smooth(from, end, corners);
         return true;
+    }
+
+    /// <summary>What the last search was asked and found; <see cref="cellPath"/> holds its cells.</summary>
+    private readonly record struct LastSearch(int Start, Vector2 To, int Version, int Goal, int Reached, bool Joined)
+    {
+        public static LastSearch None => new(-1, default, 0, -1, -1, false);
+
+        public bool Answers(int start, Vector2 to, int version) =>
+            Start == start && Version == version
+            && BitConverter.SingleToInt32Bits(To.X) == BitConverter.SingleToInt32Bits(to.X)
+            && BitConverter.SingleToInt32Bits(To.Y) == BitConverter.SingleToInt32Bits(to.Y);
     }
 
     /// <summary>The walkable cell (of the given region, or any) whose centre is nearest to the point; -1 when there is none.</summary>
